@@ -1,0 +1,103 @@
+using Runshot.Engine.Logging;
+using Runshot.Engine.Scenes;
+
+namespace Runshot.Engine.Assets;
+
+/// <summary>
+/// Resources under one asset root, addressed by relative, forward-slashed paths without extension
+/// ("Pack/ExcelData/Level_Item"). Loads are cached; a missing resource gives none; a path that is
+/// absolute, contains "..", or leaves the root is refused with an error in the log and nothing is read.
+/// </summary>
+public sealed class AssetStore
+{
+    private readonly Log _log;
+    private readonly Dictionary<(AssetKind, string), object?> _cache = [];
+
+    public AssetStore(string root, Log log, ComponentTypeRegistry componentTypes)
+    {
+        Root = Path.GetFullPath(root).TrimEnd(Path.DirectorySeparatorChar);
+        _log = log;
+        ComponentTypes = componentTypes;
+    }
+
+    public string Root { get; }
+
+    /// <summary>The component types that templates may name.</summary>
+    public ComponentTypeRegistry ComponentTypes { get; }
+
+    /// <summary>The file behind a resource path of a kind, or none when it is refused or missing.</summary>
+    public string? ResolveFile(string path, AssetKind kind)
+    {
+        if (AssetPath.Refusal(path) is { } reason)
+        {
+            _log.Error($"Resource path '{path}' refused: {reason}.");
+            return null;
+        }
+
+        foreach (var extension in AssetPath.Extensions(kind))
+        {
+            string full = Path.GetFullPath(Path.Combine(Root, path + extension));
+            if (!AssetPath.IsInside(Root, full))
+            {
+                _log.Error($"Resource path '{path}' refused: it resolves outside the asset root.");
+                return null;
+            }
+
+            if (File.Exists(full))
+            {
+                return full;
+            }
+        }
+
+        return null;
+    }
+
+    public byte[]? LoadBytes(string path) => (byte[]?)Load(path, AssetKind.Bytes, static (_, file) => File.ReadAllBytes(file));
+
+    public string? LoadText(string path) => (string?)Load(path, AssetKind.Text, static (_, file) => File.ReadAllText(file));
+
+    /// <summary>
+    /// The template at a resource path, as a tree of objects outside the scene, ready to clone; none when it is
+    /// missing or damaged (a damaged one is logged with the file and the entry at fault).
+    /// </summary>
+    public SceneObject? LoadTemplate(string path) => (SceneObject?)Load(path, AssetKind.Template, (store, file) =>
+    {
+        try
+        {
+            return TemplateReader.Read(File.ReadAllText(file), path + ".json", store.ComponentTypes);
+        }
+        catch (TemplateException e)
+        {
+            store._log.Error(e.Message);
+            return null;
+        }
+    });
+
+    private object? Load(string path, AssetKind kind, Func<AssetStore, string, object?> read)
+    {
+        if (_cache.TryGetValue((kind, path), out var cached))
+        {
+            return cached;
+        }
+
+        object? value = null;
+        if (ResolveFile(path, kind) is { } file)
+        {
+            try
+            {
+                value = read(this, file);
+            }
+            catch (IOException e)
+            {
+                _log.Error($"Resource '{path}' could not be read: {e.Message}");
+            }
+            catch (UnauthorizedAccessException e)
+            {
+                _log.Error($"Resource '{path}' could not be read: {e.Message}");
+            }
+        }
+
+        _cache[(kind, path)] = value;
+        return value;
+    }
+}

@@ -1,0 +1,376 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Runshot.Engine.Mathematics;
+using Runshot.Engine.Scenes;
+
+namespace Runshot.Engine.Assets;
+
+/// <summary>
+/// Reads a template file: a JSON tree of objects with "name", "active", "layer", "position",
+/// "rotation" (Euler degrees), "scale", "components" (each a "type" and its "fields") and "children".
+/// A field that refers to a transform, object or component of the template holds a path relative to the
+/// template's root ("Body/Gun/Muzzle"; "" is the root). Every fault is reported as a
+/// <see cref="TemplateException"/> naming the file and the entry.
+/// </summary>
+public static class TemplateReader
+{
+    private static readonly HashSet<string> s_objectKeys = ["name", "active", "layer", "position", "rotation", "scale", "components", "children"];
+
+    public static SceneObject Read(string json, string fileName, ComponentTypeRegistry types)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new TemplateException($"{fileName}: not valid JSON: {e.Message}");
+        }
+
+        using (document)
+        {
+            var context = new Context(fileName, types);
+            var root = ReadObject(document.RootElement, null, context, "");
+            foreach (var reference in context.References)
+            {
+                reference.Resolve(root, context);
+            }
+
+            return root;
+        }
+    }
+
+    private static SceneObject ReadObject(JsonElement element, SceneObject? parent, Context context, string path)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            throw context.Fail(path, "an object must be a JSON object");
+        }
+
+        string name = element.TryGetProperty("name", out var nameElement) && nameElement.ValueKind == JsonValueKind.String
+            ? nameElement.GetString()!
+            : throw context.Fail(path, "an object needs a \"name\" text");
+        string entry = path.Length == 0 ? name : path + "/" + name;
+
+        foreach (var property in element.EnumerateObject())
+        {
+            if (!s_objectKeys.Contains(property.Name))
+            {
+                throw context.Fail(entry, $"unknown key \"{property.Name}\"");
+            }
+        }
+
+        var obj = parent is null ? SceneObject.CreateDetached(name) : parent.CreateChild(name);
+        if (element.TryGetProperty("active", out var active))
+        {
+            obj.CopyActiveSelf(ReadBool(active, context, entry, "active"));
+        }
+
+        if (element.TryGetProperty("layer", out var layer))
+        {
+            int value = layer.ValueKind == JsonValueKind.Number && layer.TryGetInt32(out int l) ? l : -1;
+            if (value is < 0 or > 31)
+            {
+                throw context.Fail(entry, "\"layer\" must be a whole number from 0 to 31");
+            }
+
+            obj.Layer = value;
+        }
+
+        if (element.TryGetProperty("position", out var position))
+        {
+            obj.Transform.LocalPosition = ReadVector3(position, context, entry, "position");
+        }
+
+        if (element.TryGetProperty("rotation", out var rotation))
+        {
+            obj.Transform.LocalEulerAngles = ReadVector3(rotation, context, entry, "rotation");
+        }
+
+        if (element.TryGetProperty("scale", out var scale))
+        {
+            obj.Transform.LocalScale = ReadVector3(scale, context, entry, "scale");
+        }
+
+        if (element.TryGetProperty("components", out var components))
+        {
+            RequireArray(components, context, entry, "components");
+            foreach (var component in components.EnumerateArray())
+            {
+                ReadComponent(component, obj, context, entry);
+            }
+        }
+
+        if (element.TryGetProperty("children", out var children))
+        {
+            RequireArray(children, context, entry, "children");
+            foreach (var child in children.EnumerateArray())
+            {
+                ReadObject(child, obj, context, entry);
+            }
+        }
+
+        return obj;
+    }
+
+    private static void ReadComponent(JsonElement element, SceneObject obj, Context context, string entry)
+    {
+        if (element.ValueKind != JsonValueKind.Object
+            || !element.TryGetProperty("type", out var typeElement)
+            || typeElement.ValueKind != JsonValueKind.String)
+        {
+            throw context.Fail(entry, "a component needs a \"type\" text");
+        }
+
+        string typeName = typeElement.GetString()!;
+        var type = context.Types.Find(typeName, out string? problem) ?? throw context.Fail(entry, problem!);
+        var component = obj.AddComponent(type);
+        if (!element.TryGetProperty("fields", out var fields))
+        {
+            return;
+        }
+
+        if (fields.ValueKind != JsonValueKind.Object)
+        {
+            throw context.Fail(entry, $"\"fields\" of component '{typeName}' must be a JSON object");
+        }
+
+        var known = ComponentFields.Of(type);
+        foreach (var property in fields.EnumerateObject())
+        {
+            string where = $"component '{typeName}', field '{property.Name}'";
+            if (!known.TryGetValue(property.Name, out var field))
+            {
+                throw context.Fail(entry, $"{where}: '{typeName}' has no such template field");
+            }
+
+            if (field.Kind == FieldKind.SceneReference)
+            {
+                context.References.Add(new PendingReference(component, field, ReadPath(property.Value, context, entry, where), entry, where));
+                continue;
+            }
+
+            field.Info.SetValue(component, ReadValue(property.Value, field.Type, field.ElementType, context, entry, where));
+        }
+    }
+
+    private static object? ReadValue(JsonElement value, Type type, Type? elementType, Context context, string entry, string where)
+    {
+        if (elementType is not null)
+        {
+            RequireArray(value, context, entry, where);
+            if (ComponentFields.IsSceneReference(elementType))
+            {
+                throw context.Fail(entry, $"{where}: lists of references are not supported in templates");
+            }
+
+            var items = new List<object?>();
+            foreach (var item in value.EnumerateArray())
+            {
+                items.Add(ReadValue(item, elementType, null, context, entry, where));
+            }
+
+            if (type.IsArray)
+            {
+                var array = Array.CreateInstance(elementType, items.Count);
+                for (int i = 0; i < items.Count; i++)
+                {
+                    array.SetValue(items[i], i);
+                }
+
+                return array;
+            }
+
+            var list = (IList)Activator.CreateInstance(type)!;
+            foreach (var item in items)
+            {
+                list.Add(item);
+            }
+
+            return list;
+        }
+
+        try
+        {
+            return ReadScalar(value, type, context, entry, where);
+        }
+        catch (Exception e) when (e is FormatException or OverflowException or InvalidOperationException)
+        {
+            throw context.Fail(entry, $"{where}: {Describe(value)} is not a {type.Name}");
+        }
+    }
+
+    private static object ReadScalar(JsonElement value, Type type, Context context, string entry, string where)
+    {
+        if (type == typeof(bool))
+        {
+            return ReadBool(value, context, entry, where);
+        }
+
+        if (type == typeof(string))
+        {
+            return value.GetString() ?? throw new InvalidOperationException();
+        }
+
+        if (type.IsEnum)
+        {
+            if (value.ValueKind == JsonValueKind.String && Enum.TryParse(type, value.GetString(), false, out var parsed) && Enum.IsDefined(type, parsed!))
+            {
+                return parsed!;
+            }
+
+            if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number))
+            {
+                return Enum.ToObject(type, number);
+            }
+
+            throw context.Fail(entry, $"{where}: {Describe(value)} is not a value of {type.Name}");
+        }
+
+        if (type == typeof(int))
+        {
+            return value.GetInt32();
+        }
+
+        if (type == typeof(long))
+        {
+            return value.GetInt64();
+        }
+
+        if (type == typeof(float))
+        {
+            return value.GetSingle();
+        }
+
+        if (type == typeof(double))
+        {
+            return value.GetDouble();
+        }
+
+        if (type == typeof(Vector3))
+        {
+            return ReadVector3(value, context, entry, where);
+        }
+
+        if (type == typeof(Vector2))
+        {
+            var v = ReadVector3(value, context, entry, where);
+            return new Vector2(v.X, v.Y);
+        }
+
+        if (type == typeof(Quaternion))
+        {
+            return Euler.ToQuaternion(ReadVector3(value, context, entry, where));
+        }
+
+        if (type == typeof(Color))
+        {
+            return ReadColor(value, context, entry, where);
+        }
+
+        throw context.Fail(entry, $"{where}: fields of type {type.Name} cannot be set from a template");
+    }
+
+    private static bool ReadBool(JsonElement value, Context context, string entry, string where) => value.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw context.Fail(entry, $"{where}: {Describe(value)} is not true or false"),
+    };
+
+    private static Vector3 ReadVector3(JsonElement value, Context context, string entry, string where)
+    {
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            throw context.Fail(entry, $"{where}: {Describe(value)} is not a vector {{\"x\":..,\"y\":..,\"z\":..}}");
+        }
+
+        return new Vector3(Axis(value, "x", 0f, context, entry, where), Axis(value, "y", 0f, context, entry, where), Axis(value, "z", 0f, context, entry, where));
+    }
+
+    private static Color ReadColor(JsonElement value, Context context, string entry, string where)
+    {
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            throw context.Fail(entry, $"{where}: {Describe(value)} is not a colour {{\"r\":..,\"g\":..,\"b\":..,\"a\":..}}");
+        }
+
+        return new Color(
+            Axis(value, "r", 0f, context, entry, where),
+            Axis(value, "g", 0f, context, entry, where),
+            Axis(value, "b", 0f, context, entry, where),
+            Axis(value, "a", 1f, context, entry, where));
+    }
+
+    private static float Axis(JsonElement value, string name, float fallback, Context context, string entry, string where)
+    {
+        if (!value.TryGetProperty(name, out var axis))
+        {
+            return fallback;
+        }
+
+        return axis.ValueKind == JsonValueKind.Number
+            ? axis.GetSingle()
+            : throw context.Fail(entry, $"{where}: \"{name}\" must be a number");
+    }
+
+    private static string ReadPath(JsonElement value, Context context, string entry, string where) =>
+        value.ValueKind == JsonValueKind.String
+            ? value.GetString()!
+            : throw context.Fail(entry, $"{where}: a reference must be a path text relative to the template root");
+
+    private static void RequireArray(JsonElement value, Context context, string entry, string where)
+    {
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            throw context.Fail(entry, $"{where} must be a JSON array");
+        }
+    }
+
+    private static string Describe(JsonElement value)
+    {
+        string raw = value.GetRawText();
+        return raw.Length > 40 ? raw[..40] + "..." : raw;
+    }
+
+    private sealed class Context(string fileName, ComponentTypeRegistry types)
+    {
+        public string FileName { get; } = fileName;
+
+        public ComponentTypeRegistry Types { get; } = types;
+
+        public List<PendingReference> References { get; } = [];
+
+        public TemplateException Fail(string entry, string problem) =>
+            new(string.Create(CultureInfo.InvariantCulture, $"{FileName}: '{(entry.Length == 0 ? "(root)" : entry)}': {problem}"));
+    }
+
+    private sealed record PendingReference(Component Component, ComponentField Field, string Path, string Entry, string Where)
+    {
+        public void Resolve(SceneObject root, Context context)
+        {
+            var target = root.Transform.Find(Path)
+                ?? throw context.Fail(Entry, $"{Where}: no object at path '{Path}' in the template");
+            object? value = Field.Type == typeof(Transform) ? target
+                : Field.Type == typeof(SceneObject) ? target.Owner
+                : FindComponent(target.Owner, Field.Type);
+            Field.Info.SetValue(Component, value ?? throw context.Fail(Entry, $"{Where}: the object at '{Path}' has no {Field.Type.Name}"));
+        }
+
+        private static Component? FindComponent(SceneObject obj, Type type)
+        {
+            foreach (var component in obj.Components)
+            {
+                if (type.IsInstanceOfType(component))
+                {
+                    return component;
+                }
+            }
+
+            return null;
+        }
+    }
+}

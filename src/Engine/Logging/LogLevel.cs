@@ -1,0 +1,8 @@
+namespace Runshot.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,111 @@
+using Runshot.Engine.Scenes;
+
+namespace Runshot.Engine.Routines;
+
+/// <summary>A resumable routine run by a component between frames.</summary>
+public sealed class Routine
+{
+    private readonly IEnumerator<Wait> _body;
+    private Wait _wait;
+    private long _waitFrame;
+    private double _resumeAt;
+
+    internal Routine(Component owner, string? name, IEnumerator<Wait> body)
+    {
+        Owner = owner;
+        Name = name;
+        _body = body;
+    }
+
+    public Component Owner { get; }
+
+    /// <summary>The name it was started under, or none when started by reference.</summary>
+    public string? Name { get; }
+
+    public bool IsDone { get; private set; }
+
+    /// <summary>Stops the routine; it is not resumed again.</summary>
+    public void Stop() => Finish();
+
+    /// <summary>Runs the body up to its next wait. Gives false when the routine has ended.</summary>
+    internal bool Advance(Clock clock)
+    {
+        if (IsDone)
+        {
+            return false;
+        }
+
+        bool more;
+        try
+        {
+            more = _body.MoveNext();
+        }
+        catch (Exception e)
+        {
+            Finish();
+            Owner.Owner.Scene?.Log.Error($"Routine {Describe()} failed: {e}");
+            return false;
+        }
+
+        if (IsDone)
+        {
+            // The body stopped its own routine.
+            return false;
+        }
+
+        if (!more)
+        {
+            Finish();
+            return false;
+        }
+
+        _wait = _body.Current;
+        if (_wait.Kind == WaitKind.None)
+        {
+            Finish();
+            Owner.Owner.Scene?.Log.Error($"Routine {Describe()} yielded a value that is not a Wait; it was stopped.");
+            return false;
+        }
+
+        _waitFrame = clock.FrameCount;
+        _resumeAt = _wait.Kind switch
+        {
+            WaitKind.Seconds => clock.TimeExact + _wait.Seconds,
+            WaitKind.RealSeconds => clock.UnscaledTimeExact + _wait.Seconds,
+            _ => 0d,
+        };
+        return true;
+    }
+
+    /// <summary>Whether the current wait is over. Every wait lasts at least until the next frame.</summary>
+    internal bool IsReady(Clock clock)
+    {
+        if (clock.FrameCount <= _waitFrame)
+        {
+            return false;
+        }
+
+        return _wait.Kind switch
+        {
+            WaitKind.NextFrame => true,
+            WaitKind.Seconds => clock.TimeExact >= _resumeAt,
+            WaitKind.RealSeconds => clock.UnscaledTimeExact >= _resumeAt,
+            WaitKind.Routine => _wait.Routine!.IsDone,
+            _ => true,
+        };
+    }
+
+    private void Finish()
+    {
+        if (IsDone)
+        {
+            return;
+        }
+
+        IsDone = true;
+        _body.Dispose();
+        Owner.ForgetRoutine(this);
+    }
+
+    private string Describe() => $"'{Name ?? "(unnamed)"}' of {Owner.GetType().Name} on '{Owner.Owner.Name}'";
+}

@@ -1,0 +1,10 @@
+namespace Runshot.Engine.Routines;
+
+internal enum WaitKind
+{
+    None,
+    NextFrame,
+    Seconds,
+    RealSeconds,
+    Routine,
+}

@@ -1,0 +1,258 @@
+using Runshot.Engine.Routines;
+
+namespace Runshot.Engine.Scenes;
+
+/// <summary>
+/// Behaviour attached to a scene object. The engine calls the hooks in this order:
+/// <list type="number">
+/// <item><see cref="OnCreated"/> once, when the object is first active in the hierarchy (at once when the
+/// component is added to, or cloned as part of, an active object).</item>
+/// <item><see cref="OnActivated"/> each time the object becomes active in the hierarchy while the component
+/// is enabled, and each time the component is enabled on an active object.</item>
+/// <item><see cref="OnBeforeFirstFrame"/> once, at the start of the first frame stepped after the first
+/// activation, before the first <see cref="IFrameUpdate.OnFrame"/>.</item>
+/// <item><see cref="IFrameUpdate.OnFrame"/> every frame while enabled and active, for components that implement it.</item>
+/// <item><see cref="OnDeactivated"/> each time the object leaves the active hierarchy or the component is
+/// disabled while active; the object's routines and timed calls are stopped.</item>
+/// <item><see cref="OnDestroyed"/> once, when the object is destroyed at the end of a frame (after
+/// <see cref="OnDeactivated"/> if it was active), for components whose <see cref="OnCreated"/> ran.</item>
+/// </list>
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private List<Routine>? _routines;
+
+    /// <summary>The scene object this component is attached to.</summary>
+    public SceneObject Owner { get; internal set; } = null!;
+
+    public Transform Transform => Owner.Transform;
+
+    /// <summary>The scene of the owner; none for components of a template that was never cloned.</summary>
+    public Scene? Scene => Owner.Scene;
+
+    /// <summary>The scene's clock.</summary>
+    public Clock Time => Owner.RequireScene().Time;
+
+    public bool IsCreated { get; private set; }
+
+    internal bool IsStarted { get; set; }
+
+    /// <summary>True between an activation hook and the matching deactivation hook.</summary>
+    internal bool IsLive { get; private set; }
+
+    internal int FrameSlot { get; set; } = -1;
+
+    /// <summary>Disabled components get no first-frame and no every-frame hooks.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            if (Owner.ActiveInHierarchy && IsCreated)
+            {
+                if (value)
+                {
+                    Activate();
+                }
+                else
+                {
+                    Deactivate();
+                }
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && Owner.ActiveInHierarchy;
+
+    public T? GetComponent<T>()
+        where T : class => Owner.GetComponent<T>();
+
+    /// <summary>Starts a routine that is addressed by reference; it runs up to its first wait inside this call.</summary>
+    public Routine StartRoutine(IEnumerator<Wait> body) => StartRoutine(null, body);
+
+    /// <summary>Starts a routine that can be stopped by <paramref name="name"/>; it runs up to its first wait inside this call.</summary>
+    public Routine StartRoutine(string? name, IEnumerator<Wait> body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var scene = Owner.RequireScene();
+        var routine = new Routine(this, name, body);
+        if (!Owner.ActiveInHierarchy)
+        {
+            scene.Log.Warning($"Routine '{name ?? "(unnamed)"}' not started: '{Owner.Name}' is inactive.");
+            routine.Stop();
+            return routine;
+        }
+
+        (_routines ??= []).Add(routine);
+        if (routine.Advance(scene.Time))
+        {
+            scene.Routines.Add(routine);
+        }
+
+        return routine;
+    }
+
+    /// <summary>Stops every running routine of this component started under <paramref name="name"/>.</summary>
+    public void StopRoutines(string name)
+    {
+        if (_routines is null)
+        {
+            return;
+        }
+
+        for (int i = _routines.Count - 1; i >= 0; i--)
+        {
+            if (i < _routines.Count && _routines[i].Name == name)
+            {
+                _routines[i].Stop();
+            }
+        }
+    }
+
+    public void StopAllRoutines()
+    {
+        if (_routines is null)
+        {
+            return;
+        }
+
+        for (int i = _routines.Count - 1; i >= 0; i--)
+        {
+            if (i < _routines.Count)
+            {
+                _routines[i].Stop();
+            }
+        }
+    }
+
+    /// <summary>Whether a routine started under <paramref name="name"/> is still running.</summary>
+    public bool IsRoutineRunning(string name)
+    {
+        if (_routines is null)
+        {
+            return false;
+        }
+
+        foreach (var routine in _routines)
+        {
+            if (routine.Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of scaled time, unless cancelled by name first.</summary>
+    public void CallLater(string name, float seconds, Action action)
+    {
+        var scene = Owner.RequireScene();
+        scene.TimedCalls.Schedule(new TimedCall(this, name, scene.Time.TimeExact + seconds, scene.Time.FrameCount, action));
+    }
+
+    /// <summary>Cancels every pending timed call of this component under <paramref name="name"/>.</summary>
+    public void CancelCall(string name) => Scene?.TimedCalls.Cancel(this, name);
+
+    public bool IsCallPending(string name) => Scene?.TimedCalls.IsPending(this, name) ?? false;
+
+    protected virtual void OnCreated()
+    {
+    }
+
+    protected virtual void OnActivated()
+    {
+    }
+
+    protected virtual void OnBeforeFirstFrame()
+    {
+    }
+
+    protected virtual void OnDeactivated()
+    {
+    }
+
+    protected virtual void OnDestroyed()
+    {
+    }
+
+    internal void Create()
+    {
+        IsCreated = true;
+        Guard(Hook.Created);
+    }
+
+    internal void Activate()
+    {
+        if (IsLive || !_enabled)
+        {
+            return;
+        }
+
+        IsLive = true;
+        Owner.RequireScene().Register(this);
+        Guard(Hook.Activated);
+    }
+
+    internal void Deactivate()
+    {
+        if (!IsLive)
+        {
+            return;
+        }
+
+        IsLive = false;
+        var scene = Owner.RequireScene();
+        scene.Unregister(this);
+        Guard(Hook.Deactivated);
+        StopAllRoutines();
+        scene.TimedCalls.CancelAll(this);
+    }
+
+    internal void Start()
+    {
+        IsStarted = true;
+        Guard(Hook.BeforeFirstFrame);
+    }
+
+    internal void Destroyed() => Guard(Hook.Destroyed);
+
+    internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);
+
+    private void Guard(Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Created: OnCreated(); break;
+                case Hook.Activated: OnActivated(); break;
+                case Hook.BeforeFirstFrame: OnBeforeFirstFrame(); break;
+                case Hook.Deactivated: OnDeactivated(); break;
+                case Hook.Destroyed: OnDestroyed(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            // A failing hook is reported and the engine goes on with the next one, so one faulty
+            // component cannot stop the frame.
+            Owner.Scene?.Log.Error($"{GetType().Name}.{hook} on '{Owner.Name}' failed: {e}");
+        }
+    }
+
+    private enum Hook
+    {
+        Created,
+        Activated,
+        BeforeFirstFrame,
+        Deactivated,
+        Destroyed,
+    }
+}

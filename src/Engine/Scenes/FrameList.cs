@@ -1,0 +1,55 @@
+namespace Runshot.Engine.Scenes;
+
+/// <summary>
+/// The components ticked every frame, in registration order. Removal leaves a hole that is closed
+/// after the tick, so the list can change while it is being walked.
+/// </summary>
+internal sealed class FrameList
+{
+    private readonly List<Component?> _items = [];
+    private int _holes;
+
+    public int Count => _items.Count;
+
+    public Component? this[int index] => _items[index];
+
+    public void Add(Component component)
+    {
+        component.FrameSlot = _items.Count;
+        _items.Add(component);
+    }
+
+    public void Remove(Component component)
+    {
+        int slot = component.FrameSlot;
+        if (slot >= 0 && slot < _items.Count && _items[slot] == component)
+        {
+            _items[slot] = null;
+            _holes++;
+        }
+
+        component.FrameSlot = -1;
+    }
+
+    public void Compact()
+    {
+        if (_holes == 0)
+        {
+            return;
+        }
+
+        int write = 0;
+        for (int read = 0; read < _items.Count; read++)
+        {
+            var item = _items[read];
+            if (item is not null)
+            {
+                item.FrameSlot = write;
+                _items[write++] = item;
+            }
+        }
+
+        _items.RemoveRange(write, _items.Count - write);
+        _holes = 0;
+    }
+}

@@ -1,0 +1,313 @@
+using Runshot.Engine.Assets;
+using Runshot.Engine.Logging;
+using Runshot.Engine.Mathematics;
+using Runshot.Engine.Routines;
+using Runshot.Engine.Storage;
+using Runshot.Engine.Tweening;
+
+namespace Runshot.Engine.Scenes;
+
+/// <summary>
+/// The world: root objects, the frame loop and the services components use.
+/// <para>
+/// <see cref="Step"/> runs one frame in this order: advance the clock; first-frame hooks of components
+/// activated since the last frame; every-frame hooks; routines whose waits are over; timed calls that
+/// are due; engine tweens; then the destruction of objects destroyed during the frame.
+/// Components added during a phase take part from the next frame.
+/// </para>
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = [];
+    private readonly List<Component> _pendingStart = [];
+    private readonly FrameList _frameList = new();
+    private readonly List<SceneObject> _pendingDestroy = [];
+    private readonly List<Component> _pendingRemoval = [];
+
+    public Scene(SceneServices services)
+    {
+        Log = services.Log;
+        Assets = services.Assets;
+        Preferences = services.Preferences;
+        Random = services.Random;
+        Tweens = new TweenRunner(Time);
+    }
+
+    /// <summary>Raised when another scene becomes current, so process-wide state tied to a scene can start afresh.</summary>
+    public static event Action<Scene?>? CurrentChanged;
+
+    /// <summary>The scene the game's process-wide managers work in.</summary>
+    public static Scene? Current { get; private set; }
+
+    public Clock Time { get; } = new();
+
+    public Log Log { get; }
+
+    public AssetStore Assets { get; }
+
+    public IPreferenceStore Preferences { get; }
+
+    public GameRandom Random { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    internal RoutineList Routines { get; } = new();
+
+    internal TimedCallList TimedCalls { get; } = new();
+
+    /// <summary>Makes this scene the one that <see cref="Current"/> gives.</summary>
+    public void MakeCurrent()
+    {
+        if (Current == this)
+        {
+            return;
+        }
+
+        Current = this;
+        CurrentChanged?.Invoke(this);
+    }
+
+    /// <summary>Creates an active, empty object at the scene root or under <paramref name="parent"/>.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(name, this);
+        obj.Transform.AttachTo(parent);
+        obj.RefreshActiveInHierarchy();
+        return obj;
+    }
+
+    /// <summary>
+    /// Clones an object and its descendants, from a template or from the live scene, at the scene root or under
+    /// <paramref name="parent"/> (keeping the original's local values). References inside the cloned tree point to
+    /// the clone. Hooks of the clone's active objects run inside this call.
+    /// </summary>
+    public SceneObject Clone(SceneObject original, Transform? parent = null) => ObjectCloner.Clone(this, original, parent);
+
+    /// <summary>Clones the template at a resource path; none (with the loader's log line) when it cannot be loaded.</summary>
+    public SceneObject? Instantiate(string templatePath, Transform? parent = null)
+    {
+        var template = Assets.LoadTemplate(templatePath);
+        return template is null ? null : Clone(template, parent);
+    }
+
+    /// <summary>The first enabled component of type T on an active object, in scene order.</summary>
+    public T? FindComponent<T>()
+        where T : class
+    {
+        foreach (var root in _roots)
+        {
+            if (FindIn<T>(root) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Adds every enabled component of type T on active objects, in scene order.</summary>
+    public void FindComponents<T>(List<T> results)
+        where T : class
+    {
+        foreach (var root in _roots)
+        {
+            CollectIn(root, results);
+        }
+    }
+
+    /// <summary>Destroys an object and its descendants at the end of the current frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.Scene != this)
+        {
+            throw new InvalidOperationException($"'{obj.Name}' is not in this scene");
+        }
+
+        if (!obj.IsDestroyed && !_pendingDestroy.Contains(obj))
+        {
+            _pendingDestroy.Add(obj);
+        }
+    }
+
+    /// <summary>Removes a component from its object at the end of the current frame.</summary>
+    public void Destroy(Component component)
+    {
+        if (!_pendingRemoval.Contains(component))
+        {
+            _pendingRemoval.Add(component);
+        }
+    }
+
+    /// <summary>Runs one frame of <paramref name="frameTime"/> unscaled seconds.</summary>
+    public void Step(float frameTime)
+    {
+        if (!(frameTime >= 0f) || float.IsInfinity(frameTime))
+        {
+            throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "frame time must be a finite number of at least 0");
+        }
+
+        Time.Advance(frameTime);
+        RunFirstFrameHooks();
+        RunFrameHooks();
+        Routines.ResumeReady(Time);
+        TimedCalls.RunDue(Time, Log);
+        Tweens.Advance();
+        CommitDestruction();
+    }
+
+    internal void Register(Component component)
+    {
+        if (!component.IsStarted)
+        {
+            _pendingStart.Add(component);
+        }
+
+        if (component is IFrameUpdate)
+        {
+            _frameList.Add(component);
+        }
+    }
+
+    internal void Unregister(Component component)
+    {
+        if (component.FrameSlot >= 0)
+        {
+            _frameList.Remove(component);
+        }
+    }
+
+    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    internal int RootIndex(SceneObject obj) => _roots.IndexOf(obj);
+
+    internal void MoveRoot(SceneObject obj, int index)
+    {
+        if (_roots.Remove(obj))
+        {
+            _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+        }
+    }
+
+    private static T? FindIn<T>(SceneObject obj)
+        where T : class
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        foreach (var component in obj.Components)
+        {
+            if (component is T match && component.Enabled)
+            {
+                return match;
+            }
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            if (FindIn<T>(child.Owner) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static void CollectIn<T>(SceneObject obj, List<T> results)
+        where T : class
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var component in obj.Components)
+        {
+            if (component is T match && component.Enabled)
+            {
+                results.Add(match);
+            }
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            CollectIn(child.Owner, results);
+        }
+    }
+
+    private void RunFirstFrameHooks()
+    {
+        int count = _pendingStart.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            var component = _pendingStart[i];
+            if (component.IsLive && !component.IsStarted)
+            {
+                component.Start();
+            }
+        }
+
+        _pendingStart.RemoveRange(0, count);
+    }
+
+    private void RunFrameHooks()
+    {
+        int count = _frameList.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var component = _frameList[i];
+            if (component is null || !component.IsLive || !component.IsStarted)
+            {
+                continue;
+            }
+
+            try
+            {
+                ((IFrameUpdate)component).OnFrame();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{component.GetType().Name}.OnFrame on '{component.Owner.Name}' failed: {e}");
+            }
+        }
+
+        _frameList.Compact();
+    }
+
+    private void CommitDestruction()
+    {
+        for (int i = 0; i < _pendingRemoval.Count; i++)
+        {
+            var component = _pendingRemoval[i];
+            component.Owner.DetachComponent(component);
+        }
+
+        _pendingRemoval.Clear();
+
+        // Destroyed hooks may destroy further objects; those go in the same commit.
+        for (int i = 0; i < _pendingDestroy.Count; i++)
+        {
+            var obj = _pendingDestroy[i];
+            if (obj.IsDestroyed)
+            {
+                continue;
+            }
+
+            obj.TearDown();
+            obj.Transform.Detach();
+        }
+
+        _pendingDestroy.Clear();
+    }
+}

@@ -1,0 +1,316 @@
+using Runshot.Engine.Collections;
+
+namespace Runshot.Engine.Scenes;
+
+/// <summary>
+/// A node of the scene: a name, a layer, an active flag, a transform and an ordered list of components.
+/// An object without a scene is part of a template: it can be cloned, and its hooks never run.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> _components = [];
+    private int _layer;
+
+    internal SceneObject(string name, Scene? scene)
+    {
+        Name = name;
+        Scene = scene;
+        Transform = new Transform(this);
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>The scene this object lives in; none for an object of a template.</summary>
+    public Scene? Scene { get; }
+
+    public Transform Transform { get; }
+
+    /// <summary>Collision layer, 0 to 31.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (value is < 0 or > 31)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "layer must be 0 to 31");
+            }
+
+            _layer = value;
+        }
+    }
+
+    public bool ActiveSelf { get; private set; } = true;
+
+    /// <summary>Active itself and under active parents, in a scene.</summary>
+    public bool ActiveInHierarchy { get; private set; }
+
+    /// <summary>True once destruction has begun; a destroyed object counts as none.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>Creates a scene object that belongs to no scene: the root of a template built in code.</summary>
+    public static SceneObject CreateDetached(string name) => new(name, null);
+
+    /// <summary>Creates a child of this object, in the same scene or template.</summary>
+    public SceneObject CreateChild(string name)
+    {
+        var child = new SceneObject(name, Scene);
+        child.Transform.AttachTo(Transform);
+        child.RefreshActiveInHierarchy();
+        return child;
+    }
+
+    public T AddComponent<T>()
+        where T : Component, new()
+    {
+        var component = new T();
+        Attach(component);
+        return component;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        {
+            throw new ArgumentException($"{type.FullName} is not a concrete component type", nameof(type));
+        }
+
+        var component = (Component)Activator.CreateInstance(type)!;
+        Attach(component);
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var component in _components)
+        {
+            if (component is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> results)
+        where T : class
+    {
+        foreach (var component in _components)
+        {
+            if (component is T match)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    /// <summary>The first component of type T on this object or its descendants, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy && Scene is not null)
+        {
+            return null;
+        }
+
+        if (GetComponent<T>() is { } own)
+        {
+            return own;
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            if (child.Owner.GetComponentInChildren<T>(includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Adds every component of type T on this object and its descendants, depth first.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy && Scene is not null)
+        {
+            return;
+        }
+
+        GetComponents(results);
+        foreach (var child in Transform.Children)
+        {
+            child.Owner.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    /// <summary>Activates or deactivates the object; hooks of the objects whose hierarchy state changes run inside this call.</summary>
+    public void SetActive(bool active)
+    {
+        if (ActiveSelf == active || IsDestroyed)
+        {
+            return;
+        }
+
+        ActiveSelf = active;
+        RefreshActiveInHierarchy();
+    }
+
+    /// <summary>Destroys the object and its descendants at the end of the current frame.</summary>
+    public void Destroy() => RequireScene().Destroy(this);
+
+    public override string ToString() => Name;
+
+    internal Scene RequireScene() =>
+        Scene ?? throw new InvalidOperationException($"'{Name}' belongs to a template, not to a scene");
+
+    /// <summary>Brings the hierarchy state of this object and its descendants in line with their flags, running hooks.</summary>
+    internal void RefreshActiveInHierarchy()
+    {
+        var parent = Transform.Parent;
+        bool shouldBeActive = Scene is not null && !IsDestroyed && ActiveSelf && (parent is null || parent.Owner.ActiveInHierarchy);
+        if (shouldBeActive == ActiveInHierarchy)
+        {
+            return;
+        }
+
+        ActiveInHierarchy = shouldBeActive;
+        if (shouldBeActive)
+        {
+            RunActivationHooks();
+        }
+        else
+        {
+            RunDeactivationHooks();
+        }
+
+        // A hook may have moved children away; walk a snapshot and re-check each child's own state.
+        var children = ListPool<Transform>.Rent();
+        children.AddRange(Transform.Children);
+        foreach (var child in children)
+        {
+            if (child.Parent == Transform)
+            {
+                child.Owner.RefreshActiveInHierarchy();
+            }
+        }
+
+        ListPool<Transform>.Return(children);
+    }
+
+    /// <summary>Marks this subtree as leaving the scene: deactivation hooks, then destruction hooks.</summary>
+    internal void TearDown()
+    {
+        bool wasActive = ActiveInHierarchy;
+        IsDestroyed = true;
+        ActiveInHierarchy = false;
+        var components = ListPool<Component>.Rent();
+        components.AddRange(_components);
+        if (wasActive)
+        {
+            foreach (var component in components)
+            {
+                component.Deactivate();
+            }
+        }
+
+        var children = ListPool<Transform>.Rent();
+        children.AddRange(Transform.Children);
+        foreach (var child in children)
+        {
+            if (!child.Owner.IsDestroyed)
+            {
+                child.Owner.TearDown();
+            }
+        }
+
+        ListPool<Transform>.Return(children);
+        foreach (var component in components)
+        {
+            if (component.IsCreated)
+            {
+                component.Destroyed();
+            }
+        }
+
+        ListPool<Component>.Return(components);
+    }
+
+    internal void DetachComponent(Component component)
+    {
+        if (_components.Remove(component))
+        {
+            component.Deactivate();
+            if (component.IsCreated)
+            {
+                component.Destroyed();
+            }
+        }
+    }
+
+    /// <summary>Sets the own active flag of an object that is not yet in the hierarchy, without hooks.</summary>
+    internal void CopyActiveSelf(bool active) => ActiveSelf = active;
+
+    /// <summary>Adds a component without running hooks: used while a clone is being assembled.</summary>
+    internal void AttachSilently(Component component)
+    {
+        component.Owner = this;
+        _components.Add(component);
+    }
+
+    private void Attach(Component component)
+    {
+        component.Owner = this;
+        _components.Add(component);
+        if (ActiveInHierarchy)
+        {
+            component.Create();
+            if (ActiveInHierarchy && !component.Owner.IsDestroyed)
+            {
+                component.Activate();
+            }
+        }
+    }
+
+    private void RunActivationHooks()
+    {
+        var components = ListPool<Component>.Rent();
+        components.AddRange(_components);
+        foreach (var component in components)
+        {
+            if (!ActiveInHierarchy)
+            {
+                break;
+            }
+
+            if (!component.IsCreated)
+            {
+                component.Create();
+            }
+
+            if (ActiveInHierarchy)
+            {
+                component.Activate();
+            }
+        }
+
+        ListPool<Component>.Return(components);
+    }
+
+    private void RunDeactivationHooks()
+    {
+        var components = ListPool<Component>.Rent();
+        components.AddRange(_components);
+        foreach (var component in components)
+        {
+            component.Deactivate();
+        }
+
+        ListPool<Component>.Return(components);
+    }
+}

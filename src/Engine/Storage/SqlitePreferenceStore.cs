@@ -1,0 +1,182 @@
+using Microsoft.Data.Sqlite;
+using Runshot.Engine.Logging;
+
+namespace Runshot.Engine.Storage;
+
+/// <summary>
+/// Preferences kept in an SQLite file. Values are read once at open and served from memory; every
+/// write is its own committed transaction, so a killed process loses at most the write under way.
+/// A file that is not a usable database is moved aside (kept, with a timestamp in its name) and
+/// the store starts empty.
+/// </summary>
+public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
+{
+    private const string CreateTable =
+        "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT)";
+
+    private readonly Dictionary<string, PreferenceValue> _values = [];
+    private readonly Log _log;
+    private readonly string _path;
+    private SqliteConnection? _connection;
+    private SqliteCommand? _upsert;
+
+    private SqlitePreferenceStore(string path, Log log)
+    {
+        _path = path;
+        _log = log;
+    }
+
+    public string FilePath => _path;
+
+    /// <summary>Opens (or creates) the store at <paramref name="path"/>.</summary>
+    public static SqlitePreferenceStore Open(string path, Log log, TimeProvider? clock = null)
+    {
+        var store = new SqlitePreferenceStore(path, log);
+        try
+        {
+            store.Load();
+        }
+        catch (SqliteException e)
+        {
+            store.Close();
+            string aside = MoveAside(path, clock ?? TimeProvider.System);
+            log.Error($"Preferences file '{path}' is damaged ({e.Message}); moved it to '{aside}' and started with defaults.");
+            store._values.Clear();
+            store.Load();
+        }
+
+        return store;
+    }
+
+    public bool TryGetInt(string key, out int value)
+    {
+        if (_values.TryGetValue(key, out var stored) && !stored.IsText)
+        {
+            value = stored.Int;
+            return true;
+        }
+
+        value = 0;
+        return false;
+    }
+
+    public bool TryGetString(string key, out string value)
+    {
+        if (_values.TryGetValue(key, out var stored) && stored.Text is { } text)
+        {
+            value = text;
+            return true;
+        }
+
+        value = string.Empty;
+        return false;
+    }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void SetInt(string key, int value) => Write(key, new PreferenceValue(value, null));
+
+    public void SetString(string key, string value) => Write(key, new PreferenceValue(0, value));
+
+    public void Dispose() => Close();
+
+    private void Write(string key, PreferenceValue value)
+    {
+        _values[key] = value;
+        if (_upsert is null)
+        {
+            return;
+        }
+
+        try
+        {
+            _upsert.Parameters["$key"].Value = key;
+            _upsert.Parameters["$int"].Value = value.IsText ? DBNull.Value : value.Int;
+            _upsert.Parameters["$text"].Value = (object?)value.Text ?? DBNull.Value;
+            _upsert.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            // The value stays in memory for this run; the failure is reported, not thrown into the game.
+            _log.Error($"Preferences: could not save '{key}' to '{_path}': {e.Message}");
+        }
+    }
+
+    private void Load()
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(_path));
+        if (folder is not null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var builder = new SqliteConnectionStringBuilder { DataSource = _path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false };
+        _connection = new SqliteConnection(builder.ToString());
+        _connection.Open();
+        Execute("PRAGMA synchronous = FULL");
+        Execute(CreateTable);
+
+        using (var select = _connection.CreateCommand())
+        {
+            select.CommandText = "SELECT key, int_value, text_value FROM preferences";
+            using var reader = select.ExecuteReader();
+            while (reader.Read())
+            {
+                string key = reader.GetString(0);
+                if (!reader.IsDBNull(2))
+                {
+                    _values[key] = new PreferenceValue(0, reader.GetString(2));
+                }
+                else if (!reader.IsDBNull(1))
+                {
+                    _values[key] = new PreferenceValue(unchecked((int)reader.GetInt64(1)), null);
+                }
+            }
+        }
+
+        _upsert = _connection.CreateCommand();
+        _upsert.CommandText =
+            "INSERT INTO preferences (key, int_value, text_value) VALUES ($key, $int, $text) " +
+            "ON CONFLICT(key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value";
+        _upsert.Parameters.Add("$key", SqliteType.Text);
+        _upsert.Parameters.Add("$int", SqliteType.Integer);
+        _upsert.Parameters.Add("$text", SqliteType.Text);
+        _upsert.Prepare();
+    }
+
+    private void Execute(string sql)
+    {
+        using var command = _connection!.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private void Close()
+    {
+        _upsert?.Dispose();
+        _upsert = null;
+        _connection?.Dispose();
+        _connection = null;
+    }
+
+    private static string MoveAside(string path, TimeProvider clock)
+    {
+        string stamp = clock.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = $"{path}.damaged-{stamp}";
+        for (int n = 2; File.Exists(aside); n++)
+        {
+            aside = $"{path}.damaged-{stamp}-{n}";
+        }
+
+        File.Move(path, aside);
+        foreach (string suffix in (string[])["-journal", "-wal", "-shm"])
+        {
+            if (File.Exists(path + suffix))
+            {
+                File.Move(path + suffix, aside + suffix);
+            }
+        }
+
+        return aside;
+    }
+}

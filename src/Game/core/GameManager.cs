@@ -1,0 +1,53 @@
+namespace Runshot.Game.Core;
+
+/// <summary>
+/// The currency store. Item counts live in memory (the truth from creation on), are saved under
+/// "Item_" + the item's name on every change, and each change raises "OnChangeGold".
+/// </summary>
+public sealed class GameManager : SingletonSelf<GameManager>
+{
+    private readonly Dictionary<ItemType, int> itemDic = [];
+
+    public GameManager()
+    {
+        itemDic[ItemType.gold] = GetItemNumMemory(ItemType.gold, DataConfig.DefalutGold);
+    }
+
+    /// <summary>The count held in memory; <paramref name="defalut"/> for a kind never loaded or changed.</summary>
+    public int GetItemNum(ItemType it, int defalut) => itemDic.TryGetValue(it, out int num) ? num : defalut;
+
+    public void Cost(ItemType it, int num, bool isAdd)
+    {
+        if (!itemDic.ContainsKey(it))
+        {
+            itemDic[it] = 0;
+        }
+
+        if (it != ItemType.gold)
+        {
+            return;
+        }
+
+        itemDic[ItemType.gold] = isAdd ? itemDic[ItemType.gold] + num : num;
+        SetItemNumMemory(ItemType.gold, itemDic[ItemType.gold]);
+    }
+
+    /// <summary>Grants a reward of a table row: gold for type 1, nothing for any other type.</summary>
+    public void SendReward(int type, int num)
+    {
+        if (type == (int)ItemType.gold)
+        {
+            Cost(ItemType.gold, num, true);
+        }
+    }
+
+    internal static int GetItemNumMemory(ItemType it, int defalut) => PlayerData.GetInt(ItemKey(it), defalut);
+
+    internal static void SetItemNumMemory(ItemType it, int num)
+    {
+        PlayerData.SetInt(ItemKey(it), num);
+        EventManager.Call(EventNames.OnChangeGold, BoxedInt.Of(num));
+    }
+
+    private static string ItemKey(ItemType it) => "Item_" + it.ToString();
+}
