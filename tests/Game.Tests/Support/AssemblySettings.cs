@@ -1,0 +1,2 @@
+// The game's managers and event bus are process-wide, so the game's tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

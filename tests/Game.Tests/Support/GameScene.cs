@@ -1,0 +1,49 @@
+using Runshot.Engine.Assets;
+using Runshot.Engine.Logging;
+using Runshot.Engine.Mathematics;
+using Runshot.Engine.Scenes;
+using Runshot.Engine.Storage;
+using Runshot.Game.Core;
+
+namespace Runshot.Game.Tests.Support;
+
+/// <summary>
+/// A fresh current scene for one test: in-memory preferences, a captured log and the game's component types.
+/// Assets come from the game's real asset folder unless the test gives a folder of its own. Creating it
+/// makes it current, which gives the test fresh managers and an empty event bus.
+/// </summary>
+internal sealed class GameScene
+{
+    public GameScene(string? assetRoot = null, IPreferenceStore? preferences = null, int seed = 1)
+    {
+        Log = new LogCapture();
+        var logger = new Log(Log);
+        var types = new ComponentTypeRegistry();
+        types.Register(typeof(PoolManager).Assembly);
+        Preferences = preferences ?? new MemoryPreferenceStore();
+        Assets = new AssetStore(assetRoot ?? RealAssetRoot, logger, types);
+        Scene = new Scene(new SceneServices(logger, Assets, Preferences, new GameRandom(seed)));
+        DataConfig.TestLevel = 0;
+        Scene.MakeCurrent();
+    }
+
+    /// <summary>The game's asset folder as copied beside the test assembly.</summary>
+    public static string RealAssetRoot => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public Scene Scene { get; }
+
+    public LogCapture Log { get; }
+
+    public IPreferenceStore Preferences { get; }
+
+    public AssetStore Assets { get; }
+
+    /// <summary>Steps <paramref name="frames"/> frames of <paramref name="frameTime"/> seconds each.</summary>
+    public void Step(int frames = 1, float frameTime = 0.1f)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Scene.Step(frameTime);
+        }
+    }
+}
