@@ -15,6 +15,12 @@ public sealed class GameRandom
         _random = seed is int s ? new Random(s) : new Random();
     }
 
+    /// <summary>A generator drawing from <paramref name="source"/>; tests pass a source with known draws.</summary>
+    internal GameRandom(Random source)
+    {
+        _random = source;
+    }
+
     public void Reseed(int seed) => _random = new Random(seed);
 
     /// <summary>A float in [min, max], both ends included.</summary>

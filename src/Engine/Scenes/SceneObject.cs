@@ -169,8 +169,31 @@ public sealed class SceneObject
     internal Scene RequireScene() =>
         Scene ?? throw new InvalidOperationException($"'{Name}' belongs to a template, not to a scene");
 
-    /// <summary>Brings the hierarchy state of this object and its descendants in line with their flags, running hooks.</summary>
+    /// <summary>
+    /// Brings the hierarchy state of this object and its descendants in line with their flags. The states of the
+    /// whole subtree change first; then the hooks run, parents before children, so a hook sees the subtree's
+    /// final state. An object whose state a hook changes again is skipped.
+    /// </summary>
     internal void RefreshActiveInHierarchy()
+    {
+        var changed = ListPool<SceneObject>.Rent();
+        CollectStateChanges(changed);
+        foreach (var obj in changed)
+        {
+            if (obj.ActiveInHierarchy)
+            {
+                obj.RunActivationHooks();
+            }
+            else
+            {
+                obj.RunDeactivationHooks();
+            }
+        }
+
+        ListPool<SceneObject>.Return(changed);
+    }
+
+    private void CollectStateChanges(List<SceneObject> changed)
     {
         var parent = Transform.Parent;
         bool shouldBeActive = Scene is not null && !IsDestroyed && ActiveSelf && (parent is null || parent.Owner.ActiveInHierarchy);
@@ -180,27 +203,11 @@ public sealed class SceneObject
         }
 
         ActiveInHierarchy = shouldBeActive;
-        if (shouldBeActive)
+        changed.Add(this);
+        foreach (var child in Transform.Children)
         {
-            RunActivationHooks();
+            child.Owner.CollectStateChanges(changed);
         }
-        else
-        {
-            RunDeactivationHooks();
-        }
-
-        // A hook may have moved children away; walk a snapshot and re-check each child's own state.
-        var children = ListPool<Transform>.Rent();
-        children.AddRange(Transform.Children);
-        foreach (var child in children)
-        {
-            if (child.Parent == Transform)
-            {
-                child.Owner.RefreshActiveInHierarchy();
-            }
-        }
-
-        ListPool<Transform>.Return(children);
     }
 
     /// <summary>Marks this subtree as leaving the scene: deactivation hooks, then destruction hooks.</summary>
@@ -279,6 +286,11 @@ public sealed class SceneObject
 
     private void RunActivationHooks()
     {
+        if (!ActiveInHierarchy)
+        {
+            return;
+        }
+
         var components = ListPool<Component>.Rent();
         components.AddRange(_components);
         foreach (var component in components)
@@ -304,6 +316,11 @@ public sealed class SceneObject
 
     private void RunDeactivationHooks()
     {
+        if (ActiveInHierarchy)
+        {
+            return;
+        }
+
         var components = ListPool<Component>.Rent();
         components.AddRange(_components);
         foreach (var component in components)

@@ -2,16 +2,29 @@ using Runshot.Engine.Scenes;
 
 namespace Runshot.Engine.Tests.Support;
 
-/// <summary>A component that writes each hook it receives into a shared journal.</summary>
+/// <summary>
+/// A component that writes each hook it receives into a journal. The journal and label are taken when the
+/// component is constructed (see <see cref="Journal.Record"/>), so even the hooks run inside AddComponent
+/// or a clone call are written.
+/// </summary>
 public class HookRecorder : Component, IFrameUpdate
 {
-    public string label = "";
+    [ThreadStatic]
+    private static List<string>? t_nextJournal;
 
-    public List<string>? Journal { get; set; }
+    [ThreadStatic]
+    private static string? t_nextLabel;
 
-    public static List<string> SharedJournal { get; } = [];
+    private readonly List<string>? _journal = t_nextJournal;
+    private readonly string _label = t_nextLabel ?? "";
 
     public void OnFrame() => Note("frame");
+
+    internal static void Prepare(List<string>? journal, string? label)
+    {
+        t_nextJournal = journal;
+        t_nextLabel = label;
+    }
 
     protected override void OnCreated() => Note("created");
 
@@ -23,5 +36,5 @@ public class HookRecorder : Component, IFrameUpdate
 
     protected override void OnDestroyed() => Note("destroyed");
 
-    private void Note(string hook) => (Journal ?? SharedJournal).Add(label.Length == 0 ? hook : $"{label}:{hook}");
+    private void Note(string hook) => _journal?.Add(_label.Length == 0 ? hook : $"{_label}:{hook}");
 }

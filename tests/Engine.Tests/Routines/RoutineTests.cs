@@ -1,0 +1,203 @@
+using Runshot.Engine.Logging;
+using Runshot.Engine.Routines;
+using Runshot.Engine.Scenes;
+using Runshot.Engine.Tests.Support;
+
+namespace Runshot.Engine.Tests.Routines;
+
+public class RoutineTests
+{
+    private readonly Scene _scene;
+    private readonly LogCapture _log;
+    private readonly Runner _runner;
+
+    public RoutineTests()
+    {
+        _scene = TestScenes.Create(out _log);
+        _runner = _scene.CreateObject("runner").AddComponent<Runner>();
+    }
+
+    [Fact]
+    public void A_started_routine_runs_up_to_its_first_wait_inside_the_starting_call()
+    {
+        _runner.StartRoutine(_runner.Steps(Wait.NextFrame, Wait.NextFrame));
+        Assert.Equal(["step 0"], _runner.journal);
+
+        _scene.Step(0.1f);
+        Assert.Equal(["step 0", "step 1"], _runner.journal);
+        _scene.Step(0.1f);
+        Assert.Equal(["step 0", "step 1", "step 2"], _runner.journal);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.1f, 5)]
+    [InlineData(0.5f, 1f / 60f, 30)]
+    [InlineData(1f, 0.3f, 4)]
+    [InlineData(0f, 0.1f, 1)]
+    [InlineData(2f, 0.5f, 4)]
+    public void A_wait_of_seconds_resumes_on_the_first_frame_that_reaches_it(float seconds, float frameTime, int expectedFrame)
+    {
+        _runner.StartRoutine(_runner.Steps(Wait.ForSeconds(seconds)));
+        int frame = 0;
+        while (_runner.journal.Count < 2 && frame < 1000)
+        {
+            _scene.Step(frameTime);
+            frame++;
+        }
+
+        Assert.Equal(expectedFrame, frame);
+    }
+
+    [Fact]
+    public void At_time_scale_zero_a_scaled_wait_stands_still_and_an_unscaled_wait_does_not()
+    {
+        var scaled = _runner.StartRoutine(_runner.Steps(Wait.ForSeconds(0.2f)));
+        var real = _scene.CreateObject("real").AddComponent<Runner>();
+        real.StartRoutine(real.Steps(Wait.ForRealSeconds(0.2f)));
+        _scene.Time.TimeScale = 0f;
+
+        for (int i = 0; i < 10; i++)
+        {
+            _scene.Step(0.1f);
+        }
+
+        Assert.False(scaled.IsDone);
+        Assert.Equal(["step 0", "step 1"], real.journal);
+
+        _scene.Time.TimeScale = 1f;
+        _scene.Step(0.1f);
+        _scene.Step(0.1f);
+        Assert.True(scaled.IsDone);
+    }
+
+    [Fact]
+    public void Deactivating_an_object_stops_the_routines_of_its_components_and_of_its_children()
+    {
+        var child = _runner.Owner.CreateChild("child").AddComponent<Runner>();
+        var own = _runner.StartRoutine(_runner.Steps(Wait.ForSeconds(1f)));
+        var childs = child.StartRoutine(child.Steps(Wait.ForSeconds(1f)));
+
+        _runner.Owner.SetActive(false);
+        _runner.Owner.SetActive(true);
+        for (int i = 0; i < 20; i++)
+        {
+            _scene.Step(0.1f);
+        }
+
+        Assert.True(own.IsDone);
+        Assert.True(childs.IsDone);
+        Assert.Equal(["step 0"], _runner.journal);
+        Assert.Equal(["step 0"], child.journal);
+    }
+
+    [Fact]
+    public void Stopping_by_name_stops_only_the_routines_of_that_name()
+    {
+        var first = _runner.StartRoutine("Fail", _runner.Steps(Wait.ForSeconds(1f)));
+        var second = _runner.StartRoutine("Fail", _runner.Steps(Wait.ForSeconds(1f)));
+        var other = _runner.StartRoutine("Other", _runner.Steps(Wait.ForSeconds(1f)));
+
+        Assert.True(_runner.IsRoutineRunning("Fail"));
+        _runner.StopRoutines("Fail");
+        _runner.StopRoutines("Nothing");
+
+        Assert.True(first.IsDone && second.IsDone);
+        Assert.False(other.IsDone);
+        Assert.False(_runner.IsRoutineRunning("Fail"));
+    }
+
+    [Fact]
+    public void A_wait_for_another_routine_resumes_after_that_routine_ends()
+    {
+        var inner = _runner.StartRoutine(_runner.Steps(Wait.ForSeconds(0.3f)));
+        var outer = _scene.CreateObject("outer").AddComponent<Runner>();
+        outer.StartRoutine(outer.Steps(Wait.For(inner)));
+
+        _scene.Step(0.1f);
+        _scene.Step(0.1f);
+        Assert.Equal(["step 0"], outer.journal);
+        _scene.Step(0.1f);
+        _scene.Step(0.1f);
+
+        Assert.Equal(["step 0", "step 1"], outer.journal);
+    }
+
+    [Fact]
+    public void A_routine_that_yields_no_wait_or_throws_is_stopped_with_an_error_and_the_frame_goes_on()
+    {
+        var bad = _runner.StartRoutine("Bad", _runner.Steps(default(Wait)));
+        var failing = _runner.StartRoutine("Failing", Runner.Throws());
+        _scene.Step(0.1f);
+
+        Assert.True(bad.IsDone);
+        Assert.True(failing.IsDone);
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("'Bad'") && e.Text.Contains("not a Wait"));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("'Failing'") && e.Text.Contains("boom"));
+    }
+
+    [Fact]
+    public void A_routine_cannot_start_on_an_inactive_object()
+    {
+        _runner.Owner.SetActive(false);
+        var routine = _runner.StartRoutine(_runner.Steps(Wait.NextFrame));
+
+        Assert.True(routine.IsDone);
+        Assert.Empty(_runner.journal);
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("inactive"));
+    }
+
+    [Fact]
+    public void Timed_calls_fire_once_when_due_and_can_be_cancelled_by_name()
+    {
+        int fired = 0;
+        int cancelled = 0;
+        _runner.CallLater("AddToPool", 0.25f, () => fired++);
+        _runner.CallLater("Other", 0.25f, () => cancelled++);
+        _runner.CancelCall("Other");
+
+        _scene.Step(0.1f);
+        _scene.Step(0.1f);
+        Assert.Equal(0, fired);
+        Assert.True(_runner.IsCallPending("AddToPool"));
+        _scene.Step(0.1f);
+        _scene.Step(0.1f);
+
+        Assert.Equal(1, fired);
+        Assert.Equal(0, cancelled);
+        Assert.False(_runner.IsCallPending("AddToPool"));
+    }
+
+    [Fact]
+    public void Deactivation_cancels_pending_timed_calls()
+    {
+        int fired = 0;
+        _runner.CallLater("AddToPool", 0.1f, () => fired++);
+        _runner.Owner.SetActive(false);
+        _runner.Owner.SetActive(true);
+        _scene.Step(0.2f);
+
+        Assert.Equal(0, fired);
+    }
+
+    public sealed class Runner : Component
+    {
+        public List<string> journal = [];
+
+        public static IEnumerator<Wait> Throws()
+        {
+            yield return Wait.NextFrame;
+            throw new InvalidOperationException("boom");
+        }
+
+        public IEnumerator<Wait> Steps(params Wait[] waits)
+        {
+            for (int i = 0; i < waits.Length; i++)
+            {
+                journal.Add($"step {i}");
+                yield return waits[i];
+            }
+
+            journal.Add($"step {waits.Length}");
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using Runshot.Engine.Routines;
+using Runshot.Engine.Scenes;
+using Runshot.Engine.Tests.Support;
+
+namespace Runshot.Engine.Tests.Scenes;
+
+public class FrameLoopTests
+{
+    [Fact]
+    public void One_step_runs_first_frame_hooks_frame_hooks_routines_timed_calls_tweens_then_destruction()
+    {
+        var scene = TestScenes.Create();
+        var journal = new List<string>();
+        var obj = scene.CreateObject("phases");
+        var phases = obj.AddComponent<PhaseProbe>();
+        phases.journal = journal;
+        var doomed = scene.CreateObject("doomed");
+        doomed.Record(journal, "doomed");
+        var spinner = scene.CreateObject("spinner");
+        scene.Tweens.Start(new JournalTween(spinner.Transform, journal));
+        journal.Clear();
+
+        phases.StartRoutine(phases.WaitOneFrame());
+        phases.CallLater("call", 0f, () => journal.Add("timed call"));
+        doomed.Destroy();
+        scene.Step(0.1f);
+
+        Assert.Equal(
+            ["first-frame", "doomed:first-frame", "frame", "doomed:frame", "routine", "timed call", "tween", "doomed:deactivated", "doomed:destroyed"],
+            journal);
+    }
+
+    [Fact]
+    public void The_clock_keeps_scaled_and_unscaled_time_apart()
+    {
+        var scene = TestScenes.Create();
+        scene.Step(0.1f);
+        scene.Time.TimeScale = 0f;
+        scene.Step(0.1f);
+        scene.Time.TimeScale = 2f;
+        scene.Step(0.1f);
+
+        Assert.Equal(0.3f, scene.Time.UnscaledTime, 5);
+        Assert.Equal(0.3f, scene.Time.Time, 5);
+        Assert.Equal(0.2f, scene.Time.DeltaTime, 5);
+        Assert.Equal(0.1f, scene.Time.UnscaledDeltaTime, 5);
+        Assert.Equal(3, scene.Time.FrameCount);
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void Negative_or_non_finite_times_are_refused(float value)
+    {
+        var scene = TestScenes.Create();
+        Assert.Throws<ArgumentOutOfRangeException>(() => scene.Step(value));
+        Assert.Throws<ArgumentOutOfRangeException>(() => scene.Time.TimeScale = value);
+    }
+
+    [Fact]
+    public void A_component_removed_during_the_frame_is_still_ticked_in_that_frame_and_gone_after_it()
+    {
+        var scene = TestScenes.Create();
+        var journal = new List<string>();
+        var obj = scene.CreateObject("a");
+        var remover = obj.AddComponent<RemoveOnFrame>();
+        var victim = obj.Record(journal, "victim");
+        remover.victim = victim;
+        journal.Clear();
+
+        scene.Step(0.1f);
+        scene.Step(0.1f);
+
+        Assert.Equal(["victim:first-frame", "victim:frame", "victim:deactivated", "victim:destroyed"], journal);
+        Assert.DoesNotContain(victim, obj.Components);
+    }
+
+    public sealed class PhaseProbe : Component, IFrameUpdate
+    {
+        public List<string>? journal;
+
+        public void OnFrame() => journal!.Add("frame");
+
+        public IEnumerator<Wait> WaitOneFrame()
+        {
+            yield return Wait.NextFrame;
+            journal!.Add("routine");
+        }
+
+        protected override void OnBeforeFirstFrame() => journal!.Add("first-frame");
+    }
+
+    public sealed class RemoveOnFrame : Component, IFrameUpdate
+    {
+        public Component? victim;
+
+        public void OnFrame()
+        {
+            if (victim is not null)
+            {
+                Scene!.Destroy(victim);
+                victim = null;
+            }
+        }
+    }
+
+    private sealed class JournalTween(Transform target, List<string> journal) : Runshot.Engine.Tweening.Tween(target)
+    {
+        protected internal override bool Advance(float deltaTime)
+        {
+            journal.Add("tween");
+            return false;
+        }
+    }
+}
