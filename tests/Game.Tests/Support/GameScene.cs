@@ -20,6 +20,7 @@ internal sealed class GameScene
         var logger = new Log(Log);
         var types = new ComponentTypeRegistry();
         types.Register(typeof(PoolManager).Assembly);
+        types.Register(typeof(GameScene).Assembly);
         Preferences = preferences ?? new MemoryPreferenceStore();
         Assets = new AssetStore(assetRoot ?? RealAssetRoot, logger, types);
         Scene = new Scene(new SceneServices(logger, Assets, Preferences, new GameRandom(seed)));

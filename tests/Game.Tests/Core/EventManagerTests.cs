@@ -1,0 +1,132 @@
+using Runshot.Game.Core;
+using Runshot.Game.Tests.Support;
+
+namespace Runshot.Game.Tests.Core;
+
+public class EventManagerTests
+{
+    private readonly GameScene _game = new();
+    private readonly List<string> _calls = [];
+
+    [Fact]
+    public void Handlers_run_in_registration_order_with_the_payload_and_a_double_add_runs_twice()
+    {
+        var a = new Listener("a", _calls);
+        var b = new Listener("b", _calls);
+        EventManager.Add(EventNames.OnRunGame, a.Handle);
+        EventManager.Add(EventNames.OnRunGame, b.Handle);
+        EventManager.Add(EventNames.OnRunGame, a.Handle);
+
+        EventManager.Call(EventNames.OnRunGame, BoxedInt.Of(2));
+        Assert.Equal(["a:2", "b:2", "a:2"], _calls);
+
+        _calls.Clear();
+        EventManager.Remove(EventNames.OnRunGame, a.Handle);
+        EventManager.Call(EventNames.OnRunGame, BoxedInt.Of(1));
+        Assert.Equal(["a:1", "b:1"], _calls);
+    }
+
+    [Fact]
+    public void Removal_matches_a_newly_made_handler_of_the_same_method_and_object_only()
+    {
+        var a = new Listener("a", _calls);
+        var twin = new Listener("a", _calls);
+        EventManager.Add(EventNames.OnChangeGold, a.Handle);
+
+        EventManager.Remove(EventNames.OnChangeGold, twin.Handle);
+        EventManager.Remove(EventNames.OnChangeGold, a.Other);
+        EventManager.Call(EventNames.OnChangeGold, BoxedInt.Of(70));
+        EventManager.Remove(EventNames.OnChangeGold, new EventManager.EVENT(a.Handle));
+        EventManager.Call(EventNames.OnChangeGold, BoxedInt.Of(80));
+        EventManager.Add(EventNames.OnChangeGold, a.Handle);
+        EventManager.Call(EventNames.OnChangeGold, BoxedInt.Of(90));
+
+        Assert.Equal(["a:70", "a:90"], _calls);
+    }
+
+    [Fact]
+    public void A_call_uses_the_handler_list_as_it_stood_when_the_call_began()
+    {
+        var late = new Listener("late", _calls);
+        var second = new Listener("second", _calls);
+        void First(object data)
+        {
+            _calls.Add("first");
+            EventManager.Add(EventNames.OnRefreshKillNum, late.Handle);
+            EventManager.Remove(EventNames.OnRefreshKillNum, second.Handle);
+        }
+
+        EventManager.Add(EventNames.OnRefreshKillNum, First);
+        EventManager.Add(EventNames.OnRefreshKillNum, second.Handle);
+
+        EventManager.Call(EventNames.OnRefreshKillNum, BoxedInt.Of(3));
+        Assert.Equal(["first", "second:3"], _calls);
+
+        _calls.Clear();
+        EventManager.Remove(EventNames.OnRefreshKillNum, First);
+        EventManager.Call(EventNames.OnRefreshKillNum, BoxedInt.Of(4));
+        Assert.Equal(["late:4"], _calls);
+    }
+
+    [Fact]
+    public void A_failing_handler_fails_the_call_and_the_handlers_after_it_do_not_run()
+    {
+        var after = new Listener("after", _calls);
+        EventManager.Add(EventNames.OnRefreshBulletNum, static _ => throw new InvalidOperationException("handler broke"));
+        EventManager.Add(EventNames.OnRefreshBulletNum, after.Handle);
+
+        var error = Assert.Throws<InvalidOperationException>(() => EventManager.Call(EventNames.OnRefreshBulletNum, BoxedInt.Of(29)));
+        Assert.Equal("handler broke", error.Message);
+        Assert.Empty(_calls);
+    }
+
+    [Fact]
+    public void Calling_or_removing_without_handlers_does_nothing_and_logs_nothing()
+    {
+        var a = new Listener("a", _calls);
+        EventManager.Add(EventNames.OnCompleteLevel, a.Handle);
+
+        EventManager.Call("OnCompleteLevel", BoxedInt.Of(1));
+        EventManager.Call(EventNames.OnInitLevelNums, BoxedInt.Of(1));
+        EventManager.Remove(EventNames.OnInitLevelNums, a.Handle);
+        EventManager.Call("OnWinLevel", BoxedInt.Of(2));
+
+        Assert.Equal(["a:2"], _calls);
+        Assert.Empty(_game.Log.Entries);
+    }
+
+    [Fact]
+    public void The_event_names_are_the_agreed_texts()
+    {
+        Assert.Equal(
+            ["OnRunGame", "OnChangeGold", "OnInitLevelNums", "OnRefreshKillNum", "OnWinLevel", "OnRefreshBulletNum"],
+            [EventNames.OnRunGame, EventNames.OnChangeGold, EventNames.OnInitLevelNums, EventNames.OnRefreshKillNum, EventNames.OnCompleteLevel, EventNames.OnRefreshBulletNum]);
+    }
+
+    [Fact]
+    public void A_new_current_scene_starts_with_an_empty_bus()
+    {
+        var a = new Listener("a", _calls);
+        EventManager.Add(EventNames.OnRunGame, a.Handle);
+
+        _ = new GameScene();
+        EventManager.Call(EventNames.OnRunGame, BoxedInt.Of(1));
+
+        Assert.Empty(_calls);
+    }
+
+    [Fact]
+    public void Cached_payloads_are_the_same_box_for_small_counts()
+    {
+        Assert.Same(BoxedInt.Of(30), BoxedInt.Of(30));
+        Assert.Equal(-1, (int)BoxedInt.Of(-1));
+        Assert.Equal(1_000_000, (int)BoxedInt.Of(1_000_000));
+    }
+
+    private sealed class Listener(string name, List<string> calls)
+    {
+        public void Handle(object data) => calls.Add($"{name}:{(int)data}");
+
+        public void Other(object data) => calls.Add($"{name}-other:{(int)data}");
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Runshot.Engine.Logging;
+using Runshot.Engine.Scenes;
+using Runshot.Game.Core;
+using Runshot.Game.Tests.Support;
+
+namespace Runshot.Game.Tests.Core;
+
+public sealed class PoolManagerTests : IDisposable
+{
+    private const string Folder = "Templates/Enemy/";
+    private readonly TempFolder _assets = new();
+    private readonly GameScene _game;
+
+    public PoolManagerTests()
+    {
+        _assets.Write("Templates/Enemy/Enemy2.json", """
+            { "name": "Enemy2", "scale": {"x": 2, "y": 2, "z": 2},
+              "components": [ { "type": "PlacementProbe" } ],
+              "children": [ { "name": "Body" } ] }
+            """);
+        _assets.Write("Templates/Enemy/Hidden.json", """{ "name": "Hidden", "active": false, "components": [ { "type": "PlacementProbe" } ] }""");
+        _assets.Write("Templates/Bullet/Bullet2.json", """
+            { "name": "Bullet2", "components": [ { "type": "PoolItemInfo", "fields": { "isAutoPool": true, "poolTime": 2 } } ] }
+            """);
+        _assets.Write("Templates/Bullet/Marked.json", """{ "name": "Marked", "components": [ { "type": "PoolItemInfo" } ] }""");
+        _game = new GameScene(_assets.Path);
+    }
+
+    private static PoolManager Pool => PoolManager.Instance;
+
+    [Fact]
+    public void A_fresh_clone_runs_its_hooks_before_it_is_placed_and_keeps_the_template_scale()
+    {
+        var obj = Pool.GetPool(Folder, "Enemy2", new Vector3(3, -1.48f, 20))!;
+
+        var probe = obj.GetComponent<PlacementProbe>()!;
+        Assert.Equal([("created", Vector3.Zero), ("activated", Vector3.Zero)], probe.seen);
+        Assert.Equal(new Vector3(3, -1.48f, 20), obj.Transform.Position);
+        Assert.Equal(new Vector3(2, 2, 2), obj.Transform.LocalScale);
+        Assert.Equal("Enemy2", obj.Name);
+        Assert.Same(Pool.PoolParent, obj.Transform.Parent);
+        Assert.Equal("poolParent", Pool.PoolParent.Name);
+    }
+
+    [Fact]
+    public void A_reused_object_is_activated_after_its_position_and_scale_are_set()
+    {
+        var obj = Pool.GetPool(Folder, "Enemy2", Vector3.Zero)!;
+        Pool.AddPool(obj);
+        obj.GetComponent<PlacementProbe>()!.seen.Clear();
+
+        var again = Pool.GetPool(Folder, "Enemy2", new Vector3(0, 0, 50))!;
+
+        Assert.Same(obj, again);
+        Assert.Equal([("activated", new Vector3(0, 0, 50))], again.GetComponent<PlacementProbe>()!.seen);
+        Assert.Equal(Vector3.One, again.Transform.LocalScale);
+        Assert.True(again.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Parked_objects_are_reused_oldest_first()
+    {
+        var a = Pool.GetPool(Folder, "Enemy2", Vector3.Zero)!;
+        var b = Pool.GetPool(Folder, "Enemy2", Vector3.Zero)!;
+        var c = Pool.GetPool(Folder, "Enemy2", Vector3.Zero)!;
+        Pool.AddPool(b);
+        Pool.AddPool(a);
+        Pool.AddPool(c);
+
+        Assert.Same(b, Pool.GetPool(Folder, "Enemy2", Vector3.Zero));
+        Assert.Same(a, Pool.GetPool(Folder, "Enemy2", Vector3.Zero));
+        Assert.Same(c, Pool.GetPool(Folder, "Enemy2", Vector3.Zero));
+        Assert.NotSame(c, Pool.GetPool(Folder, "Enemy2", Vector3.Zero));
+    }
+
+    [Fact]
+    public void A_template_stored_inactive_gives_an_inactive_clone()
+    {
+        var obj = Pool.GetPool(Folder, "Hidden", new Vector3(1, 2, 3))!;
+
+        Assert.False(obj.ActiveSelf);
+        Assert.Empty(obj.GetComponent<PlacementProbe>()!.seen);
+        Assert.Equal(new Vector3(1, 2, 3), obj.Transform.Position);
+    }
+
+    [Fact]
+    public void Returning_twice_parks_once_and_none_or_a_destroyed_object_is_ignored()
+    {
+        var a = Pool.GetPool(Folder, "Enemy2", Vector3.Zero)!;
+        Pool.AddPool(a);
+        Pool.AddPool(a);
+        Pool.AddPool(null);
+        var doomed = Pool.GetPool(Folder, "Enemy2", Vector3.Zero)!;
+        Assert.Same(a, doomed);
+        doomed.Destroy();
+        _game.Step();
+        Pool.AddPool(doomed);
+
+        Assert.NotSame(a, Pool.GetPool(Folder, "Enemy2", Vector3.Zero));
+    }
+
+    [Fact]
+    public void An_object_whose_name_was_never_pooled_is_only_deactivated_and_moved_under_the_pool_parent()
+    {
+        var stray = _game.Scene.CreateObject("Stray");
+        stray.Transform.Position = new Vector3(5, 0, 5);
+
+        Pool.AddPool(stray);
+
+        Assert.False(stray.ActiveSelf);
+        Assert.Same(Pool.PoolParent, stray.Transform.Parent);
+        Assert.Equal(new Vector3(5, 0, 5), stray.Transform.Position);
+        Assert.NotSame(stray, Pool.GetPool(Folder, "Enemy2", Vector3.Zero));
+    }
+
+    [Fact]
+    public void ClearPool_parks_every_handed_out_object_of_the_name()
+    {
+        var objects = new[]
+        {
+            Pool.GetPool(Folder, "Enemy2", Vector3.Zero)!,
+            Pool.GetPool(Folder, "Enemy2", Vector3.Zero)!,
+            Pool.GetPool(Folder, "Enemy2", Vector3.Zero)!,
+        };
+
+        Pool.ClearPool("Enemy2");
+        Pool.ClearPool("Nothing");
+
+        Assert.All(objects, o => Assert.False(o.ActiveSelf));
+        Assert.Equal(objects, [Pool.GetPool(Folder, "Enemy2", Vector3.Zero)!, Pool.GetPool(Folder, "Enemy2", Vector3.Zero)!, Pool.GetPool(Folder, "Enemy2", Vector3.Zero)!]);
+    }
+
+    [Fact]
+    public void A_renamed_object_is_filed_under_its_new_name()
+    {
+        var obj = Pool.GetPool(Folder, "Enemy2", Vector3.Zero)!;
+        Pool.GetPool(Folder, "Hidden", Vector3.Zero);
+        obj.Name = "Hidden";
+
+        Pool.AddPool(obj);
+
+        Assert.Same(obj, Pool.GetPool(Folder, "Hidden", Vector3.Zero));
+    }
+
+    [Fact]
+    public void An_auto_returning_object_is_parked_after_its_pool_time_of_game_time_and_reused()
+    {
+        var bullet = Pool.GetPool("Templates/Bullet/", "Bullet2", Vector3.Zero)!;
+        _game.Scene.Time.TimeScale = 0f;
+        _game.Step(30);
+        Assert.True(bullet.ActiveSelf);
+        _game.Scene.Time.TimeScale = 1f;
+
+        _game.Step(19);
+        Assert.True(bullet.ActiveSelf);
+        _game.Step(1);
+
+        Assert.False(bullet.ActiveSelf);
+        Assert.Same(bullet, Pool.GetPool("Templates/Bullet/", "Bullet2", Vector3.Zero));
+        _game.Step(20);
+        Assert.False(bullet.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_marked_object_deactivated_by_hand_returns_itself_once()
+    {
+        var obj = Pool.GetPool("Templates/Bullet/", "Marked", Vector3.Zero)!;
+        var parent = _game.Scene.CreateObject("elsewhere");
+        obj.Transform.SetParent(parent.Transform);
+
+        obj.SetActive(false);
+
+        Assert.Same(parent.Transform, obj.Transform.Parent);
+        Assert.Same(obj, Pool.GetPool("Templates/Bullet/", "Marked", Vector3.Zero));
+        Assert.NotSame(obj, Pool.GetPool("Templates/Bullet/", "Marked", Vector3.Zero));
+    }
+
+    [Fact]
+    public void Returning_a_marked_active_object_moves_it_under_the_pool_parent_and_parks_it_once()
+    {
+        var obj = Pool.GetPool("Templates/Bullet/", "Marked", Vector3.Zero)!;
+        obj.Transform.SetParent(_game.Scene.CreateObject("elsewhere").Transform);
+
+        Pool.AddPool(obj);
+
+        Assert.Same(Pool.PoolParent, obj.Transform.Parent);
+        Assert.Same(obj, Pool.GetPool("Templates/Bullet/", "Marked", Vector3.Zero));
+        Assert.NotSame(obj, Pool.GetPool("Templates/Bullet/", "Marked", Vector3.Zero));
+    }
+
+    [Fact]
+    public void A_missing_template_gives_none_with_an_error_naming_its_path()
+    {
+        Assert.Null(Pool.GetPool(Folder, "Enemy9", Vector3.Zero));
+        Assert.Contains(new LogEntry(LogLevel.Error, "PoolManager: no template at 'Templates/Enemy/Enemy9'."), _game.Log.Entries);
+    }
+
+    public void Dispose() => _assets.Dispose();
+
+    public sealed class PlacementProbe : Component
+    {
+        public readonly List<(string, Vector3)> seen = [];
+
+        protected override void OnCreated() => seen.Add(("created", Transform.Position));
+
+        protected override void OnActivated() => seen.Add(("activated", Transform.Position));
+    }
+}
