@@ -9,6 +9,7 @@ public sealed class Routine
     private Wait _wait;
     private long _waitFrame;
     private double _resumeAt;
+    private bool _running;
 
     internal Routine(Component owner, string? name, IEnumerator<Wait> body)
     {
@@ -36,20 +37,25 @@ public sealed class Routine
         }
 
         bool more;
+        _running = true;
         try
         {
             more = _body.MoveNext();
         }
         catch (Exception e)
         {
+            _running = false;
             Finish();
             Owner.Owner.Scene?.Log.Error($"Routine {Describe()} failed: {e}");
             return false;
         }
 
+        _running = false;
         if (IsDone)
         {
-            // The body stopped its own routine.
+            // The body stopped its own routine (for instance by deactivating its object); it is disposed now
+            // that it has left its step.
+            _body.Dispose();
             return false;
         }
 
@@ -103,7 +109,11 @@ public sealed class Routine
         }
 
         IsDone = true;
-        _body.Dispose();
+        if (!_running)
+        {
+            _body.Dispose();
+        }
+
         Owner.ForgetRoutine(this);
     }
 

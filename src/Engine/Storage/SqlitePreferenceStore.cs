@@ -35,14 +35,41 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         try
         {
             store.Load();
+            return store;
+        }
+        catch (SqliteException e) when (File.Exists(path))
+        {
+            store.Close();
+            store._values.Clear();
+            string aside;
+            try
+            {
+                aside = MoveAside(path, clock ?? TimeProvider.System);
+            }
+            catch (Exception io) when (io is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"Preferences file '{path}' is damaged ({e.Message}) and could not be moved aside ({io.Message}); values are kept in memory only this run.");
+                return store;
+            }
+
+            log.Error($"Preferences file '{path}' is damaged ({e.Message}); moved it to '{aside}' and started with defaults.");
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            store.Close();
+            log.Error($"Preferences file '{path}' cannot be opened ({e.Message}); values are kept in memory only this run.");
+            return store;
+        }
+
+        try
+        {
+            store.Load();
         }
         catch (SqliteException e)
         {
             store.Close();
-            string aside = MoveAside(path, clock ?? TimeProvider.System);
-            log.Error($"Preferences file '{path}' is damaged ({e.Message}); moved it to '{aside}' and started with defaults.");
             store._values.Clear();
-            store.Load();
+            log.Error($"Preferences file '{path}' cannot be created ({e.Message}); values are kept in memory only this run.");
         }
 
         return store;

@@ -136,6 +136,18 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_routine_that_deactivates_its_own_object_ends_cleanly_after_its_step()
+    {
+        var routine = _runner.StartRoutine(_runner.DeactivateSelfThenContinue());
+        _scene.Step(0.1f);
+        _scene.Step(0.1f);
+
+        Assert.True(routine.IsDone);
+        Assert.Equal(["deactivating", "after deactivation", "finally"], _runner.journal);
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
     public void A_routine_cannot_start_on_an_inactive_object()
     {
         _runner.Owner.SetActive(false);
@@ -187,6 +199,23 @@ public class RoutineTests
         {
             yield return Wait.NextFrame;
             throw new InvalidOperationException("boom");
+        }
+
+        public IEnumerator<Wait> DeactivateSelfThenContinue()
+        {
+            try
+            {
+                yield return Wait.NextFrame;
+                journal.Add("deactivating");
+                Owner.SetActive(false);
+                journal.Add("after deactivation");
+                yield return Wait.NextFrame;
+                journal.Add("never");
+            }
+            finally
+            {
+                journal.Add("finally");
+            }
         }
 
         public IEnumerator<Wait> Steps(params Wait[] waits)

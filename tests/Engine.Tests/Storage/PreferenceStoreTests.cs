@@ -78,6 +78,24 @@ public class PreferenceStoreTests
         Assert.True(store.TryGetInt("CurLevel", out int level) && level == 2);
     }
 
+    [Fact]
+    public void A_file_that_cannot_be_opened_is_logged_and_the_values_live_in_memory_for_the_run()
+    {
+        using var folder = new TempFolder();
+        string path = Path.Combine(folder.Path, "preferences.db");
+        Directory.CreateDirectory(path);
+        var capture = new LogCapture();
+
+        using var store = SqlitePreferenceStore.Open(path, new Log(capture));
+        store.SetInt("CurLevel", 3);
+
+        Assert.True(store.TryGetInt("CurLevel", out int level) && level == 3);
+        var error = Assert.Single(capture.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains("cannot be opened", error.Text);
+        Assert.True(Directory.Exists(path));
+    }
+
     private static IPreferenceStore Open(string kind, TempFolder folder, out LogCapture capture)
     {
         capture = new LogCapture();
