@@ -14,7 +14,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private const string CreateTable =
         "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT)";
 
-    private readonly Dictionary<string, PreferenceValue> _values = [];
+    private MemoryPreferenceStore _values = new();
     private readonly Log _log;
     private readonly string _path;
     private SqliteConnection? _connection;
@@ -40,7 +40,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         catch (SqliteException e) when (File.Exists(path))
         {
             store.Close();
-            store._values.Clear();
+            store._values = new MemoryPreferenceStore();
             string aside;
             try
             {
@@ -68,48 +68,35 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         catch (SqliteException e)
         {
             store.Close();
-            store._values.Clear();
+            store._values = new MemoryPreferenceStore();
             log.Error($"Preferences file '{path}' cannot be created ({e.Message}); values are kept in memory only this run.");
         }
 
         return store;
     }
 
-    public bool TryGetInt(string key, out int value)
-    {
-        if (_values.TryGetValue(key, out var stored) && !stored.IsText)
-        {
-            value = stored.Int;
-            return true;
-        }
+    public bool TryGetInt(string key, out int value) => _values.TryGetInt(key, out value);
 
-        value = 0;
-        return false;
+    public bool TryGetString(string key, out string value) => _values.TryGetString(key, out value);
+
+    public bool HasKey(string key) => _values.HasKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        _values.SetInt(key, value);
+        Persist(key, value, null);
     }
 
-    public bool TryGetString(string key, out string value)
+    public void SetString(string key, string value)
     {
-        if (_values.TryGetValue(key, out var stored) && stored.Text is { } text)
-        {
-            value = text;
-            return true;
-        }
-
-        value = string.Empty;
-        return false;
+        _values.SetString(key, value);
+        Persist(key, 0, value);
     }
-
-    public bool HasKey(string key) => _values.ContainsKey(key);
-
-    public void SetInt(string key, int value) => Write(key, new PreferenceValue(value, null));
-
-    public void SetString(string key, string value) => Write(key, new PreferenceValue(0, value));
 
     public void Dispose() => Close();
 
-    private void Write(string key, PreferenceValue value)
+    private void Persist(string key, int number, string? text)
     {
-        _values[key] = value;
         if (_upsert is null)
         {
             return;
@@ -118,8 +105,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         try
         {
             _upsert.Parameters["$key"].Value = key;
-            _upsert.Parameters["$int"].Value = value.IsText ? DBNull.Value : value.Int;
-            _upsert.Parameters["$text"].Value = (object?)value.Text ?? DBNull.Value;
+            _upsert.Parameters["$int"].Value = text is null ? number : DBNull.Value;
+            _upsert.Parameters["$text"].Value = (object?)text ?? DBNull.Value;
             _upsert.ExecuteNonQuery();
         }
         catch (SqliteException e)
@@ -152,11 +139,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 string key = reader.GetString(0);
                 if (!reader.IsDBNull(2))
                 {
-                    _values[key] = new PreferenceValue(0, reader.GetString(2));
+                    _values.SetString(key, reader.GetString(2));
                 }
                 else if (!reader.IsDBNull(1))
                 {
-                    _values[key] = new PreferenceValue(unchecked((int)reader.GetInt64(1)), null);
+                    _values.SetInt(key, unchecked((int)reader.GetInt64(1)));
                 }
             }
         }

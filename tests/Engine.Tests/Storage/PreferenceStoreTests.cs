@@ -1,7 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Storage;
-using Runshot.Engine.Tests.Support;
 
 namespace Runshot.Engine.Tests.Storage;
 

@@ -1,4 +1,4 @@
-namespace Runshot.Engine.Tests.Support;
+namespace Runshot.Tests.Shared;
 
 /// <summary>A folder of the test's own, removed when disposed.</summary>
 internal sealed class TempFolder : IDisposable
