@@ -190,6 +190,18 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_marked_object_that_is_destroyed_is_not_parked_for_reuse()
+    {
+        var obj = Pool.GetPool("Templates/Bullet/", "Marked", Vector3.Zero)!;
+
+        obj.Destroy();
+        _game.Step();
+
+        Assert.True(obj.IsDestroyed);
+        Assert.NotSame(obj, Pool.GetPool("Templates/Bullet/", "Marked", Vector3.Zero));
+    }
+
+    [Fact]
     public void A_missing_template_gives_none_with_an_error_naming_its_path()
     {
         Assert.Null(Pool.GetPool(Folder, "Enemy9", Vector3.Zero));
