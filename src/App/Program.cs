@@ -1,1 +1,3 @@
-return 0;
+using Runshot.App;
+
+return new AppRunner(Console.Out, Console.Error, Environment.GetEnvironmentVariable, AppRunner.DefaultAssetRoot).Run(args);

@@ -1,0 +1,23 @@
+namespace Runshot.App;
+
+/// <summary>The command line of one run; an option not given is none.</summary>
+internal sealed record AppOptions
+{
+    public bool ShowHelp { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>Run without a window, audio or native library.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before stopping; none runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Seconds every frame lasts instead of the measured time.</summary>
+    public float? FixedFrameTime { get; init; }
+
+    /// <summary>A PNG written at the end of the run.</summary>
+    public string? ScreenshotPath { get; init; }
+}

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Runshot.App;
+
+/// <summary>Reads the command line into <see cref="AppOptions"/>, naming the first thing wrong with it.</summary>
+internal static class AppOptionsParser
+{
+    public const string Usage = """
+        Usage: runshot [options]
+
+        Options:
+          --data-dir DIR     folder for preferences, the log and F12 screenshots
+                             (default: $XDG_DATA_HOME/runshot, else ~/.local/share/runshot)
+          --seed N           seed of the random generator (a whole number)
+          --headless         run without a window (no drawing, no audio)
+          --frames N         stop after N frames (default: run until the window is closed)
+          --fixed-dt S       every frame lasts S seconds (headless default: 1/60)
+          --screenshot FILE  write a PNG of the last frame to FILE at the end of the run (windowed only)
+          --help             show this help
+
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on failure gives false and a one-line reason.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string problem)
+    {
+        options = new AppOptions();
+        problem = string.Empty;
+        foreach (string arg in args)
+        {
+            if (arg is "--help" or "-h")
+            {
+                options = new AppOptions { ShowHelp = true };
+                return true;
+            }
+        }
+
+        var seen = new HashSet<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (!arg.StartsWith('-'))
+            {
+                problem = $"unexpected argument '{arg}'";
+                return false;
+            }
+
+            if (!seen.Add(arg))
+            {
+                problem = $"{arg} is given more than once";
+                return false;
+            }
+
+            if (arg == "--headless")
+            {
+                options = options with { Headless = true };
+                continue;
+            }
+
+            if (arg is not ("--data-dir" or "--seed" or "--frames" or "--fixed-dt" or "--screenshot"))
+            {
+                problem = $"unknown option '{arg}'";
+                return false;
+            }
+
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                problem = $"{arg} needs a value";
+                return false;
+            }
+
+            string value = args[++i];
+            if (!TryApply(arg, value, ref options, out problem))
+            {
+                return false;
+            }
+        }
+
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            problem = "--screenshot needs a window; it cannot be used with --headless";
+            return false;
+        }
+
+        return true;
+    }
+
+    private static bool TryApply(string option, string value, ref AppOptions options, out string problem)
+    {
+        problem = string.Empty;
+        switch (option)
+        {
+            case "--data-dir" when value.Trim().Length == 0:
+                problem = "--data-dir needs a folder, not an empty text";
+                return false;
+            case "--data-dir":
+                options = options with { DataDir = value };
+                return true;
+            case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed):
+                options = options with { Seed = seed };
+                return true;
+            case "--seed":
+                problem = $"--seed: '{value}' is not a whole number";
+                return false;
+            case "--frames" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames >= 1:
+                options = options with { Frames = frames };
+                return true;
+            case "--frames":
+                problem = $"--frames: '{value}' is not a whole number of at least 1";
+                return false;
+            case "--fixed-dt" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds)
+                && seconds > 0f && float.IsFinite(seconds):
+                options = options with { FixedFrameTime = seconds };
+                return true;
+            case "--fixed-dt":
+                problem = $"--fixed-dt: '{value}' is not a number of seconds above 0";
+                return false;
+            case "--screenshot" when value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && Path.GetFileName(value).Length > 4:
+                options = options with { ScreenshotPath = value };
+                return true;
+            case "--screenshot":
+                problem = $"--screenshot: '{value}' is not a file name ending in .png";
+                return false;
+            default:
+                throw new UnreachableException($"option {option} has no value rule");
+        }
+    }
+}

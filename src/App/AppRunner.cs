@@ -1,0 +1,57 @@
+namespace Runshot.App;
+
+/// <summary>
+/// One run of the game from its command line to its exit code. User errors come back as a message on the
+/// error writer and a non-zero code, never as a stack trace.
+/// </summary>
+internal sealed class AppRunner(TextWriter output, TextWriter error, Func<string, string?> environment, string assetRoot)
+{
+    /// <summary>The assets copied beside the executable.</summary>
+    public static string DefaultAssetRoot => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public int Run(IReadOnlyList<string> args)
+    {
+        if (!AppOptionsParser.TryParse(args, out var options, out string problem))
+        {
+            error.WriteLine($"runshot: {problem}");
+            error.WriteLine();
+            error.Write(AppOptionsParser.Usage);
+            return ExitCodes.Usage;
+        }
+
+        if (options.ShowHelp)
+        {
+            output.Write(AppOptionsParser.Usage);
+            return ExitCodes.Success;
+        }
+
+        try
+        {
+            using var game = GameComposition.Create(options, options.DataDir ?? DataFolder.Default(environment), assetRoot, environment);
+            RunFrames(game, options.Frames);
+            if (options.ScreenshotPath is { } path && !game.Platform.SaveScreenshot(path))
+            {
+                throw new AppFailureException($"the screenshot '{path}' could not be written (the reason is in the log)");
+            }
+
+            return ExitCodes.Success;
+        }
+        catch (AppFailureException e)
+        {
+            error.WriteLine($"runshot: {e.Message}");
+            return ExitCodes.Failure;
+        }
+    }
+
+    private static void RunFrames(GameComposition game, int? frames)
+    {
+        var platform = game.Platform;
+        var scene = game.Scene;
+        for (int frame = 0; (frames is null || frame < frames) && !platform.IsCloseRequested; frame++)
+        {
+            float frameTime = platform.BeginFrame();
+            scene.Step(frameTime);
+            platform.Present(scene);
+        }
+    }
+}

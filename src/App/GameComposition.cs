@@ -1,0 +1,125 @@
+using Runshot.Engine.Assets;
+using Runshot.Engine.Logging;
+using Runshot.Engine.Mathematics;
+using Runshot.Engine.Platform;
+using Runshot.Engine.Raylib;
+using Runshot.Engine.Scenes;
+using Runshot.Engine.Storage;
+using Runshot.Game.Core;
+
+namespace Runshot.App;
+
+/// <summary>
+/// Builds the running game in one place: log, preferences, resources, random generator, the current scene
+/// with the main scene template in it, and the backend. Disposing closes them in reverse order.
+/// </summary>
+internal sealed class GameComposition : IDisposable
+{
+    public const string MainScenePath = "Scenes/Main";
+    public const string LogFileName = "runshot.log";
+    public const string PreferencesFileName = "preferences.db";
+
+    /// <summary>The frame time of a headless run when none is given.</summary>
+    public const float HeadlessFrameTime = 1f / 60f;
+
+    private readonly FileLogSink _logFile;
+    private SqlitePreferenceStore? _preferences;
+    private Scene? _scene;
+    private IPlatform? _platform;
+
+    private GameComposition(FileLogSink logFile)
+    {
+        _logFile = logFile;
+        Log = new Log(new ConsoleLogSink(), logFile);
+    }
+
+    public Log Log { get; }
+
+    public Scene Scene => _scene ?? throw new InvalidOperationException("the scene is not built");
+
+    public IPlatform Platform => _platform ?? throw new InvalidOperationException("the platform is not open");
+
+    /// <exception cref="AppFailureException">The assets, the data folder, the main scene or the display is missing or unusable.</exception>
+    public static GameComposition Create(AppOptions options, string dataDir, string assetRoot, Func<string, string?> environment)
+    {
+        if (!Directory.Exists(assetRoot))
+        {
+            throw new AppFailureException($"the asset folder '{assetRoot}' is missing; rebuild the game (dotnet build src/App) so the assets are copied beside it");
+        }
+
+        if (!options.Headless && !DisplayCheck.IsAvailable(environment))
+        {
+            throw new AppFailureException(
+                "no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set); " +
+                "run with --headless, or under a virtual display: xvfb-run -a runshot");
+        }
+
+        var composition = new GameComposition(OpenLogFile(dataDir));
+        try
+        {
+            composition.Build(options, dataDir, assetRoot);
+            return composition;
+        }
+        catch
+        {
+            composition.Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        _platform?.Dispose();
+        _preferences?.Dispose();
+        _logFile.Dispose();
+    }
+
+    private void Build(AppOptions options, string dataDir, string assetRoot)
+    {
+        int seed = options.Seed ?? System.Random.Shared.Next();
+        Log.Info($"Runshot starting: data folder '{dataDir}', seed {seed}, {(options.Headless ? "headless" : "windowed")}.");
+
+        var types = new ComponentTypeRegistry();
+        types.Register(typeof(PoolManager).Assembly);
+        _preferences = SqlitePreferenceStore.Open(Path.Combine(dataDir, PreferencesFileName), Log);
+        _scene = new Scene(new SceneServices(Log, new AssetStore(assetRoot, Log, types), _preferences, new GameRandom(seed)));
+        _scene.MakeCurrent();
+        if (_scene.Instantiate(MainScenePath) is null)
+        {
+            throw new AppFailureException(
+                $"the main scene '{MainScenePath}' could not be loaded from '{assetRoot}' (the reason is in {Path.Combine(dataDir, LogFileName)})");
+        }
+
+        _platform = OpenPlatform(options, Log, dataDir);
+    }
+
+    private static FileLogSink OpenLogFile(string dataDir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            return new FileLogSink(Path.Combine(dataDir, LogFileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new AppFailureException($"the data folder '{dataDir}' cannot be used: {e.Message}");
+        }
+    }
+
+    private static IPlatform OpenPlatform(AppOptions options, Log log, string dataDir)
+    {
+        if (options.Headless)
+        {
+            return new HeadlessPlatform(options.FixedFrameTime ?? HeadlessFrameTime);
+        }
+
+        try
+        {
+            return new RaylibPlatform(log, dataDir, options.FixedFrameTime);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new AppFailureException($"the window could not be opened: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using Runshot.App.Tests.Support;
+
+namespace Runshot.App.Tests;
+
+/// <summary>Runs of the game inside the test process: headless only, since a window could crash the host.</summary>
+public class AppRunnerTests
+{
+    private readonly StringWriter _output = new();
+    private readonly StringWriter _error = new();
+
+    [Fact]
+    public void A_bad_option_prints_the_reason_and_the_usage_and_exits_2()
+    {
+        int exitCode = Run(["--frames", "zero"]);
+
+        Assert.Equal(2, exitCode);
+        string[] lines = _error.ToString().Split('\n');
+        Assert.Equal("runshot: --frames: 'zero' is not a whole number of at least 1", lines[0]);
+        Assert.Contains(AppOptionsParser.Usage, _error.ToString());
+        Assert.Empty(_output.ToString());
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_0()
+    {
+        int exitCode = Run(["--help"]);
+
+        Assert.Equal(0, exitCode);
+        Assert.StartsWith("Usage: runshot [options]", _output.ToString());
+        foreach (string option in (string[])["--data-dir DIR", "--seed N", "--headless", "--frames N", "--fixed-dt S", "--screenshot FILE", "--help"])
+        {
+            Assert.Contains(option, _output.ToString());
+        }
+
+        Assert.Empty(_error.ToString());
+    }
+
+    [Fact]
+    public void A_headless_run_plays_its_frames_and_keeps_its_files_in_the_data_folder()
+    {
+        using var data = new TempFolder();
+
+        int exitCode = Run(["--headless", "--frames", "600", "--seed", "7", "--data-dir", data.Path]);
+
+        Assert.True(exitCode == 0, _error.ToString());
+        Assert.Empty(_error.ToString());
+        Assert.Contains($"Runshot starting: data folder '{data.Path}', seed 7, headless.", File.ReadAllText(data.Combine("runshot.log")));
+        Assert.True(File.Exists(data.Combine("preferences.db")));
+    }
+
+    [Fact]
+    public void A_missing_asset_folder_is_named_and_exits_1()
+    {
+        using var data = new TempFolder();
+        string missing = data.Combine("no-assets");
+
+        int exitCode = Run(["--headless", "--frames", "1", "--data-dir", data.Path], missing);
+
+        Assert.Equal(1, exitCode);
+        Assert.Equal($"runshot: the asset folder '{missing}' is missing; rebuild the game (dotnet build src/App) so the assets are copied beside it", _error.ToString().TrimEnd());
+    }
+
+    [Fact]
+    public void A_damaged_main_scene_exits_1_and_the_log_says_why()
+    {
+        using var data = new TempFolder();
+        using var assets = new TempFolder();
+        assets.Write("Scenes/Main.json", """{ "name": "Main", "components": [ { "type": "NoSuchComponent" } ] }""");
+
+        int exitCode = Run(["--headless", "--frames", "1", "--data-dir", data.Path], assets.Path);
+
+        Assert.Equal(1, exitCode);
+        Assert.StartsWith("runshot: the main scene 'Scenes/Main' could not be loaded", _error.ToString());
+        Assert.Contains("unknown component type 'NoSuchComponent'", File.ReadAllText(data.Combine("runshot.log")));
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_exits_1()
+    {
+        using var data = new TempFolder();
+        string file = data.Write("taken", "not a folder");
+
+        int exitCode = Run(["--headless", "--frames", "1", "--data-dir", file]);
+
+        Assert.Equal(1, exitCode);
+        Assert.StartsWith($"runshot: the data folder '{file}' cannot be used:", _error.ToString());
+    }
+
+    private int Run(string[] args, string? assetRoot = null) =>
+        new AppRunner(_output, _error, Environment.GetEnvironmentVariable, assetRoot ?? AppRunner.DefaultAssetRoot).Run(args);
+}

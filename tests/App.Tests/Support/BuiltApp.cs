@@ -1,0 +1,68 @@
+using System.Diagnostics;
+
+namespace Runshot.App.Tests.Support;
+
+/// <summary>
+/// Runs the built game (runshot.dll, copied beside the tests) as a child process, so that a crash in the
+/// native library cannot take the test host down.
+/// </summary>
+internal static class BuiltApp
+{
+    // Guards against a hung child, not a measure of speed.
+    private static readonly TimeSpan s_hangLimit = TimeSpan.FromMinutes(2);
+
+    public static string DllPath => Path.Combine(AppContext.BaseDirectory, "runshot.dll");
+
+    /// <summary>Runs <c>dotnet runshot.dll args</c>, optionally through a wrapper command, without the named environment variables.</summary>
+    public static ProcessResult Run(IEnumerable<string> args, IEnumerable<string>? wrapper = null, IEnumerable<string>? removeEnvironment = null)
+    {
+        var start = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+
+        var command = new List<string>(wrapper ?? []) { DotnetHost, DllPath };
+        command.AddRange(args);
+        start.FileName = command[0];
+        foreach (string arg in command.Skip(1))
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        foreach (string name in removeEnvironment ?? [])
+        {
+            start.Environment.Remove(name);
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(s_hangLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"'{string.Join(' ', command)}' did not finish within {s_hangLimit}");
+        }
+
+        return new ProcessResult(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Whether a program is on PATH.</summary>
+    public static bool IsOnPath(string program)
+    {
+        foreach (string folder in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
+        {
+            if (folder.Length > 0 && File.Exists(Path.Combine(folder, program)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The host that runs the tests is the one that can run the app.
+    private static string DotnetHost => Environment.ProcessPath is { } host && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet";
+}
