@@ -29,7 +29,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws into the current frame; a scene without a camera shows black.</summary>
     public void Draw(Scene scene, int width, int height)
     {
-        var camera = SceneQuery.First<Camera>(scene);
+        var camera = scene.FindComponent<Camera>();
         if (camera is null)
         {
             Native.ClearBackground(Color.Black);
@@ -47,7 +47,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFrontFaces);
 
         _renderers.Clear();
-        SceneQuery.Collect(scene, _renderers);
+        scene.FindComponents(_renderers);
         var material = _material.Material;
         for (int i = 0; i < _renderers.Count; i++)
         {

@@ -1,5 +1,3 @@
-using Runshot.App.Tests.Support;
-
 namespace Runshot.App.Tests;
 
 /// <summary>Runs of the game inside the test process: headless only, since a window could crash the host.</summary>

@@ -11,9 +11,11 @@ internal sealed class TempFolder : IDisposable
 
     public string Path { get; }
 
+    public string Combine(string relativePath) => System.IO.Path.Combine(Path, relativePath);
+
     public string Write(string relativePath, string text)
     {
-        string full = System.IO.Path.Combine(Path, relativePath);
+        string full = Combine(relativePath);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
         File.WriteAllText(full, text);
         return full;
@@ -21,7 +23,7 @@ internal sealed class TempFolder : IDisposable
 
     public string Write(string relativePath, byte[] bytes)
     {
-        string full = System.IO.Path.Combine(Path, relativePath);
+        string full = Combine(relativePath);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
         File.WriteAllBytes(full, bytes);
         return full;

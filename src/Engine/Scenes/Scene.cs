@@ -192,6 +192,7 @@ public sealed class Scene
         }
     }
 
+    // Index loops: these walks may run every frame, and enumerating the read-only views would box.
     private static T? FindIn<T>(SceneObject obj)
         where T : class
     {
@@ -200,17 +201,19 @@ public sealed class Scene
             return null;
         }
 
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is T match && component.Enabled)
+            if (components[i] is T match && components[i].Enabled)
             {
                 return match;
             }
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (FindIn<T>(child.Owner) is { } found)
+            if (FindIn<T>(children[i].Owner) is { } found)
             {
                 return found;
             }
@@ -227,17 +230,19 @@ public sealed class Scene
             return;
         }
 
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is T match && component.Enabled)
+            if (components[i] is T match && components[i].Enabled)
             {
                 results.Add(match);
             }
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            CollectIn(child.Owner, results);
+            CollectIn(children[i].Owner, results);
         }
     }
 

@@ -122,9 +122,10 @@ public sealed class SceneObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child.Owner.GetComponentInChildren<T>(includeInactive) is { } found)
+            if (children[i].Owner.GetComponentInChildren<T>(includeInactive) is { } found)
             {
                 return found;
             }
@@ -143,9 +144,10 @@ public sealed class SceneObject
         }
 
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            child.Owner.GetComponentsInChildren(results, includeInactive);
+            children[i].Owner.GetComponentsInChildren(results, includeInactive);
         }
     }
 
@@ -204,9 +206,10 @@ public sealed class SceneObject
 
         ActiveInHierarchy = shouldBeActive;
         changed.Add(this);
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            child.Owner.CollectStateChanges(changed);
+            children[i].Owner.CollectStateChanges(changed);
         }
     }
 
