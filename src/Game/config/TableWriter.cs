@@ -20,8 +20,6 @@ internal sealed class TableWriter
     private int _count;
     private int _recordStart = -1;
 
-    public int RecordCount => _count;
-
     public void BeginRecord()
     {
         if (_recordStart >= 0)
