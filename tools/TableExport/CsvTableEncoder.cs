@@ -29,7 +29,7 @@ internal static class CsvTableEncoder
             BadDataFound = bad =>
             {
                 long start = (bad.Context.Parser?.CharCount ?? 0) - bad.RawRecord.Length;
-                errors.Add(new ExportError(file, lines.LineOf(start), BadFieldColumn(bad.RawRecord, bad.Field), $"the field {bad.Field.TrimEnd('\r', '\n')} has a stray quote; quote a whole field and double the quotes inside it"));
+                errors.Add(new ExportError(file, lines.LineOf(start), BadFieldColumn(bad.RawRecord, bad.Field), $"the field {Shorten(bad.Field)} has a stray or unclosed quote; quote a whole field and double the quotes inside it"));
             },
         };
 
@@ -170,6 +170,13 @@ internal static class CsvTableEncoder
 
         var text = new string(chars, 0, charsWritten);
         return text.StartsWith('\uFEFF') ? text[1..] : text;
+    }
+
+    private static string Shorten(string field)
+    {
+        const int Shown = 40;
+        string line = field.TrimEnd('\r', '\n');
+        return line.Length <= Shown ? line : line[..Shown] + "...";
     }
 
     /// <summary>The 1-based field number at which the raw text of a bad field starts inside its raw record.</summary>

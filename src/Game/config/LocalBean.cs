@@ -139,7 +139,7 @@ public abstract class LocalBean : BeanBuilder
         if (start < 0 || start > raws.Length - size)
         {
             // As with a byte-by-byte copy, the cursor stops at the first missing byte.
-            if (start >= 0)
+            if (start >= 0 && start < raws.Length)
             {
                 position = raws.Length;
             }
