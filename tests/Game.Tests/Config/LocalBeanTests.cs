@@ -61,6 +61,28 @@ public sealed class LocalBeanTests
     }
 
     [Fact]
+    public void Reading_numbers_allocates_nothing()
+    {
+        const int Rounds = 100;
+        var probe = ProbeBean.Read(new byte[Rounds * 26], b =>
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < Rounds; i++)
+            {
+                b.readInt();
+                b.readFloat();
+                b.readBool();
+                b.readLong();
+                b.readDouble();
+            }
+
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+
+        Assert.Equal(0L, probe.Value);
+    }
+
+    [Fact]
     public void A_date_has_no_time_zone()
     {
         var probe = ProbeBean.Read([0, 0, 0, 0, 0, 0, 0, 0], b => b.readDate());
