@@ -1,1 +1,3 @@
-return 0;
+using Runshot.Tools.TableExport;
+
+return TableExportCommand.Run(args, Console.Out, Console.Error);

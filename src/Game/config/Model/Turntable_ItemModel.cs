@@ -1,0 +1,16 @@
+using LocalModels.Bean;
+using LocalModels.ModelImpl;
+
+namespace LocalModels.Model;
+
+/// <summary>The Turntable_Item table's lookups; creating it loads the table.</summary>
+public sealed class Turntable_ItemModel
+{
+    private readonly Turntable_ItemModelImpl modelImpl = new();
+
+    /// <summary>Every record in file order (the table's own list).</summary>
+    public IReadOnlyList<Turntable_Item> GetAllElements() => modelImpl.GetAllElement();
+
+    /// <summary>The record with this ID; none, with a warning, when the table has none.</summary>
+    public Turntable_Item? GetElementById(int id) => modelImpl.GetElementById(id);
+}

@@ -1,0 +1,16 @@
+using LocalModels.Bean;
+using LocalModels.ModelImpl;
+
+namespace LocalModels.Model;
+
+/// <summary>The Weaponry_Config table's lookups; creating it loads the table.</summary>
+public sealed class Weaponry_ConfigModel
+{
+    private readonly Weaponry_ConfigModelImpl modelImpl = new();
+
+    /// <summary>Every record in file order (the table's own list).</summary>
+    public IReadOnlyList<Weaponry_Config> GetAllElements() => modelImpl.GetAllElement();
+
+    /// <summary>The record with this ID; none, with a warning, when the table has none.</summary>
+    public Weaponry_Config? GetElementById(int id) => modelImpl.GetElementById(id);
+}

@@ -1,0 +1,112 @@
+using System.Text;
+using Runshot.Game.Tests.Support;
+
+namespace Runshot.Game.Tests.TableExport;
+
+/// <summary>A faulty source names file, line and column, fails the run, and leaves every table as it was.</summary>
+public sealed class BadSourceTests : IDisposable
+{
+    private const string Prizes = "ID,Describe,type,reward\n";
+
+    private readonly TempFolder _work = new();
+
+    public BadSourceTests()
+    {
+        Directory.CreateDirectory(Sources);
+        foreach (string file in Directory.EnumerateFiles(RepoRoot.TableSources, "*.csv"))
+        {
+            File.Copy(file, Path.Combine(Sources, Path.GetFileName(file)));
+        }
+
+        _work.Write("out/Turntable_Item.bytes", [1, 2, 3]);
+    }
+
+    private string Sources => Path.Combine(_work.Path, "tables");
+
+    private string Output => Path.Combine(_work.Path, "out");
+
+    public void Dispose() => _work.Dispose();
+
+    public static TheoryData<string, string, string> Faults => new()
+    {
+        // table, source text, the fault as reported after the file name
+        { "Turntable_Item", "", ":1:1: the file is empty; its first row must name the fields ID,Describe,type,reward" },
+        { "Turntable_Item", "ID,Description,type,reward\n1,a,1,5\n", ":1:2: expected the field 'Describe', found 'Description'" },
+        { "Turntable_Item", "ID,Describe,type\n", ":1:4: the header ends before the field 'reward'" },
+        { "Turntable_Item", "ID,Describe,type,reward,weight\n", ":1:5: 'weight' is not a field of Turntable_Item" },
+        { "Turntable_Item", Prizes + "1,a,1,5\n2,b,1,lots\n", ":3:4: reward: 'lots' is not a 32-bit whole number" },
+        { "Turntable_Item", Prizes + "1,a,1,3000000000\n", ":2:4: reward: '3000000000' is not a 32-bit whole number" },
+        { "Turntable_Item", Prizes + "1,a,,5\n", ":2:3: type: '' is not a 32-bit whole number" },
+        { "Turntable_Item", Prizes + "1,a, 1,5\n", ":2:3: type: ' 1' is not a 32-bit whole number" },
+        { "Turntable_Item", Prizes + "1.5,a,1,5\n", ":2:1: ID: '1.5' is not a 32-bit whole number" },
+        { "Turntable_Item", Prizes + "1,a,1\n", ":2:4: the row ends before the field 'reward': it has 3 fields, the header 4" },
+        { "Turntable_Item", Prizes + "1,a,1,5,9\n", ":2:5: the row has 5 fields, 1 more than the header" },
+        { "Turntable_Item", Prizes + "1,ab\"c,1,5\n", ":2:2: the field ab\"c has a stray or unclosed quote" },
+        { "Turntable_Item", Prizes + "1,\"never closed,1,5\n2,b,1,5\n", ":2:2: the field \"never closed,1,5\n2,b,1,5 has a stray or unclosed quote" },
+        { "Turntable_Item", Prizes + "1,\"two\nlines\",1,5\n\n2,b,1,x\n", ":5:4: reward: 'x' is not a 32-bit whole number" },
+        { "Turntable_Item", Prizes + "1," + new string('a', 32766) + ",1,5\n", ":2:2: Describe: the text is 32766 bytes of UTF-8; at most 32765 fit" },
+        { "Weaponry_Item", "ID,describe,name,color,icon,model\n1," + new string('d', 20000) + "," + new string('n', 20000) + ",0,i,m\n", ":2:1: the record is 40020 bytes long; the record-length field holds at most 32767" },
+        { "Weaponry_Config", "ID,describe,name,weapID,atk,speed,cost,level,energy,addBullet\n1,a,b,1,1,1,-1,1,fast,0\n", ":2:9: energy: 'fast' is not a finite decimal number" },
+        { "Weaponry_Config", "ID,describe,name,weapID,atk,speed,cost,level,energy,addBullet\n1,a,b,1,1,1,-1,1,NaN,0\n", ":2:9: energy: 'NaN' is not a finite decimal number" },
+        { "Weaponry_Config", "ID,describe,name,weapID,atk,speed,cost,level,energy,addBullet\n1,a,b,1,1,1,-1,1,1e39,0\n", ":2:9: energy: '1e39' is not a finite decimal number" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_fault_in_a_source_is_reported_with_its_position_and_nothing_is_written(string table, string source, string fault)
+    {
+        string file = _work.Write($"tables/{table}.csv", source);
+
+        var export = Export.Run(Sources, Output);
+
+        Assert.Equal(1, export.ExitCode);
+        Assert.Contains(file + fault, export.Errors);
+        AssertNothingWritten();
+    }
+
+    [Fact]
+    public void A_source_that_is_not_utf8_names_the_line_of_the_first_bad_byte()
+    {
+        string file = _work.Write("tables/Turntable_Item.csv", [.. Encoding.ASCII.GetBytes(Prizes + "1,ok,1,5\n2,caf"), 0xE9, .. Encoding.ASCII.GetBytes(",1,5\n")]);
+
+        var export = Export.Run(Sources, Output);
+
+        Assert.Equal(1, export.ExitCode);
+        Assert.Contains(file + ":3:1: the file is not UTF-8 text: byte 0xE9 at character 6 of the line", export.Errors);
+        AssertNothingWritten();
+    }
+
+    [Fact]
+    public void A_missing_source_and_a_source_of_no_table_are_both_reported()
+    {
+        File.Delete(Path.Combine(Sources, "Sign_Item.csv"));
+        string stray = _work.Write("tables/Level_item.csv", "ID\n");
+
+        var export = Export.Run(Sources, Output);
+
+        Assert.Equal(1, export.ExitCode);
+        Assert.Contains(Path.Combine(Sources, "Sign_Item.csv") + ": the source of the table Sign_Item is missing", export.Errors);
+        Assert.Contains(stray + ": no table is named Level_item", export.Errors);
+        AssertNothingWritten();
+    }
+
+    [Fact]
+    public void Faults_in_several_rows_and_sources_are_all_reported()
+    {
+        string prizes = _work.Write("tables/Turntable_Item.csv", Prizes + "x,a,1,5\n2,b,1,y\n");
+        string days = _work.Write("tables/Sign_Item.csv", "ID,Describe,icon,type,reward\n1,a,b,c,5\n");
+
+        var export = Export.Run(Sources, Output);
+
+        Assert.Equal(1, export.ExitCode);
+        Assert.Contains(prizes + ":2:1:", export.Errors);
+        Assert.Contains(prizes + ":3:4:", export.Errors);
+        Assert.Contains(days + ":2:4:", export.Errors);
+    }
+
+    private void AssertNothingWritten()
+    {
+        Assert.Equal(["Turntable_Item.bytes"], Directory.EnumerateFiles(Output).Select(Path.GetFileName));
+        Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(Path.Combine(Output, "Turntable_Item.bytes")));
+    }
+}
