@@ -15,11 +15,9 @@ namespace Runshot.Benchmarks;
 /// <summary>
 /// Decodes a Level_Item table of 100,000 records through the game's table loader, beside a direct decode of
 /// the same bytes into the same records and index (the floor). The bytes are cached by the resources
-/// before measuring, so both sides measure decoding only. Runs in process: the benchmark project's assembly
-/// name differs from its project file's, which the out-of-process runner cannot build.
+/// before measuring, so both sides measure decoding only.
 /// </summary>
 [MemoryDiagnoser]
-[InProcess]
 public class TableDecodeBenchmark
 {
     private const int Records = 100_000;

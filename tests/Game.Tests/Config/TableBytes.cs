@@ -36,6 +36,6 @@ internal static class TableBytes
     }
 
     /// <summary>Saves a table where the game's resources look for it, under an asset root of the test's own.</summary>
-    public static void Save(this Support.TempFolder assets, string table, byte[] bytes) =>
+    public static void Save(this TempFolder assets, string table, byte[] bytes) =>
         assets.Write($"Pack/ExcelData/{table}.bytes", bytes);
 }

@@ -1,5 +1,3 @@
-using Runshot.Game.Tests.Support;
-
 namespace Runshot.Game.Tests.TableExport;
 
 public sealed class CommandLineTests
