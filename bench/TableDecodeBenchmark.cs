@@ -4,11 +4,6 @@ using BenchmarkDotNet.Attributes;
 using LocalModels;
 using LocalModels.Bean;
 using LocalModels.ModelImpl;
-using Runshot.Engine.Assets;
-using Runshot.Engine.Logging;
-using Runshot.Engine.Mathematics;
-using Runshot.Engine.Scenes;
-using Runshot.Engine.Storage;
 
 namespace Runshot.Benchmarks;
 
@@ -33,10 +28,7 @@ public class TableDecodeBenchmark
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllBytes(file, GenerateTable());
 
-        var log = new Log();
-        var assets = new AssetStore(_assetRoot, log, new ComponentTypeRegistry());
-        new Scene(new SceneServices(log, assets, new MemoryPreferenceStore(), new GameRandom(1))).MakeCurrent();
-        _table = assets.LoadBytes("Pack/ExcelData/Level_Item")!;
+        _table = BenchScenes.Create(_assetRoot).Assets.LoadBytes("Pack/ExcelData/Level_Item")!;
         if (Loader() != Floor())
         {
             throw new InvalidOperationException("The loader and the direct decode disagree about the generated table");
