@@ -8,7 +8,7 @@ internal sealed class RecordLayout<TRecord> : ITableLayout
     where TRecord : LocalBean
 {
     private readonly List<TableColumn> _columns = [];
-    private Action<TRecord>[] _readers = [];
+    private readonly List<Action<TRecord>> _readers = [];
 
     public RecordLayout(string tableName)
     {
@@ -31,16 +31,16 @@ internal sealed class RecordLayout<TRecord> : ITableLayout
     /// <summary>Reads every field of <paramref name="record"/> at its cursor, in layout order.</summary>
     public void Read(TRecord record)
     {
-        foreach (var read in _readers)
+        for (int i = 0; i < _readers.Count; i++)
         {
-            read(record);
+            _readers[i](record);
         }
     }
 
     private RecordLayout<TRecord> Add(TableColumn column, Action<TRecord> read)
     {
         _columns.Add(column);
-        _readers = [.. _readers, read];
+        _readers.Add(read);
         return this;
     }
 }
