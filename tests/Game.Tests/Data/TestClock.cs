@@ -1,6 +1,9 @@
 namespace Runshot.Game.Tests.Data;
 
-/// <summary>A clock a test moves by hand; local time is UTC, so no daylight-saving shift interferes.</summary>
+/// <summary>
+/// A clock a test moves by hand, backwards too (the packaged fake clock refuses that); local time is UTC,
+/// so no daylight-saving shift interferes.
+/// </summary>
 internal sealed class TestClock : TimeProvider
 {
     private DateTimeOffset _now;
