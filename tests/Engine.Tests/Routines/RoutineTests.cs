@@ -191,6 +191,92 @@ public class RoutineTests
         Assert.Equal(0, fired);
     }
 
+    public enum Ending
+    {
+        Deactivate,
+        DeactivateParent,
+        Destroy,
+        Remove,
+    }
+
+    [Theory]
+    [InlineData(Ending.Deactivate)]
+    [InlineData(Ending.DeactivateParent)]
+    [InlineData(Ending.Destroy)]
+    [InlineData(Ending.Remove)]
+    public void Ending_a_disabled_components_object_or_the_component_stops_its_routines_and_calls(Ending ending)
+    {
+        var parent = _scene.CreateObject("parent");
+        var runner = parent.CreateChild("child").AddComponent<Runner>();
+        runner.Enabled = false;
+        var routine = runner.StartRoutine(runner.Steps(Wait.ForSeconds(0.2f), Wait.NextFrame));
+        int fired = 0;
+        runner.CallLater("Later", 0.2f, () => fired++);
+
+        switch (ending)
+        {
+            case Ending.Deactivate: runner.Owner.SetActive(false); break;
+            case Ending.DeactivateParent: parent.SetActive(false); break;
+            case Ending.Destroy: runner.Owner.Destroy(); break;
+            case Ending.Remove: _scene.Destroy(runner); break;
+        }
+
+        for (int i = 0; i < 5; i++)
+        {
+            _scene.Step(0.1f);
+        }
+
+        Assert.True(routine.IsDone);
+        Assert.False(runner.IsCallPending("Later"));
+        Assert.Equal(0, fired);
+        Assert.Equal(["step 0"], runner.journal);
+    }
+
+    [Theory]
+    [InlineData(Ending.Destroy)]
+    [InlineData(Ending.Remove)]
+    public void A_destruction_hook_can_start_no_routine_and_schedule_no_call(Ending ending)
+    {
+        var lastWords = _scene.CreateObject("doomed").AddComponent<LastWords>();
+
+        if (ending == Ending.Destroy)
+        {
+            lastWords.Owner.Destroy();
+        }
+        else
+        {
+            _scene.Destroy(lastWords);
+        }
+
+        for (int i = 0; i < 3; i++)
+        {
+            _scene.Step(0.1f);
+        }
+
+        Assert.True(lastWords.IsDestroyed);
+        Assert.Equal(["destroyed"], lastWords.journal);
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("'Echo' not started") && e.Text.Contains("destroyed"));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("'Later' not scheduled") && e.Text.Contains("destroyed"));
+    }
+
+    public sealed class LastWords : Component
+    {
+        public List<string> journal = [];
+
+        protected override void OnDestroyed()
+        {
+            journal.Add("destroyed");
+            StartRoutine("Echo", Echo());
+            CallLater("Later", 0f, () => journal.Add("call after destruction"));
+        }
+
+        private IEnumerator<Wait> Echo()
+        {
+            yield return Wait.NextFrame;
+            journal.Add("routine after destruction");
+        }
+    }
+
     public sealed class Runner : Component
     {
         public List<string> journal = [];
