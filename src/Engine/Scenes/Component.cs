@@ -213,21 +213,23 @@ public abstract class Component
     }
 
     /// <summary>
-    /// Runs the deactivation hook if the component was live, and stops its routines and timed calls either way:
-    /// a disabled component may have started some while its object was active.
+    /// Stops the component's routines and timed calls (a disabled component may have started some while its
+    /// object was active), then runs the deactivation hook if the component was live. Stopping comes first so
+    /// that a hook which re-activates the object keeps what that activation starts.
     /// </summary>
     internal void Deactivate()
     {
         var scene = Owner.RequireScene();
-        if (IsLive)
-        {
-            IsLive = false;
-            scene.Unregister(this);
-            Guard(Hook.Deactivated);
-        }
-
         StopAllRoutines();
         scene.TimedCalls.CancelAll(this);
+        if (!IsLive)
+        {
+            return;
+        }
+
+        IsLive = false;
+        scene.Unregister(this);
+        Guard(Hook.Deactivated);
     }
 
     /// <summary>Takes the component off its object for good: deactivation, then the destruction hook if it was created.</summary>

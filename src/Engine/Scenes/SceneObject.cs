@@ -320,6 +320,12 @@ public sealed class SceneObject
         components.AddRange(_components);
         foreach (var component in components)
         {
+            // A deactivation hook may have activated the object again; the rest of its components stay live.
+            if (ActiveInHierarchy)
+            {
+                break;
+            }
+
             component.Deactivate();
         }
 
