@@ -29,17 +29,40 @@ public class RoutineTests
         Assert.Equal(["step 0", "step 1", "step 2"], _runner.journal);
     }
 
-    [Theory]
-    [InlineData(0.5f, 0.1f, 5)]
-    [InlineData(0.5f, 1f / 60f, 30)]
-    [InlineData(1f, 0.3f, 4)]
-    [InlineData(0f, 0.1f, 1)]
-    [InlineData(2f, 0.5f, 4)]
-    public void A_wait_of_seconds_resumes_on_the_first_frame_that_reaches_it(float seconds, float frameTime, int expectedFrame)
+    public enum Timer
     {
-        _runner.StartRoutine(_runner.Steps(Wait.ForSeconds(seconds)));
+        ScaledWait,
+        RealWait,
+        TimedCall,
+    }
+
+    [Theory]
+    [InlineData(Timer.ScaledWait, 0.5f, 0.1f, 1f, 5)]
+    [InlineData(Timer.ScaledWait, 0.5f, 1f / 60f, 1f, 30)]
+    [InlineData(Timer.ScaledWait, 1f, 0.3f, 1f, 4)]
+    [InlineData(Timer.ScaledWait, 0f, 0.1f, 1f, 1)]
+    [InlineData(Timer.ScaledWait, 2f, 0.5f, 1f, 4)]
+    [InlineData(Timer.ScaledWait, 0.5f, 0.02f, 1f, 25)]
+    [InlineData(Timer.ScaledWait, 0.3f, 0.1f, 1f, 3)]
+    [InlineData(Timer.ScaledWait, 0.5f, 0.02f, 0.5f, 50)]
+    [InlineData(Timer.ScaledWait, 0.5f, 0.09999f, 1f, 6)]
+    [InlineData(Timer.RealWait, 0.5f, 0.02f, 0.5f, 25)]
+    [InlineData(Timer.RealWait, 0.3f, 0.1f, 1f, 3)]
+    [InlineData(Timer.TimedCall, 1.2f, 0.1f, 1f, 12)]
+    [InlineData(Timer.TimedCall, 0.5f, 0.02f, 1f, 25)]
+    public void A_wait_of_seconds_ends_on_the_first_frame_that_reaches_it(Timer timer, float seconds, float frameTime, float timeScale, int expectedFrame)
+    {
+        _scene.Time.TimeScale = timeScale;
+        switch (timer)
+        {
+            case Timer.ScaledWait: _runner.StartRoutine(_runner.Steps(Wait.ForSeconds(seconds))); break;
+            case Timer.RealWait: _runner.StartRoutine(_runner.Steps(Wait.ForRealSeconds(seconds))); break;
+            case Timer.TimedCall: _runner.CallLater("Due", seconds, () => _runner.journal.Add("due")); break;
+        }
+
+        int entriesWhenOver = _runner.journal.Count + 1;
         int frame = 0;
-        while (_runner.journal.Count < 2 && frame < 1000)
+        while (_runner.journal.Count < entriesWhenOver && frame < 1000)
         {
             _scene.Step(frameTime);
             frame++;

@@ -162,6 +162,21 @@ public sealed class PoolManagerTests : IDisposable
         Assert.False(bullet.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0.1f, 20)]
+    [InlineData(0.02f, 100)]
+    [InlineData(1f / 60f, 120)]
+    public void An_auto_returning_object_is_parked_on_the_frame_that_reaches_its_pool_time(float frameTime, int frames)
+    {
+        var bullet = Pool.GetPool("Templates/Bullet/", "Bullet2", Vector3.Zero)!;
+
+        _game.Step(frames - 1, frameTime);
+        Assert.True(bullet.ActiveSelf);
+        _game.Step(1, frameTime);
+
+        Assert.False(bullet.ActiveSelf);
+    }
+
     [Fact]
     public void A_marked_object_deactivated_by_hand_returns_itself_once()
     {
