@@ -76,8 +76,8 @@ public sealed class Routine
         _waitFrame = clock.FrameCount;
         _resumeAt = _wait.Kind switch
         {
-            WaitKind.Seconds => clock.TimeExact + _wait.Seconds,
-            WaitKind.RealSeconds => clock.UnscaledTimeExact + _wait.Seconds,
+            WaitKind.Seconds => clock.ScaledDeadline(_wait.Seconds),
+            WaitKind.RealSeconds => clock.UnscaledDeadline(_wait.Seconds),
             _ => 0d,
         };
         return true;

@@ -6,6 +6,12 @@ namespace Runshot.Engine.Scenes;
 /// </summary>
 public sealed class Clock
 {
+    // Frame times and waits arrive as floats, so frames meant to add up to a wait (25 frames of 0.02 s for
+    // 0.5 s) can fall short of it by rounding, by a few parts in ten million of the wait. A wait therefore ends
+    // once all but a millionth of it has passed: enough to absorb the rounding, and far less than a frame for
+    // any wait shorter than hours, so it never ends a frame early otherwise.
+    private const double WaitTolerance = 1e-6;
+
     private float _timeScale = 1f;
 
     /// <summary>Seconds of scaled time since the scene began.</summary>
@@ -41,6 +47,12 @@ public sealed class Clock
             _timeScale = value;
         }
     }
+
+    /// <summary>The scaled time at which a wait of <paramref name="seconds"/> that starts now is over.</summary>
+    internal double ScaledDeadline(float seconds) => TimeExact + (seconds * (1d - WaitTolerance));
+
+    /// <summary>The unscaled time at which a wait of <paramref name="seconds"/> that starts now is over.</summary>
+    internal double UnscaledDeadline(float seconds) => UnscaledTimeExact + (seconds * (1d - WaitTolerance));
 
     internal void Advance(float frameTime)
     {

@@ -13,7 +13,8 @@ namespace Runshot.Engine.Scenes;
 /// activation, before the first <see cref="IFrameUpdate.OnFrame"/>.</item>
 /// <item><see cref="IFrameUpdate.OnFrame"/> every frame while enabled and active, for components that implement it.</item>
 /// <item><see cref="OnDeactivated"/> each time the object leaves the active hierarchy or the component is
-/// disabled while active; the object's routines and timed calls are stopped.</item>
+/// disabled while active. Leaving the hierarchy, destruction and removal stop the routines and timed calls of
+/// every component of the object, enabled or not; a destroyed component starts none.</item>
 /// <item><see cref="OnDestroyed"/> once, when the object is destroyed at the end of a frame (after
 /// <see cref="OnDeactivated"/> if it was active), for components whose <see cref="OnCreated"/> ran.</item>
 /// </list>
@@ -21,6 +22,7 @@ namespace Runshot.Engine.Scenes;
 public abstract class Component
 {
     private bool _enabled = true;
+    private bool _removed;
     private List<Routine>? _routines;
 
     /// <summary>The scene object this component is attached to.</summary>
@@ -35,6 +37,9 @@ public abstract class Component
     public Clock Time => Owner.RequireScene().Time;
 
     public bool IsCreated { get; private set; }
+
+    /// <summary>True once the component has been removed from its object or its object destroyed; it runs nothing more.</summary>
+    public bool IsDestroyed => _removed || Owner.IsDestroyed;
 
     internal bool IsStarted { get; set; }
 
@@ -83,9 +88,9 @@ public abstract class Component
         ArgumentNullException.ThrowIfNull(body);
         var scene = Owner.RequireScene();
         var routine = new Routine(this, name, body);
-        if (!Owner.ActiveInHierarchy)
+        if (WhyIdle() is { } reason)
         {
-            scene.Log.Warning($"Routine '{name ?? "(unnamed)"}' not started: '{Owner.Name}' is inactive.");
+            scene.Log.Warning($"Routine '{name ?? "(unnamed)"}' not started: {reason}.");
             routine.Stop();
             return routine;
         }
@@ -155,7 +160,13 @@ public abstract class Component
     public void CallLater(string name, float seconds, Action action)
     {
         var scene = Owner.RequireScene();
-        scene.TimedCalls.Schedule(new TimedCall(this, name, scene.Time.TimeExact + seconds, scene.Time.FrameCount, action));
+        if (WhyIdle() is { } reason)
+        {
+            scene.Log.Warning($"Timed call '{name}' not scheduled: {reason}.");
+            return;
+        }
+
+        scene.TimedCalls.Schedule(new TimedCall(this, name, scene.Time.ScaledDeadline(seconds), scene.Time.FrameCount, action));
     }
 
     /// <summary>Cancels every pending timed call of this component under <paramref name="name"/>.</summary>
@@ -191,7 +202,7 @@ public abstract class Component
 
     internal void Activate()
     {
-        if (IsLive || !_enabled)
+        if (IsLive || !_enabled || IsDestroyed)
         {
             return;
         }
@@ -201,19 +212,35 @@ public abstract class Component
         Guard(Hook.Activated);
     }
 
+    /// <summary>
+    /// Stops the component's routines and timed calls (a disabled component may have started some while its
+    /// object was active), then runs the deactivation hook if the component was live. Stopping comes first so
+    /// that a hook which re-activates the object keeps what that activation starts.
+    /// </summary>
     internal void Deactivate()
     {
+        var scene = Owner.RequireScene();
+        StopAllRoutines();
+        scene.TimedCalls.CancelAll(this);
         if (!IsLive)
         {
             return;
         }
 
         IsLive = false;
-        var scene = Owner.RequireScene();
         scene.Unregister(this);
         Guard(Hook.Deactivated);
-        StopAllRoutines();
-        scene.TimedCalls.CancelAll(this);
+    }
+
+    /// <summary>Takes the component off its object for good: deactivation, then the destruction hook if it was created.</summary>
+    internal void Remove()
+    {
+        _removed = true;
+        Deactivate();
+        if (IsCreated)
+        {
+            Destroyed();
+        }
     }
 
     internal void Start()
@@ -225,6 +252,13 @@ public abstract class Component
     internal void Destroyed() => Guard(Hook.Destroyed);
 
     internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);
+
+    // Routines and timed calls run only while the object is in the active hierarchy and the component is on it,
+    // so that deactivation, destruction and removal can stop everything they started.
+    private string? WhyIdle() =>
+        IsDestroyed ? $"{GetType().Name} on '{Owner.Name}' is destroyed"
+        : Owner.ActiveInHierarchy ? null
+        : $"'{Owner.Name}' is inactive";
 
     private void Guard(Hook hook)
     {

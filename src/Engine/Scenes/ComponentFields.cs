@@ -47,7 +47,7 @@ internal static class ComponentFields
     }
 
     public static bool IsSceneReference(Type type) =>
-        type == typeof(Transform) || type == typeof(SceneObject) || type.IsSubclassOf(typeof(Component));
+        type == typeof(Transform) || type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type);
 
     private static bool IsElement(Type type) => type.IsValueType || type == typeof(string) || IsSceneReference(type);
 

@@ -216,17 +216,13 @@ public sealed class SceneObject
     /// <summary>Marks this subtree as leaving the scene: deactivation hooks, then destruction hooks.</summary>
     internal void TearDown()
     {
-        bool wasActive = ActiveInHierarchy;
         IsDestroyed = true;
         ActiveInHierarchy = false;
         var components = ListPool<Component>.Rent();
         components.AddRange(_components);
-        if (wasActive)
+        foreach (var component in components)
         {
-            foreach (var component in components)
-            {
-                component.Deactivate();
-            }
+            component.Deactivate();
         }
 
         var children = ListPool<Transform>.Rent();
@@ -255,11 +251,7 @@ public sealed class SceneObject
     {
         if (_components.Remove(component))
         {
-            component.Deactivate();
-            if (component.IsCreated)
-            {
-                component.Destroyed();
-            }
+            component.Remove();
         }
     }
 
@@ -328,6 +320,12 @@ public sealed class SceneObject
         components.AddRange(_components);
         foreach (var component in components)
         {
+            // A deactivation hook may have activated the object again; the rest of its components stay live.
+            if (ActiveInHierarchy)
+            {
+                break;
+            }
+
             component.Deactivate();
         }
 

@@ -19,9 +19,15 @@ public static class EventManager
         Scene.CurrentChanged += static _ => mEventDic.Clear();
     }
 
-    public static void Add(string key, EVENT ac)
+    /// <summary>Registers <paramref name="ac"/> under <paramref name="key"/>, after the handlers already there; none adds nothing.</summary>
+    public static void Add(string key, EVENT? ac)
     {
-        mEventDic[key] = mEventDic.TryGetValue(key, out var held) ? held + ac : ac;
+        // A name is held only while it has handlers, so a call never meets an empty entry.
+        var combined = mEventDic.GetValueOrDefault(key) + ac;
+        if (combined is not null)
+        {
+            mEventDic[key] = combined;
+        }
     }
 
     public static void Remove(string key, EVENT ac)

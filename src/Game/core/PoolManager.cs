@@ -39,11 +39,9 @@ public sealed class PoolManager : SingletonSelf<PoolManager>
     {
         var parked = ListOf(poolClusters, name);
         var active = ListOf(activeObjects, name);
-        SceneObject obj;
-        if (parked.Count > 0)
+        var obj = TakeFirstLive(parked);
+        if (obj is not null)
         {
-            obj = parked[0];
-            parked.RemoveAt(0);
             obj.Transform.Position = pos;
             obj.Transform.LocalScale = Vector3.One;
             obj.SetActive(true);
@@ -109,6 +107,22 @@ public sealed class PoolManager : SingletonSelf<PoolManager>
         }
 
         active.Clear();
+    }
+
+    // A parked object may have been destroyed since it was parked (with the pool parent, say); it is dropped.
+    private static SceneObject? TakeFirstLive(List<SceneObject> parked)
+    {
+        while (parked.Count > 0)
+        {
+            var obj = parked[0];
+            parked.RemoveAt(0);
+            if (!obj.IsDestroyed)
+            {
+                return obj;
+            }
+        }
+
+        return null;
     }
 
     private static List<SceneObject> ListOf(Dictionary<string, List<SceneObject>> lists, string name)

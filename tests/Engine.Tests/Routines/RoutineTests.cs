@@ -29,17 +29,40 @@ public class RoutineTests
         Assert.Equal(["step 0", "step 1", "step 2"], _runner.journal);
     }
 
-    [Theory]
-    [InlineData(0.5f, 0.1f, 5)]
-    [InlineData(0.5f, 1f / 60f, 30)]
-    [InlineData(1f, 0.3f, 4)]
-    [InlineData(0f, 0.1f, 1)]
-    [InlineData(2f, 0.5f, 4)]
-    public void A_wait_of_seconds_resumes_on_the_first_frame_that_reaches_it(float seconds, float frameTime, int expectedFrame)
+    public enum Timer
     {
-        _runner.StartRoutine(_runner.Steps(Wait.ForSeconds(seconds)));
+        ScaledWait,
+        RealWait,
+        TimedCall,
+    }
+
+    [Theory]
+    [InlineData(Timer.ScaledWait, 0.5f, 0.1f, 1f, 5)]
+    [InlineData(Timer.ScaledWait, 0.5f, 1f / 60f, 1f, 30)]
+    [InlineData(Timer.ScaledWait, 1f, 0.3f, 1f, 4)]
+    [InlineData(Timer.ScaledWait, 0f, 0.1f, 1f, 1)]
+    [InlineData(Timer.ScaledWait, 2f, 0.5f, 1f, 4)]
+    [InlineData(Timer.ScaledWait, 0.5f, 0.02f, 1f, 25)]
+    [InlineData(Timer.ScaledWait, 0.3f, 0.1f, 1f, 3)]
+    [InlineData(Timer.ScaledWait, 0.5f, 0.02f, 0.5f, 50)]
+    [InlineData(Timer.ScaledWait, 0.5f, 0.09999f, 1f, 6)]
+    [InlineData(Timer.RealWait, 0.5f, 0.02f, 0.5f, 25)]
+    [InlineData(Timer.RealWait, 0.3f, 0.1f, 1f, 3)]
+    [InlineData(Timer.TimedCall, 1.2f, 0.1f, 1f, 12)]
+    [InlineData(Timer.TimedCall, 0.5f, 0.02f, 1f, 25)]
+    public void A_wait_of_seconds_ends_on_the_first_frame_that_reaches_it(Timer timer, float seconds, float frameTime, float timeScale, int expectedFrame)
+    {
+        _scene.Time.TimeScale = timeScale;
+        switch (timer)
+        {
+            case Timer.ScaledWait: _runner.StartRoutine(_runner.Steps(Wait.ForSeconds(seconds))); break;
+            case Timer.RealWait: _runner.StartRoutine(_runner.Steps(Wait.ForRealSeconds(seconds))); break;
+            case Timer.TimedCall: _runner.CallLater("Due", seconds, () => _runner.journal.Add("due")); break;
+        }
+
+        int entriesWhenOver = _runner.journal.Count + 1;
         int frame = 0;
-        while (_runner.journal.Count < 2 && frame < 1000)
+        while (_runner.journal.Count < entriesWhenOver && frame < 1000)
         {
             _scene.Step(frameTime);
             frame++;
@@ -189,6 +212,92 @@ public class RoutineTests
         _scene.Step(0.2f);
 
         Assert.Equal(0, fired);
+    }
+
+    public enum Ending
+    {
+        Deactivate,
+        DeactivateParent,
+        Destroy,
+        Remove,
+    }
+
+    [Theory]
+    [InlineData(Ending.Deactivate)]
+    [InlineData(Ending.DeactivateParent)]
+    [InlineData(Ending.Destroy)]
+    [InlineData(Ending.Remove)]
+    public void Ending_a_disabled_components_object_or_the_component_stops_its_routines_and_calls(Ending ending)
+    {
+        var parent = _scene.CreateObject("parent");
+        var runner = parent.CreateChild("child").AddComponent<Runner>();
+        runner.Enabled = false;
+        var routine = runner.StartRoutine(runner.Steps(Wait.ForSeconds(0.2f), Wait.NextFrame));
+        int fired = 0;
+        runner.CallLater("Later", 0.2f, () => fired++);
+
+        switch (ending)
+        {
+            case Ending.Deactivate: runner.Owner.SetActive(false); break;
+            case Ending.DeactivateParent: parent.SetActive(false); break;
+            case Ending.Destroy: runner.Owner.Destroy(); break;
+            case Ending.Remove: _scene.Destroy(runner); break;
+        }
+
+        for (int i = 0; i < 5; i++)
+        {
+            _scene.Step(0.1f);
+        }
+
+        Assert.True(routine.IsDone);
+        Assert.False(runner.IsCallPending("Later"));
+        Assert.Equal(0, fired);
+        Assert.Equal(["step 0"], runner.journal);
+    }
+
+    [Theory]
+    [InlineData(Ending.Destroy)]
+    [InlineData(Ending.Remove)]
+    public void A_destruction_hook_can_start_no_routine_and_schedule_no_call(Ending ending)
+    {
+        var lastWords = _scene.CreateObject("doomed").AddComponent<LastWords>();
+
+        if (ending == Ending.Destroy)
+        {
+            lastWords.Owner.Destroy();
+        }
+        else
+        {
+            _scene.Destroy(lastWords);
+        }
+
+        for (int i = 0; i < 3; i++)
+        {
+            _scene.Step(0.1f);
+        }
+
+        Assert.True(lastWords.IsDestroyed);
+        Assert.Equal(["destroyed"], lastWords.journal);
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("'Echo' not started") && e.Text.Contains("destroyed"));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("'Later' not scheduled") && e.Text.Contains("destroyed"));
+    }
+
+    public sealed class LastWords : Component
+    {
+        public List<string> journal = [];
+
+        protected override void OnDestroyed()
+        {
+            journal.Add("destroyed");
+            StartRoutine("Echo", Echo());
+            CallLater("Later", 0f, () => journal.Add("call after destruction"));
+        }
+
+        private IEnumerator<Wait> Echo()
+        {
+            yield return Wait.NextFrame;
+            journal.Add("routine after destruction");
+        }
     }
 
     public sealed class Runner : Component

@@ -1,3 +1,4 @@
+using Runshot.Engine.Routines;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Tests.Support;
 
@@ -204,6 +205,57 @@ public class LifecycleTests
 
         Assert.Contains("after:activated", _journal);
         Assert.Contains(log.Entries, e => e.Level == Logging.LogLevel.Error && e.Text.Contains("ThrowsOnActivate.Activated"));
+    }
+
+    [Fact]
+    public void An_object_activated_again_by_its_own_deactivation_hook_stays_live_with_its_routines()
+    {
+        var obj = _scene.CreateObject("phoenix");
+        var reviver = obj.AddComponent<Reviver>();
+        obj.Record(_journal, "b");
+        obj.Record(_journal, "c");
+        _scene.Step(0.1f);
+        _journal.Clear();
+
+        reviver.revive = true;
+        obj.SetActive(false);
+        _scene.Step(0.1f);
+        _scene.Step(0.1f);
+
+        Assert.True(obj.ActiveInHierarchy);
+        Assert.Equal(["b:frame", "c:frame", "b:frame", "c:frame"], _journal);
+        Assert.True(reviver.IsRoutineRunning("Pulse"));
+        Assert.Equal(2, reviver.pulses);
+    }
+
+    public sealed class Reviver : Component
+    {
+        public bool revive;
+        public int pulses;
+
+        protected override void OnActivated()
+        {
+            pulses = 0;
+            StartRoutine("Pulse", Pulse());
+        }
+
+        protected override void OnDeactivated()
+        {
+            if (revive)
+            {
+                revive = false;
+                Owner.SetActive(true);
+            }
+        }
+
+        private IEnumerator<Wait> Pulse()
+        {
+            while (true)
+            {
+                yield return Wait.NextFrame;
+                pulses++;
+            }
+        }
     }
 
     public sealed class ChildStateProbe : Component

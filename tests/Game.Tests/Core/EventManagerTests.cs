@@ -96,6 +96,20 @@ public class EventManagerTests
     }
 
     [Fact]
+    public void Adding_no_handler_registers_nothing_and_a_call_then_does_nothing()
+    {
+        var a = new Listener("a", _calls);
+        EventManager.Add(EventNames.OnRunGame, null);
+        EventManager.Call(EventNames.OnRunGame, BoxedInt.Of(1));
+
+        EventManager.Add(EventNames.OnRunGame, a.Handle);
+        EventManager.Add(EventNames.OnRunGame, null);
+        EventManager.Call(EventNames.OnRunGame, BoxedInt.Of(2));
+
+        Assert.Equal(["a:2"], _calls);
+    }
+
+    [Fact]
     public void The_event_names_are_the_agreed_texts()
     {
         Assert.Equal(

@@ -101,6 +101,27 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
+    public void Parked_objects_destroyed_since_they_were_parked_give_way_to_a_live_one_or_a_new_clone()
+    {
+        var underParent = Pool.GetPool(Folder, "Enemy2", Vector3.Zero)!;
+        var elsewhere = Pool.GetPool(Folder, "Enemy2", Vector3.Zero)!;
+        elsewhere.Transform.SetParent(_game.Scene.CreateObject("elsewhere").Transform);
+        elsewhere.SetActive(false);
+        Pool.AddPool(underParent);
+        Pool.AddPool(elsewhere);
+
+        Pool.PoolParent.Owner.Destroy();
+        _game.Step();
+
+        Assert.True(underParent.IsDestroyed);
+        Assert.Same(elsewhere, Pool.GetPool(Folder, "Enemy2", Vector3.Zero));
+        var fresh = Pool.GetPool(Folder, "Enemy2", Vector3.Zero)!;
+        Assert.NotSame(underParent, fresh);
+        Assert.False(fresh.IsDestroyed);
+        Assert.True(fresh.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void An_object_whose_name_was_never_pooled_is_only_deactivated_and_moved_under_the_pool_parent()
     {
         var stray = _game.Scene.CreateObject("Stray");
@@ -159,6 +180,21 @@ public sealed class PoolManagerTests : IDisposable
         Assert.False(bullet.ActiveSelf);
         Assert.Same(bullet, Pool.GetPool("Templates/Bullet/", "Bullet2", Vector3.Zero));
         _game.Step(20);
+        Assert.False(bullet.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 20)]
+    [InlineData(0.02f, 100)]
+    [InlineData(1f / 60f, 120)]
+    public void An_auto_returning_object_is_parked_on_the_frame_that_reaches_its_pool_time(float frameTime, int frames)
+    {
+        var bullet = Pool.GetPool("Templates/Bullet/", "Bullet2", Vector3.Zero)!;
+
+        _game.Step(frames - 1, frameTime);
+        Assert.True(bullet.ActiveSelf);
+        _game.Step(1, frameTime);
+
         Assert.False(bullet.ActiveSelf);
     }
 
