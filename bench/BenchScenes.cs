@@ -16,7 +16,7 @@ internal static class BenchScenes
         var types = new ComponentTypeRegistry();
         types.Register(typeof(PoolManager).Assembly);
         var scene = new Scene(new SceneServices(log, new AssetStore(assetRoot, log, types), new MemoryPreferenceStore(), new GameRandom(1)));
-        scene.MakeCurrent();
+        GameContext.Use(scene);
         return scene;
     }
 }

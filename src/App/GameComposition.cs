@@ -10,7 +10,7 @@ using Runshot.Game.Core;
 namespace Runshot.App;
 
 /// <summary>
-/// Builds the running game in one place: log, preferences, resources, random generator, the current scene
+/// Builds the running game in one place: log, preferences, resources, random generator, the scene in use
 /// with the main scene template in it, and the backend. Disposing closes them in reverse order.
 /// </summary>
 internal sealed class GameComposition : IDisposable
@@ -83,7 +83,7 @@ internal sealed class GameComposition : IDisposable
         types.Register(typeof(PoolManager).Assembly);
         _preferences = SqlitePreferenceStore.Open(Path.Combine(dataDir, PreferencesFileName), Log);
         _scene = new Scene(new SceneServices(Log, new AssetStore(assetRoot, Log, types), _preferences, new GameRandom(seed)));
-        _scene.MakeCurrent();
+        GameContext.Use(_scene);
         if (_scene.Instantiate(MainScenePath) is null)
         {
             throw new AppFailureException(

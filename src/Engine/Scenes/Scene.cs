@@ -33,12 +33,6 @@ public sealed class Scene
         Tweens = new TweenRunner(Time);
     }
 
-    /// <summary>Raised when another scene becomes current, so process-wide state tied to a scene can start afresh.</summary>
-    public static event Action<Scene?>? CurrentChanged;
-
-    /// <summary>The scene the game's process-wide managers work in.</summary>
-    public static Scene? Current { get; private set; }
-
     public Clock Time { get; } = new();
 
     public Log Log { get; }
@@ -56,18 +50,6 @@ public sealed class Scene
     internal RoutineList Routines { get; } = new();
 
     internal TimedCallList TimedCalls { get; } = new();
-
-    /// <summary>Makes this scene the one that <see cref="Current"/> gives.</summary>
-    public void MakeCurrent()
-    {
-        if (Current == this)
-        {
-            return;
-        }
-
-        Current = this;
-        CurrentChanged?.Invoke(this);
-    }
 
     /// <summary>Creates an active, empty object at the scene root or under <paramref name="parent"/>.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)

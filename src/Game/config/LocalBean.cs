@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
-using Runshot.Engine.Scenes;
+using Runshot.Game.Core;
 
 namespace LocalModels;
 
@@ -131,7 +131,7 @@ public abstract class LocalBean : BeanBuilder
         }
     }
 
-    private static void LogStringError(string message) => Scene.Current?.Log.Info("get string ecode error " + message);
+    private static void LogStringError(string message) => GameContext.Scene?.Log.Info("get string ecode error " + message);
 
     private ReadOnlySpan<byte> Take(int size)
     {

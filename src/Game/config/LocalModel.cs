@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Globalization;
-using Runshot.Engine.Scenes;
+using Runshot.Game.Core;
 
 namespace LocalModels;
 
@@ -41,7 +41,7 @@ public abstract class LocalModel<T, Key>
             return bean;
         }
 
-        Scene.Current?.Log.Warning(string.Create(CultureInfo.InvariantCulture, $"{GetType().FullName} find element Error key = {key}"));
+        GameContext.Scene?.Log.Warning(string.Create(CultureInfo.InvariantCulture, $"{GetType().FullName} find element Error key = {key}"));
         return null;
     }
 
@@ -60,7 +60,7 @@ public abstract class LocalModel<T, Key>
     {
         var builder = GetBuilder();
         string path = GetDbFileName(builder.GetFilename());
-        var scene = Scene.Current ?? throw new InvalidOperationException($"The table {path} loads through the current scene's resources, and there is no current scene");
+        var scene = GameContext.Require($"The table {path}");
         var bytes = scene.Assets.LoadBytes(path);
         if (bytes is null)
         {

@@ -1,4 +1,3 @@
-using Runshot.Engine.Scenes;
 
 namespace Runshot.Game.Core;
 
@@ -16,7 +15,7 @@ public static class EventManager
     static EventManager()
     {
         // Handlers belong to the components of one scene; a new scene starts with none.
-        Scene.CurrentChanged += static _ => mEventDic.Clear();
+        GameContext.SceneChanged += static () => mEventDic.Clear();
     }
 
     /// <summary>Registers <paramref name="ac"/> under <paramref name="key"/>, after the handlers already there; none adds nothing.</summary>

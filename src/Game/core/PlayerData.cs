@@ -1,5 +1,4 @@
 using System.Globalization;
-using Runshot.Engine.Scenes;
 using Runshot.Engine.Storage;
 
 namespace Runshot.Game.Core;
@@ -8,7 +7,7 @@ namespace Runshot.Game.Core;
 public static class PlayerData
 {
     private static IPreferenceStore Store =>
-        Scene.Current?.Preferences ?? throw new InvalidOperationException("PlayerData needs a current scene with a preferences store");
+        GameContext.Require(nameof(PlayerData)).Preferences;
 
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
@@ -34,7 +33,7 @@ public static class PlayerData
             return parsed;
         }
 
-        Scene.Current?.Log.Error($"PlayerData: the value '{text}' under '{key}' is not a number; using {v.ToString("G15", CultureInfo.InvariantCulture)}.");
+        GameContext.Scene?.Log.Error($"PlayerData: the value '{text}' under '{key}' is not a number; using {v.ToString("G15", CultureInfo.InvariantCulture)}.");
         return v;
     }
 

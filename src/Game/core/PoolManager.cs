@@ -28,7 +28,7 @@ public sealed class PoolManager : SingletonSelf<PoolManager>
     }
 
     private static Scene CurrentScene =>
-        Scene.Current ?? throw new InvalidOperationException("PoolManager needs a current scene");
+        GameContext.Require(nameof(PoolManager));
 
     /// <summary>
     /// A parked object of <paramref name="name"/>, reactivated, or else a new clone of the template at

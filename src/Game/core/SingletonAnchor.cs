@@ -3,7 +3,7 @@ using Runshot.Engine.Scenes;
 namespace Runshot.Game.Core;
 
 /// <summary>
-/// A manager that is a component of a scene object: found in the current scene on first access, or
+/// A manager that is a component of a scene object: found in the scene in use on first access, or
 /// created on an object of its own when the scene holds none.
 /// </summary>
 public abstract class SingletonAnchor<T> : Component
@@ -18,7 +18,7 @@ public abstract class SingletonAnchor<T> : Component
         {
             lock (_lock)
             {
-                var scene = Scene.Current ?? throw new InvalidOperationException($"{typeof(T).Name}.Instance needs a current scene");
+                var scene = GameContext.Require($"{typeof(T).Name}.Instance");
                 if (IsLive(_instance, scene))
                 {
                     return _instance!;

@@ -4,7 +4,7 @@ namespace Runshot.Game.Core;
 
 /// <summary>
 /// A plain manager that exists once and is created on first access. The game runs one scene per process;
-/// when another scene becomes current (a test's fresh scene) the next access creates a fresh instance.
+/// when another scene is put in use (a test's fresh scene) the next access creates a fresh instance.
 /// </summary>
 public class SingletonSelf<T>
     where T : class, new()
@@ -16,9 +16,9 @@ public class SingletonSelf<T>
     {
         get
         {
-            if (instance is null || instanceScene != Scene.Current)
+            if (instance is null || instanceScene != GameContext.Scene)
             {
-                instanceScene = Scene.Current;
+                instanceScene = GameContext.Scene;
                 instance = null;
                 instance = new T();
             }

@@ -1,5 +1,4 @@
 using LocalModels.Bean;
-using Runshot.Engine.Scenes;
 using Runshot.Game.Core;
 
 namespace Runshot.Game.Data;
@@ -79,7 +78,7 @@ public sealed class LevelDataModule : DataModule
             return;
         }
 
-        var log = Scene.Current?.Log;
+        var log = GameContext.Scene?.Log;
         if (levelDic.Count == 0)
         {
             log?.Error("LevelDataModule: the level table has no levels, so there is no level to play");

@@ -1,6 +1,5 @@
 using System.Globalization;
 using LocalModels.Bean;
-using Runshot.Engine.Scenes;
 using Runshot.Game.Core;
 
 namespace Runshot.Game.Data;
@@ -100,7 +99,7 @@ public sealed class SignDataModule : DataModule
             return ticks;
         }
 
-        Scene.Current?.Log.Error($"SignDataModule: the saved \"{SignTimeKey}\" value '{text}' is not a decimal tick count of a date; it is treated as missing");
+        GameContext.Scene?.Log.Error($"SignDataModule: the saved \"{SignTimeKey}\" value '{text}' is not a decimal tick count of a date; it is treated as missing");
         return fallback;
     }
 }

@@ -1,5 +1,5 @@
 using LocalModels.Bean;
-using Runshot.Engine.Scenes;
+using Runshot.Game.Core;
 
 namespace Runshot.Game.Data;
 
@@ -23,7 +23,7 @@ public sealed class TurntableDataModule : DataModule
             return null;
         }
 
-        var scene = Scene.Current ?? throw new InvalidOperationException("The turntable draws with the current scene's random generator, and there is no current scene");
+        var scene = GameContext.Require("The turntable's draw");
         return turnDatas[scene.Random.Range(0, turnDatas.Count)];
     }
 }

@@ -8,9 +8,9 @@ using Runshot.Game.Core;
 namespace Runshot.Game.Tests.Support;
 
 /// <summary>
-/// A fresh current scene for one test: in-memory preferences, a captured log and the game's component types.
+/// A fresh scene in use for one test: in-memory preferences, a captured log and the game's component types.
 /// Assets come from the game's real asset folder unless the test gives a folder of its own. Creating it
-/// makes it current, which gives the test fresh managers and an empty event bus.
+/// puts it in use, which gives the test fresh managers and an empty event bus.
 /// </summary>
 internal sealed class GameScene
 {
@@ -25,7 +25,7 @@ internal sealed class GameScene
         Assets = new AssetStore(assetRoot ?? RealAssetRoot, logger, types);
         Scene = new Scene(new SceneServices(logger, Assets, Preferences, new GameRandom(seed)));
         DataConfig.TestLevel = 0;
-        Scene.MakeCurrent();
+        GameContext.Use(Scene);
     }
 
     /// <summary>The game's asset folder as copied beside the test assembly.</summary>
