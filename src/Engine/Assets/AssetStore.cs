@@ -6,16 +6,22 @@ namespace Runshot.Engine.Assets;
 /// <summary>
 /// Resources under one asset root, addressed by relative, forward-slashed paths without extension
 /// ("Pack/ExcelData/Level_Item"). Loads are cached; a missing resource gives none; a path that is
-/// absolute, contains "..", or leaves the root is refused with an error in the log and nothing is read.
+/// absolute, contains "..", or leaves the root (also through a symbolic link) is refused with an error in
+/// the log and nothing is read.
 /// </summary>
 public sealed class AssetStore
 {
     private readonly Log _log;
+    private readonly string _physicalRoot;
     private readonly Dictionary<(AssetKind, string), object?> _cache = [];
 
     public AssetStore(string root, Log log, ComponentTypeRegistry componentTypes)
     {
         Root = Path.GetFullPath(root).TrimEnd(Path.DirectorySeparatorChar);
+
+        // The root itself may be reached through a link (/tmp is one on some systems), so resolved paths are
+        // compared with the resolved root.
+        _physicalRoot = PhysicalPath.Resolve(Root) ?? Root;
         _log = log;
         ComponentTypes = componentTypes;
     }
@@ -30,22 +36,25 @@ public sealed class AssetStore
     {
         if (AssetPath.Refusal(path) is { } reason)
         {
-            _log.Error($"Resource path '{path}' refused: {reason}.");
-            return null;
+            return Refuse(path, reason);
         }
 
         foreach (var extension in AssetPath.Extensions(kind))
         {
-            string full = Path.GetFullPath(Path.Combine(Root, path + extension));
-            if (!AssetPath.IsInside(Root, full))
+            string? file = PhysicalPath.Resolve(Path.GetFullPath(Path.Combine(Root, path + extension)));
+            if (file is null)
             {
-                _log.Error($"Resource path '{path}' refused: it resolves outside the asset root.");
-                return null;
+                return Refuse(path, "its symbolic links go round in a loop");
             }
 
-            if (File.Exists(full))
+            if (!AssetPath.IsInside(_physicalRoot, file))
             {
-                return full;
+                return Refuse(path, "it resolves outside the asset root");
+            }
+
+            if (File.Exists(file))
+            {
+                return file;
             }
         }
 
@@ -72,6 +81,12 @@ public sealed class AssetStore
             return null;
         }
     });
+
+    private string? Refuse(string path, string reason)
+    {
+        _log.Error($"Resource path '{path}' refused: {reason}.");
+        return null;
+    }
 
     private object? Load(string path, AssetKind kind, Func<AssetStore, string, object?> read)
     {
