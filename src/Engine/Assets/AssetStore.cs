@@ -6,8 +6,9 @@ namespace Runshot.Engine.Assets;
 /// <summary>
 /// Resources under one asset root, addressed by relative, forward-slashed paths without extension
 /// ("Pack/ExcelData/Level_Item"). Loads are cached; a missing resource gives none; a path that is
-/// absolute, contains "..", or leaves the root (also through a symbolic link) is refused with an error in
-/// the log and nothing is read.
+/// absolute, contains "..", or leaves the root (also through a symbolic link), or that leads to something
+/// other than a regular file (a folder, a named pipe, a device), is refused with an error in the log and
+/// nothing is read.
 /// </summary>
 public sealed class AssetStore
 {
@@ -52,9 +53,9 @@ public sealed class AssetStore
                 return Refuse(path, "it resolves outside the asset root");
             }
 
-            if (File.Exists(file))
+            if (Path.Exists(file))
             {
-                return file;
+                return RegularFile.Is(file) ? file : Refuse(path, "it is not a regular file");
             }
         }
 
