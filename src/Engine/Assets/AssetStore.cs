@@ -32,34 +32,19 @@ public sealed class AssetStore
     /// <summary>The component types that templates may name.</summary>
     public ComponentTypeRegistry ComponentTypes { get; }
 
-    /// <summary>The file behind a resource path of a kind, or none when it is refused or missing.</summary>
-    public string? ResolveFile(string path, AssetKind kind)
+    /// <summary>
+    /// Finds the file behind a resource path of a kind: false when the path is refused (with an error in the
+    /// log, at every request); otherwise true, with the file, or none when the resource is missing.
+    /// </summary>
+    public bool TryResolveFile(string path, AssetKind kind, out string? file)
     {
-        if (AssetPath.Refusal(path) is { } reason)
+        if (Refusal(path, kind, out file) is { } reason)
         {
-            return Refuse(path, reason);
+            _log.Error($"Resource path '{path}' refused: {reason}.");
+            return false;
         }
 
-        foreach (var extension in AssetPath.Extensions(kind))
-        {
-            string? file = PhysicalPath.Resolve(Path.GetFullPath(Path.Combine(Root, path + extension)));
-            if (file is null)
-            {
-                return Refuse(path, "its symbolic links go round in a loop");
-            }
-
-            if (!AssetPath.IsInside(_physicalRoot, file))
-            {
-                return Refuse(path, "it resolves outside the asset root");
-            }
-
-            if (Path.Exists(file))
-            {
-                return RegularFile.Is(file) ? file : Refuse(path, "it is not a regular file");
-            }
-        }
-
-        return null;
+        return true;
     }
 
     public byte[]? LoadBytes(string path) => (byte[]?)Load(path, AssetKind.Bytes, static (_, file) => File.ReadAllBytes(file));
@@ -83,9 +68,39 @@ public sealed class AssetStore
         }
     });
 
-    private string? Refuse(string path, string reason)
+    private string? Refusal(string path, AssetKind kind, out string? file)
     {
-        _log.Error($"Resource path '{path}' refused: {reason}.");
+        file = null;
+        if (AssetPath.Refusal(path) is { } reason)
+        {
+            return reason;
+        }
+
+        foreach (var extension in AssetPath.Extensions(kind))
+        {
+            string? resolved = PhysicalPath.Resolve(Path.GetFullPath(Path.Combine(Root, path + extension)));
+            if (resolved is null)
+            {
+                return "its symbolic links go round in a loop";
+            }
+
+            if (!AssetPath.IsInside(_physicalRoot, resolved))
+            {
+                return "it resolves outside the asset root";
+            }
+
+            if (Path.Exists(resolved))
+            {
+                if (!RegularFile.Is(resolved))
+                {
+                    return "it is not a regular file";
+                }
+
+                file = resolved;
+                return null;
+            }
+        }
+
         return null;
     }
 
@@ -96,8 +111,14 @@ public sealed class AssetStore
             return cached;
         }
 
+        // A refusal is not cached, so that every request of a refused path is logged.
+        if (!TryResolveFile(path, kind, out string? file))
+        {
+            return null;
+        }
+
         object? value = null;
-        if (ResolveFile(path, kind) is { } file)
+        if (file is not null)
         {
             try
             {

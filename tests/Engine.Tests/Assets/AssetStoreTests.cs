@@ -29,6 +29,27 @@ public class AssetStoreTests
         Assert.Contains(reason, error.Text);
     }
 
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("Out/secret")]
+    [InlineData("Folder")]
+    public void A_refused_path_is_logged_at_every_request(string path)
+    {
+        using var folder = new TempFolder();
+        folder.Write("outside/secret.bytes", [1, 2, 3]);
+        Directory.CreateDirectory(folder.Combine("assets/Folder.bytes"));
+        File.CreateSymbolicLink(folder.Combine("assets/Out"), folder.Combine("outside"));
+        var scene = TestScenes.Create(out var log, folder.Combine("assets"));
+
+        for (int request = 0; request < 3; request++)
+        {
+            Assert.Null(scene.Assets.LoadBytes(path));
+        }
+
+        Assert.Equal(3, log.Entries.Count);
+        Assert.All(log.Entries, e => Assert.StartsWith($"Resource path '{path}' refused:", e.Text));
+    }
+
     [Fact]
     public void Resources_are_found_by_kind_missing_ones_give_none_quietly_and_loads_are_cached()
     {
