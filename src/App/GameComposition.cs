@@ -47,10 +47,10 @@ internal sealed class GameComposition : IDisposable
             throw new AppFailureException($"the asset folder '{assetRoot}' is missing; rebuild the game (dotnet build src/App) so the assets are copied beside it");
         }
 
-        if (!options.Headless && !DisplayCheck.IsAvailable(environment))
+        if (!options.Headless && DisplayCheck.Problem(environment) is { } problem)
         {
             throw new AppFailureException(
-                "no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set); " +
+                $"no display to open the window on: {problem}; " +
                 "run with --headless, or under a virtual display: xvfb-run -a runshot");
         }
 

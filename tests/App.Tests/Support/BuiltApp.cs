@@ -15,9 +15,14 @@ internal static class BuiltApp
 
     /// <summary>
     /// Runs <c>dotnet runshot.dll args</c>, optionally through a wrapper command, without the named environment
-    /// variables, and from another copy of the game (see <see cref="CopyWithAssets"/>).
+    /// variables, with others set, and from another copy of the game (see <see cref="CopyWithAssets"/>).
     /// </summary>
-    public static ProcessResult Run(IEnumerable<string> args, IEnumerable<string>? wrapper = null, IEnumerable<string>? removeEnvironment = null, string? dllPath = null)
+    public static ProcessResult Run(
+        IEnumerable<string> args,
+        IEnumerable<string>? wrapper = null,
+        IEnumerable<string>? removeEnvironment = null,
+        string? dllPath = null,
+        IReadOnlyDictionary<string, string>? setEnvironment = null)
     {
         var start = new ProcessStartInfo
         {
@@ -38,6 +43,11 @@ internal static class BuiltApp
         foreach (string name in removeEnvironment ?? [])
         {
             start.Environment.Remove(name);
+        }
+
+        foreach (var (name, value) in setEnvironment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
         }
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
