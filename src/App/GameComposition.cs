@@ -47,10 +47,10 @@ internal sealed class GameComposition : IDisposable
             throw new AppFailureException($"the asset folder '{assetRoot}' is missing; rebuild the game (dotnet build src/App) so the assets are copied beside it");
         }
 
-        if (!options.Headless && !DisplayCheck.IsAvailable(environment))
+        if (!options.Headless && DisplayCheck.Problem(environment) is { } problem)
         {
             throw new AppFailureException(
-                "no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set); " +
+                $"no display to open the window on: {problem}; " +
                 "run with --headless, or under a virtual display: xvfb-run -a runshot");
         }
 
@@ -84,11 +84,7 @@ internal sealed class GameComposition : IDisposable
         _preferences = SqlitePreferenceStore.Open(Path.Combine(dataDir, PreferencesFileName), Log);
         _scene = new Scene(new SceneServices(Log, new AssetStore(assetRoot, Log, types), _preferences, new GameRandom(seed)));
         GameContext.Use(_scene);
-        if (_scene.Instantiate(MainScenePath) is null)
-        {
-            throw new AppFailureException(
-                $"the main scene '{MainScenePath}' could not be loaded from '{assetRoot}' (the reason is in {Path.Combine(dataDir, LogFileName)})");
-        }
+        LoadMainScene(_scene, assetRoot, dataDir);
 
         _platform = OpenPlatform(options, Log, dataDir);
     }
@@ -120,6 +116,23 @@ internal sealed class GameComposition : IDisposable
         catch (InvalidOperationException e)
         {
             throw new AppFailureException($"the window could not be opened: {e.Message}");
+        }
+    }
+
+    private void LoadMainScene(Scene scene, string assetRoot, string dataDir)
+    {
+        // The store logs a refused or damaged resource but leaves a missing one to its caller.
+        if (scene.Assets.TryResolveFile(MainScenePath, AssetKind.Template, out string? file) && file is null)
+        {
+            string missing = $"the main scene '{MainScenePath}' is missing: there is no file '{Path.Combine(assetRoot, MainScenePath + ".json")}'";
+            Log.Error($"Runshot cannot start: {missing}.");
+            throw new AppFailureException(missing);
+        }
+
+        if (file is null || scene.Instantiate(MainScenePath) is null)
+        {
+            throw new AppFailureException(
+                $"the main scene '{MainScenePath}' could not be loaded from '{assetRoot}' (the reason is in {Path.Combine(dataDir, LogFileName)})");
         }
     }
 }

@@ -34,9 +34,9 @@ public sealed class RaylibPlatform : IPlatform
     /// <param name="fixedFrameTime">Seconds handed out for every frame instead of the measured time.</param>
     public RaylibPlatform(Log log, string screenshotFolder, float? fixedFrameTime = null)
     {
-        if (!DisplayCheck.IsAvailable(Environment.GetEnvironmentVariable))
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
         {
-            throw new InvalidOperationException("no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set)");
+            throw new InvalidOperationException($"no display to open a window on: {problem}");
         }
 
         _log = log;

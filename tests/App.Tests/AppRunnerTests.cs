@@ -73,6 +73,21 @@ public class AppRunnerTests
     }
 
     [Fact]
+    public void A_missing_main_scene_is_named_in_the_message_and_in_the_log_and_exits_1()
+    {
+        using var data = new TempFolder();
+        using var assets = new TempFolder();
+        assets.Write("Scenes/Other.json", """{ "name": "Other" }""");
+        string expected = $"the main scene 'Scenes/Main' is missing: there is no file '{assets.Combine("Scenes/Main.json")}'";
+
+        int exitCode = Run(["--headless", "--frames", "1", "--data-dir", data.Path], assets.Path);
+
+        Assert.Equal(1, exitCode);
+        Assert.Equal($"runshot: {expected}", _error.ToString().TrimEnd());
+        Assert.Contains($"Runshot cannot start: {expected}.", File.ReadAllText(data.Combine("runshot.log")));
+    }
+
+    [Fact]
     public void A_data_folder_that_is_a_file_exits_1()
     {
         using var data = new TempFolder();

@@ -5,15 +5,37 @@ namespace Runshot.App.Tests;
 /// <summary>Runs of the built game that want a window; each runs as a child process.</summary>
 public class WindowedRunTests
 {
-    [Fact]
-    public void Without_a_display_the_game_suggests_headless_or_xvfb_and_exits_1()
+    // Each case is a display the window cannot be opened on; "-" leaves a variable out. Opening the window there
+    // crashes inside the native library, so the game must stop before with the clear message. xvfb-run -a starts
+    // its search at :99, but the test below that uses it is in this class, so never runs at the same time.
+    [Theory]
+    [InlineData("-", "-", "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData(":99", "-", "the X display ':99' named by DISPLAY cannot be opened")]
+    [InlineData("not a display", "-", "the X display 'not a display' named by DISPLAY cannot be opened")]
+    [InlineData("", "runshot-no-compositor", "only WAYLAND_DISPLAY is set, and the window needs an X display")]
+    [InlineData("-", "runshot-no-compositor", "only WAYLAND_DISPLAY is set, and the window needs an X display")]
+    public void Without_a_reachable_display_the_game_says_why_suggests_headless_or_xvfb_and_exits_1(string display, string wayland, string reason)
     {
         using var data = new TempFolder();
+        using var runtime = new TempFolder();
+        var set = new Dictionary<string, string> { ["XDG_RUNTIME_DIR"] = runtime.Path };
+        var remove = new List<string>();
+        foreach (var (name, value) in new[] { ("DISPLAY", display), ("WAYLAND_DISPLAY", wayland) })
+        {
+            if (value == "-")
+            {
+                remove.Add(name);
+            }
+            else
+            {
+                set[name] = value;
+            }
+        }
 
-        var result = BuiltApp.Run(["--frames", "1", "--data-dir", data.Path], removeEnvironment: ["DISPLAY", "WAYLAND_DISPLAY"]);
+        var result = BuiltApp.Run(["--frames", "1", "--data-dir", data.Path], removeEnvironment: remove, setEnvironment: set);
 
         Assert.True(result.ExitCode == 1, result.ToString());
-        Assert.Contains("no display", result.Error);
+        Assert.Contains($"runshot: no display to open the window on: {reason}", result.Error);
         Assert.Contains("--headless", result.Error);
         Assert.Contains("xvfb-run", result.Error);
         Assert.DoesNotContain("   at ", result.Error);

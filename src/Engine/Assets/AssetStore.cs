@@ -6,16 +6,23 @@ namespace Runshot.Engine.Assets;
 /// <summary>
 /// Resources under one asset root, addressed by relative, forward-slashed paths without extension
 /// ("Pack/ExcelData/Level_Item"). Loads are cached; a missing resource gives none; a path that is
-/// absolute, contains "..", or leaves the root is refused with an error in the log and nothing is read.
+/// absolute, contains "..", or leaves the root (also through a symbolic link), or that leads to something
+/// other than a regular file (a folder, a named pipe, a device), is refused with an error in the log and
+/// nothing is read.
 /// </summary>
 public sealed class AssetStore
 {
     private readonly Log _log;
+    private readonly string _physicalRoot;
     private readonly Dictionary<(AssetKind, string), object?> _cache = [];
 
     public AssetStore(string root, Log log, ComponentTypeRegistry componentTypes)
     {
         Root = Path.GetFullPath(root).TrimEnd(Path.DirectorySeparatorChar);
+
+        // The root itself may be reached through a link (/tmp is one on some systems), so resolved paths are
+        // compared with the resolved root.
+        _physicalRoot = PhysicalPath.Resolve(Root) ?? Root;
         _log = log;
         ComponentTypes = componentTypes;
     }
@@ -25,31 +32,19 @@ public sealed class AssetStore
     /// <summary>The component types that templates may name.</summary>
     public ComponentTypeRegistry ComponentTypes { get; }
 
-    /// <summary>The file behind a resource path of a kind, or none when it is refused or missing.</summary>
-    public string? ResolveFile(string path, AssetKind kind)
+    /// <summary>
+    /// Finds the file behind a resource path of a kind: false when the path is refused (with an error in the
+    /// log, at every request); otherwise true, with the file, or none when the resource is missing.
+    /// </summary>
+    public bool TryResolveFile(string path, AssetKind kind, out string? file)
     {
-        if (AssetPath.Refusal(path) is { } reason)
+        if (Refusal(path, kind, out file) is { } reason)
         {
             _log.Error($"Resource path '{path}' refused: {reason}.");
-            return null;
+            return false;
         }
 
-        foreach (var extension in AssetPath.Extensions(kind))
-        {
-            string full = Path.GetFullPath(Path.Combine(Root, path + extension));
-            if (!AssetPath.IsInside(Root, full))
-            {
-                _log.Error($"Resource path '{path}' refused: it resolves outside the asset root.");
-                return null;
-            }
-
-            if (File.Exists(full))
-            {
-                return full;
-            }
-        }
-
-        return null;
+        return true;
     }
 
     public byte[]? LoadBytes(string path) => (byte[]?)Load(path, AssetKind.Bytes, static (_, file) => File.ReadAllBytes(file));
@@ -73,6 +68,42 @@ public sealed class AssetStore
         }
     });
 
+    private string? Refusal(string path, AssetKind kind, out string? file)
+    {
+        file = null;
+        if (AssetPath.Refusal(path) is { } reason)
+        {
+            return reason;
+        }
+
+        foreach (var extension in AssetPath.Extensions(kind))
+        {
+            string? resolved = PhysicalPath.Resolve(Path.GetFullPath(Path.Combine(Root, path + extension)));
+            if (resolved is null)
+            {
+                return "its symbolic links go round in a loop";
+            }
+
+            if (!AssetPath.IsInside(_physicalRoot, resolved))
+            {
+                return "it resolves outside the asset root";
+            }
+
+            if (Path.Exists(resolved))
+            {
+                if (!RegularFile.Is(resolved))
+                {
+                    return "it is not a regular file";
+                }
+
+                file = resolved;
+                return null;
+            }
+        }
+
+        return null;
+    }
+
     private object? Load(string path, AssetKind kind, Func<AssetStore, string, object?> read)
     {
         if (_cache.TryGetValue((kind, path), out var cached))
@@ -80,8 +111,14 @@ public sealed class AssetStore
             return cached;
         }
 
+        // A refusal is not cached, so that every request of a refused path is logged.
+        if (!TryResolveFile(path, kind, out string? file))
+        {
+            return null;
+        }
+
         object? value = null;
-        if (ResolveFile(path, kind) is { } file)
+        if (file is not null)
         {
             try
             {

@@ -242,12 +242,12 @@ public static class TemplateReader
 
         if (type == typeof(float))
         {
-            return value.GetSingle();
+            return Finite(value.GetSingle(), value, context, entry, where);
         }
 
         if (type == typeof(double))
         {
-            return value.GetDouble();
+            return Finite(value.GetDouble(), value, context, entry, where);
         }
 
         if (type == typeof(Vector3))
@@ -313,9 +313,15 @@ public static class TemplateReader
         }
 
         return axis.ValueKind == JsonValueKind.Number
-            ? axis.GetSingle()
+            ? Finite(axis.GetSingle(), axis, context, entry, $"{where}: \"{name}\"")
             : throw context.Fail(entry, $"{where}: \"{name}\" must be a number");
     }
+
+    // The JSON reader turns a number beyond the type's range into an infinity; such a value is refused like an
+    // integer out of range.
+    private static T Finite<T>(T number, JsonElement value, Context context, string entry, string where)
+        where T : IFloatingPointIeee754<T> =>
+        T.IsFinite(number) ? number : throw context.Fail(entry, $"{where}: {Describe(value)} is out of range for a {typeof(T).Name}");
 
     private static string ReadPath(JsonElement value, Context context, string entry, string where) =>
         value.ValueKind == JsonValueKind.String

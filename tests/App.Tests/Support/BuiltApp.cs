@@ -13,8 +13,16 @@ internal static class BuiltApp
 
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "runshot.dll");
 
-    /// <summary>Runs <c>dotnet runshot.dll args</c>, optionally through a wrapper command, without the named environment variables.</summary>
-    public static ProcessResult Run(IEnumerable<string> args, IEnumerable<string>? wrapper = null, IEnumerable<string>? removeEnvironment = null)
+    /// <summary>
+    /// Runs <c>dotnet runshot.dll args</c>, optionally through a wrapper command, without the named environment
+    /// variables, with others set, and from another copy of the game (see <see cref="CopyWithAssets"/>).
+    /// </summary>
+    public static ProcessResult Run(
+        IEnumerable<string> args,
+        IEnumerable<string>? wrapper = null,
+        IEnumerable<string>? removeEnvironment = null,
+        string? dllPath = null,
+        IReadOnlyDictionary<string, string>? setEnvironment = null)
     {
         var start = new ProcessStartInfo
         {
@@ -24,7 +32,7 @@ internal static class BuiltApp
             WorkingDirectory = AppContext.BaseDirectory,
         };
 
-        var command = new List<string>(wrapper ?? []) { DotnetHost, DllPath };
+        var command = new List<string>(wrapper ?? []) { DotnetHost, dllPath ?? DllPath };
         command.AddRange(args);
         start.FileName = command[0];
         foreach (string arg in command.Skip(1))
@@ -37,6 +45,11 @@ internal static class BuiltApp
             start.Environment.Remove(name);
         }
 
+        foreach (var (name, value) in setEnvironment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
@@ -47,6 +60,28 @@ internal static class BuiltApp
         }
 
         return new ProcessResult(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>
+    /// Lays out a copy of the built game in <paramref name="folder"/> that reads its assets from
+    /// <paramref name="assets"/>, and gives its runshot.dll. The game's files are linked, except runshot.dll:
+    /// the host follows a link to it and would find the original assets beside the original.
+    /// </summary>
+    public static string CopyWithAssets(string folder, string assets)
+    {
+        foreach (string entry in Directory.EnumerateFileSystemEntries(AppContext.BaseDirectory))
+        {
+            string name = Path.GetFileName(entry);
+            if (name != "assets" && name != Path.GetFileName(DllPath))
+            {
+                File.CreateSymbolicLink(Path.Combine(folder, name), entry);
+            }
+        }
+
+        Directory.CreateSymbolicLink(Path.Combine(folder, "assets"), assets);
+        string dll = Path.Combine(folder, Path.GetFileName(DllPath));
+        File.Copy(DllPath, dll);
+        return dll;
     }
 
     /// <summary>Whether a program is on PATH.</summary>

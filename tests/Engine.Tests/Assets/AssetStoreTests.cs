@@ -1,3 +1,4 @@
+using Runshot.Engine.Assets;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Tests.Support;
 
@@ -5,6 +6,9 @@ namespace Runshot.Engine.Tests.Assets;
 
 public class AssetStoreTests
 {
+    // Guards against a load that blocks, not a measure of speed.
+    private static readonly TimeSpan s_hangLimit = TimeSpan.FromSeconds(30);
+
     [Theory]
     [InlineData("/etc/passwd", "absolute")]
     [InlineData("../secret", "'..'")]
@@ -25,6 +29,27 @@ public class AssetStoreTests
         Assert.Contains(reason, error.Text);
     }
 
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("Out/secret")]
+    [InlineData("Folder")]
+    public void A_refused_path_is_logged_at_every_request(string path)
+    {
+        using var folder = new TempFolder();
+        folder.Write("outside/secret.bytes", [1, 2, 3]);
+        Directory.CreateDirectory(folder.Combine("assets/Folder.bytes"));
+        File.CreateSymbolicLink(folder.Combine("assets/Out"), folder.Combine("outside"));
+        var scene = TestScenes.Create(out var log, folder.Combine("assets"));
+
+        for (int request = 0; request < 3; request++)
+        {
+            Assert.Null(scene.Assets.LoadBytes(path));
+        }
+
+        Assert.Equal(3, log.Entries.Count);
+        Assert.All(log.Entries, e => Assert.StartsWith($"Resource path '{path}' refused:", e.Text));
+    }
+
     [Fact]
     public void Resources_are_found_by_kind_missing_ones_give_none_quietly_and_loads_are_cached()
     {
@@ -42,4 +67,54 @@ public class AssetStoreTests
         Assert.Null(scene.Assets.LoadBytes("Pack/Missing"));
         Assert.Empty(log.Entries);
     }
+
+    [Theory]
+    [InlineData("pipe", AssetKind.Template, "Scenes/Main", ".json")]
+    [InlineData("pipe", AssetKind.Bytes, "Pack/ExcelData/Level_Item", ".bytes")]
+    [InlineData("pipe", AssetKind.Text, "Notes", ".txt")]
+    [InlineData("socket", AssetKind.Bytes, "Pack/Table", ".bytes")]
+    [InlineData("folder", AssetKind.Template, "Scenes/Main", ".json")]
+    public async Task A_resource_that_is_not_a_regular_file_is_refused_without_waiting_on_it(string entry, AssetKind kind, string path, string extension)
+    {
+        using var folder = new TempFolder();
+        string file = folder.Combine(path + extension);
+        using var socket = Create(entry, file);
+        var scene = TestScenes.Create(out var log, folder.Path);
+
+        var load = Task.Run(() => Load(scene.Assets, kind, path));
+        if (await Task.WhenAny(load, Task.Delay(s_hangLimit)) != load)
+        {
+            // Lets the reader left waiting on the pipe finish, so the test host is not blocked.
+            using (File.OpenWrite(file))
+            {
+                Assert.Fail($"loading '{path}' did not return within {s_hangLimit}");
+            }
+        }
+
+        Assert.Null(await load);
+        var error = Assert.Single(log.Entries);
+        Assert.Equal($"Resource path '{path}' refused: it is not a regular file.", error.Text);
+    }
+
+    private static IDisposable? Create(string entry, string file)
+    {
+        switch (entry)
+        {
+            case "pipe":
+                SpecialFile.CreateNamedPipe(file);
+                return null;
+            case "socket":
+                return SpecialFile.CreateSocket(file);
+            default:
+                Directory.CreateDirectory(file);
+                return null;
+        }
+    }
+
+    private static object? Load(AssetStore assets, AssetKind kind, string path) => kind switch
+    {
+        AssetKind.Template => assets.LoadTemplate(path),
+        AssetKind.Bytes => assets.LoadBytes(path),
+        _ => assets.LoadText(path),
+    };
 }

@@ -60,6 +60,13 @@ public class TemplateTests
         { "{ \"name\": \"A\", \"components\": [ { \"type\": \"Rig\", \"fields\": { \"nope\": 1 } } ] }", "Bad.json: 'A': component 'Rig', field 'nope': 'Rig' has no such template field" },
         { "{ \"name\": \"A\", \"children\": [ { \"name\": \"B\", \"components\": [ { \"type\": \"Rig\", \"fields\": { \"muzzle\": \"Gun/Muzzle\" } } ] } ] }", "Bad.json: 'A/B': component 'Rig', field 'muzzle': no object at path 'Gun/Muzzle' in the template" },
         { "{ \"name\": \"A\", \"components\": [ { \"type\": \"Rig\", \"fields\": { \"speed\": \"fast\" } } ] }", "Bad.json: 'A': component 'Rig', field 'speed': \"fast\" is not a Single" },
+        { "{ \"name\": \"A\", \"components\": [ { \"type\": \"Rig\", \"fields\": { \"speed\": 1e400 } } ] }", "Bad.json: 'A': component 'Rig', field 'speed': 1e400 is out of range for a Single" },
+        { "{ \"name\": \"A\", \"components\": [ { \"type\": \"Rig\", \"fields\": { \"speed\": -1e39 } } ] }", "Bad.json: 'A': component 'Rig', field 'speed': -1e39 is out of range for a Single" },
+        { "{ \"name\": \"A\", \"components\": [ { \"type\": \"Rig\", \"fields\": { \"speed\": \"NaN\" } } ] }", "Bad.json: 'A': component 'Rig', field 'speed': \"NaN\" is not a Single" },
+        { "{ \"name\": \"A\", \"components\": [ { \"type\": \"Rig\", \"fields\": { \"weight\": 1e400 } } ] }", "Bad.json: 'A': component 'Rig', field 'weight': 1e400 is out of range for a Double" },
+        { "{ \"name\": \"A\", \"components\": [ { \"type\": \"Rig\", \"fields\": { \"tint\": { \"a\": -1e400 } } } ] }", "Bad.json: 'A': component 'Rig', field 'tint': \"a\": -1e400 is out of range for a Single" },
+        { "{ \"name\": \"A\", \"components\": [ { \"type\": \"Rig\", \"fields\": { \"path\": [ { \"z\": 1e400 } ] } } ] }", "Bad.json: 'A': component 'Rig', field 'path': \"z\": 1e400 is out of range for a Single" },
+        { "{ \"name\": \"A\", \"position\": { \"y\": 1e400 } }", "Bad.json: 'A': position: \"y\": 1e400 is out of range for a Single" },
         { "{ \"name\": \"A\", \"components\": [ { \"type\": \"Rig\", \"fields\": { \"mode\": \"Warp\" } } ] }", "Bad.json: 'A': component 'Rig', field 'mode': \"Warp\" is not a value of RigMode" },
         { "{ \"name\": \"A\", \"layer\": 40 }", "Bad.json: 'A': \"layer\" must be a whole number from 0 to 31" },
         { "{ \"name\": \"A\", \"colour\": 1 }", "Bad.json: 'A': unknown key \"colour\"" },
@@ -143,6 +150,7 @@ public class TemplateTests
     public sealed class Rig : Component
     {
         public float speed;
+        public double weight;
         public string name = "";
         public RigMode mode;
         public Transform? muzzle;
