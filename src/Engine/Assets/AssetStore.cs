@@ -1,3 +1,4 @@
+using Runshot.Engine.Audio;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Scenes;
 
@@ -67,6 +68,13 @@ public sealed class AssetStore
             return null;
         }
     });
+
+    /// <summary>
+    /// The sound clip (.wav or .ogg) at a resource path, loaded by <paramref name="audio"/> on first use; none when it
+    /// is missing or unreadable. The cache keeps the first backend's clip, so a store serves one backend.
+    /// </summary>
+    public AudioClip? LoadClip(string path, IAudioBackend audio) =>
+        (AudioClip?)Load(path, AssetKind.Clip, (_, file) => audio.LoadClip(path, file));
 
     private string? Refusal(string path, AssetKind kind, out string? file)
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
 using System.Text.Json;
 using Runshot.Engine.Mathematics;
 using Runshot.Engine.Scenes;
@@ -271,7 +272,41 @@ public static class TemplateReader
             return ReadColor(value, context, entry, where);
         }
 
+        if (IsRecord(type))
+        {
+            return ReadRecord(value, type, context, entry, where);
+        }
+
         throw context.Fail(entry, $"{where}: fields of type {type.Name} cannot be set from a template");
+    }
+
+    /// <summary>A struct of public fields (a channel of an animation, say) is read as a JSON object by field name.</summary>
+    private static bool IsRecord(Type type) =>
+        type.IsValueType && !type.IsPrimitive && !type.IsEnum && type.GetFields(BindingFlags.Public | BindingFlags.Instance).Length > 0;
+
+    private static object ReadRecord(JsonElement value, Type type, Context context, string entry, string where)
+    {
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            throw context.Fail(entry, $"{where}: {Describe(value)} is not a {type.Name} object");
+        }
+
+        // Boxed once, so the fields are set on the copy that is returned; the struct's own constructor gives the defaults.
+        object record = Activator.CreateInstance(type)!;
+        foreach (var property in value.EnumerateObject())
+        {
+            string at = $"{where}, \"{property.Name}\"";
+            var field = type.GetField(property.Name, BindingFlags.Public | BindingFlags.Instance);
+            if (field is null || field.IsInitOnly
+                || !ComponentFields.TryClassify(field.FieldType, out var kind, out var elementType) || kind == FieldKind.SceneReference)
+            {
+                throw context.Fail(entry, $"{at}: {type.Name} has no such field");
+            }
+
+            field.SetValue(record, ReadValue(property.Value, field.FieldType, elementType, context, entry, at));
+        }
+
+        return record;
     }
 
     private static bool ReadBool(JsonElement value, Context context, string entry, string where) => value.ValueKind switch

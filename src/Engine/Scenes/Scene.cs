@@ -1,4 +1,5 @@
 using Runshot.Engine.Assets;
+using Runshot.Engine.Audio;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Mathematics;
 using Runshot.Engine.Routines;
@@ -12,7 +13,8 @@ namespace Runshot.Engine.Scenes;
 /// <para>
 /// <see cref="Step"/> runs one frame in this order: advance the clock; first-frame hooks of components
 /// activated since the last frame; every-frame hooks; routines whose waits are over; timed calls that
-/// are due; engine tweens; then the destruction of objects destroyed during the frame.
+/// are due; engine tweens; the audio backend (in unscaled time); then the destruction of objects destroyed
+/// during the frame.
 /// Components added during a phase take part from the next frame.
 /// </para>
 /// </summary>
@@ -30,6 +32,7 @@ public sealed class Scene
         Assets = services.Assets;
         Preferences = services.Preferences;
         Random = services.Random;
+        Audio = services.Audio;
         Tweens = new TweenRunner(Time);
     }
 
@@ -44,6 +47,8 @@ public sealed class Scene
     public GameRandom Random { get; }
 
     public TweenRunner Tweens { get; }
+
+    public IAudioBackend Audio { get; }
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
@@ -73,6 +78,9 @@ public sealed class Scene
         var template = Assets.LoadTemplate(templatePath);
         return template is null ? null : Clone(template, parent);
     }
+
+    /// <summary>The sound clip at a resource path, loaded by the scene's audio backend; none when it is missing or unreadable.</summary>
+    public AudioClip? LoadClip(string clipPath) => Assets.LoadClip(clipPath, Audio);
 
     /// <summary>The first enabled component of type T on an active object, in scene order.</summary>
     public T? FindComponent<T>()
@@ -136,6 +144,7 @@ public sealed class Scene
         Routines.ResumeReady(Time);
         TimedCalls.RunDue(Time, Log);
         Tweens.Advance();
+        Audio.Update(Time.UnscaledDeltaTime);
         CommitDestruction();
     }
 

@@ -1,9 +1,13 @@
 using System.Numerics;
+using Runshot.Engine.Mathematics;
 using Runshot.Engine.Scenes;
 
 namespace Runshot.Engine.Tweening;
 
-/// <summary>Runs the scene's tweens once per frame, after routines, in scaled time.</summary>
+/// <summary>
+/// Runs the scene's tweens once per frame, after routines, in scaled time (they hold while the time scale is 0).
+/// A routine waits for a tween by polling <see cref="Tween.IsDone"/> once per frame.
+/// </summary>
 public sealed class TweenRunner
 {
     private readonly List<Tween> _tweens = [];
@@ -16,13 +20,27 @@ public sealed class TweenRunner
 
     public int Count => _tweens.Count;
 
-    /// <summary>Turns <paramref name="target"/> to the world Euler angles <paramref name="eulerAngles"/> over <paramref name="duration"/> seconds.</summary>
-    public RotateTween RotateTo(Transform target, Vector3 eulerAngles, float duration)
-    {
-        var tween = new RotateTween(target, eulerAngles, duration);
-        _tweens.Add(tween);
-        return tween;
-    }
+    /// <summary>Turns <paramref name="target"/> to the world Euler angles <paramref name="eulerAngles"/> over <paramref name="duration"/> seconds, the shortest way.</summary>
+    public RotateTween RotateTo(Transform target, Vector3 eulerAngles, float duration, Easing easing = Easing.Linear) =>
+        RotateTo(target, Euler.ToQuaternion(eulerAngles), duration, easing);
+
+    /// <summary>Turns <paramref name="target"/> to the world rotation <paramref name="rotation"/> over <paramref name="duration"/> seconds, the shortest way.</summary>
+    public RotateTween RotateTo(Transform target, Quaternion rotation, float duration, Easing easing = Easing.Linear) =>
+        Start(new RotateTween(target, rotation, duration, local: false, easing));
+
+    /// <summary>Turns <paramref name="target"/> to the Euler angles <paramref name="eulerAngles"/> relative to its parent, the shortest way.</summary>
+    public RotateTween RotateLocalTo(Transform target, Vector3 eulerAngles, float duration, Easing easing = Easing.Linear) =>
+        Start(new RotateTween(target, Euler.ToQuaternion(eulerAngles), duration, local: true, easing));
+
+    /// <summary>
+    /// Puts <paramref name="target"/> on the first of <paramref name="waypoints"/> (points in its parent's space) and
+    /// moves it along them at <paramref name="speed"/> units per second, easing over each whole pass. The tween
+    /// runs <paramref name="loops"/> passes, or until killed when that is <see cref="PathTween.Endless"/>; a speed
+    /// of 0 or less, or a path without length, leaves the target on the first waypoint and ends at once.
+    /// </summary>
+    public PathTween MoveAlongPath(
+        Transform target, IReadOnlyList<Vector3> waypoints, float speed, Easing easing = Easing.Default, LoopType loopType = LoopType.Restart, int loops = 1) =>
+        Start(new PathTween(target, waypoints, speed, easing, loopType, loops));
 
     /// <summary>Adds a tween of a kind built outside the runner.</summary>
     public T Start<T>(T tween)

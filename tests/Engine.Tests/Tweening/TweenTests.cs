@@ -1,4 +1,6 @@
 using System.Numerics;
+using Runshot.Engine.Mathematics;
+using Runshot.Engine.Tweening;
 using Runshot.Engine.Tests.Support;
 
 namespace Runshot.Engine.Tests.Tweening;
@@ -39,5 +41,38 @@ public class TweenTests
 
         Assert.Equal(45f, t.EulerAngles.Y, 1);
         Assert.Equal(0, scene.Tweens.Kill(t));
+    }
+
+    [Theory]
+    [InlineData(false, 30f, 300f)]
+    [InlineData(true, 120f, 30f)]
+    public void A_rotation_tween_under_a_turned_parent_ends_on_world_or_local_angles(bool local, float worldYaw, float localYaw)
+    {
+        var scene = TestScenes.Create();
+        var parent = scene.CreateObject("manager");
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        var t = scene.CreateObject("enemy", parent.Transform).Transform;
+        var target = new Vector3(0, 30, 0);
+
+        var tween = local ? scene.Tweens.RotateLocalTo(t, target, 0.3f) : scene.Tweens.RotateTo(t, target, 0.3f);
+        scene.Step(0.3f);
+
+        Assert.True(tween.IsDone);
+        Assert.Equal(worldYaw, t.EulerAngles.Y, 2);
+        Assert.Equal(localYaw, t.LocalEulerAngles.Y, 2);
+    }
+
+    [Fact]
+    public void A_rotation_tween_can_aim_at_a_rotation_and_follow_an_easing()
+    {
+        var scene = TestScenes.Create();
+        var t = scene.CreateObject("enemy").Transform;
+
+        scene.Tweens.RotateTo(t, Euler.LookRotation(Vector3.UnitX), 1f, Easing.OutQuad);
+        scene.Step(0.5f);
+
+        Assert.Equal(67.5f, t.EulerAngles.Y, 2);
+        scene.Step(0.5f);
+        Assert.Equal(90f, t.EulerAngles.Y, 2);
     }
 }

@@ -1,0 +1,117 @@
+namespace Runshot.Engine.Audio;
+
+/// <summary>
+/// The audio backend of headless runs and tests: it plays nothing out loud but keeps each voice for as long as
+/// its clip would sound (a looping voice until it is stopped), so sources report what they would be playing.
+/// Clip lengths come from wave file headers; other files count as 0 seconds long.
+/// </summary>
+public sealed class NullAudioBackend : IAudioBackend
+{
+    private readonly List<Voice> _voices = [];
+    private int _lastHandle;
+    private int _lastVoice;
+
+    /// <summary>Voices started since the backend was made, including ended ones.</summary>
+    public int PlayCount { get; private set; }
+
+    /// <summary>Voices sounding now.</summary>
+    public int PlayingCount => _voices.Count;
+
+    public AudioClip? LoadClip(string name, string file) =>
+        new(name, file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? WaveDuration.Read(file) : 0f, ++_lastHandle);
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        PlayCount++;
+        var voice = new Voice(++_lastVoice, clip) { Volume = volume, Loop = loop };
+        _voices.Add(voice);
+        return voice.Id;
+    }
+
+    public void Stop(int voice)
+    {
+        if (Find(voice) is { } found)
+        {
+            _voices.Remove(found);
+        }
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (Find(voice) is { } found)
+        {
+            found.Volume = volume;
+        }
+    }
+
+    public void SetLoop(int voice, bool loop)
+    {
+        if (Find(voice) is { } found)
+        {
+            found.Loop = loop;
+        }
+    }
+
+    public bool IsPlaying(int voice) => Find(voice) is not null;
+
+    /// <summary>The voices sounding now, oldest first.</summary>
+    public List<NullVoice> SoundingVoices()
+    {
+        var voices = new List<NullVoice>(_voices.Count);
+        foreach (var voice in _voices)
+        {
+            voices.Add(new NullVoice(voice.Id, voice.Clip, voice.Volume, voice.Loop));
+        }
+
+        return voices;
+    }
+
+    public void Update(float deltaTime)
+    {
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            var voice = _voices[i];
+            float duration = voice.Clip.Duration;
+            voice.Elapsed += deltaTime;
+            if (voice.Elapsed < duration)
+            {
+                continue;
+            }
+
+            if (!voice.Loop)
+            {
+                _voices.RemoveAt(i);
+            }
+            else if (duration > 0f)
+            {
+                voice.Elapsed %= duration;
+            }
+        }
+    }
+
+    private Voice? Find(int id)
+    {
+        foreach (var voice in _voices)
+        {
+            if (voice.Id == id)
+            {
+                return voice;
+            }
+        }
+
+        return null;
+    }
+
+    private sealed class Voice(int id, AudioClip clip)
+    {
+        public int Id { get; } = id;
+
+        public AudioClip Clip { get; } = clip;
+
+        public float Volume { get; set; }
+
+        public bool Loop { get; set; }
+
+        public float Elapsed { get; set; }
+    }
+}

@@ -1,0 +1,190 @@
+using System.Buffers.Binary;
+using Runshot.Engine.Assets;
+using Runshot.Engine.Audio;
+using Runshot.Engine.Logging;
+using Runshot.Engine.Mathematics;
+using Runshot.Engine.Scenes;
+using Runshot.Engine.Storage;
+using Runshot.Engine.Tests.Support;
+
+namespace Runshot.Engine.Tests.Audio;
+
+public sealed class AudioSourceTests : IDisposable
+{
+    private readonly TempFolder _assets = new();
+    private readonly Scene _scene;
+    private readonly LogCapture _log;
+
+    public AudioSourceTests()
+    {
+        _assets.Write("Sound/Shoot.wav", Wave(0.5f));
+        _assets.Write("Sound/Boom.wav", Wave(0.25f));
+        _assets.Write("Sound/BGM_Idle.ogg", [0x4F, 0x67, 0x67, 0x53]);
+        _scene = TestScenes.Create(out _log, _assets.Path);
+    }
+
+    private NullAudioBackend Backend => (NullAudioBackend)_scene.Audio;
+
+    public void Dispose() => _assets.Dispose();
+
+    [Fact]
+    public void A_played_clip_sounds_for_its_length_in_unscaled_time()
+    {
+        var source = NewSource();
+        source.Clip = _scene.LoadClip("Sound/Shoot");
+        Assert.Equal("Sound/Shoot", source.Clip!.Name);
+        Assert.Equal(0.5f, source.Clip.Duration, 4);
+        _scene.Time.TimeScale = 0f;
+
+        source.Play();
+        _scene.Step(0.25f);
+        Assert.True(source.IsPlaying);
+        _scene.Step(0.25f);
+
+        Assert.False(source.IsPlaying);
+        Assert.Equal(1, Backend.PlayCount);
+    }
+
+    [Fact]
+    public void A_looping_clip_plays_until_stopped_and_a_loop_change_reaches_it()
+    {
+        var source = NewSource();
+        source.Clip = _scene.LoadClip("Sound/BGM_Idle");
+        source.Loop = true;
+
+        source.Play();
+        _scene.Step(2f);
+        Assert.True(source.IsPlaying);
+        source.Loop = false;
+        Assert.False(Assert.Single(Backend.SoundingVoices()).Loop);
+        source.Loop = true;
+        source.Stop();
+
+        Assert.False(source.IsPlaying);
+        Assert.Empty(Backend.SoundingVoices());
+    }
+
+    [Fact]
+    public void One_shots_overlap_each_other_and_the_sources_own_clip()
+    {
+        var source = NewSource();
+        var shoot = _scene.LoadClip("Sound/Shoot")!;
+        source.Clip = _scene.LoadClip("Sound/BGM_Idle");
+        source.Loop = true;
+        source.Play();
+
+        source.PlayOneShot(shoot);
+        source.PlayOneShot(shoot);
+        source.Play();
+
+        Assert.Equal(["Sound/Shoot", "Sound/Shoot", "Sound/BGM_Idle"], Backend.SoundingVoices().Select(v => v.Clip.Name));
+        _scene.Step(0.5f);
+        Assert.Equal(["Sound/BGM_Idle"], Backend.SoundingVoices().Select(v => v.Clip.Name));
+    }
+
+    [Fact]
+    public void A_volume_change_reaches_every_voice_already_sounding()
+    {
+        var source = NewSource();
+        source.Clip = _scene.LoadClip("Sound/BGM_Idle");
+        source.Loop = true;
+        source.Play();
+        source.PlayOneShot(_scene.LoadClip("Sound/Boom"));
+
+        source.Volume = 0f;
+        Assert.All(Backend.SoundingVoices(), v => Assert.Equal(0f, v.Volume));
+        source.Volume = 3f;
+
+        Assert.Equal(1f, source.Volume);
+        Assert.All(Backend.SoundingVoices(), v => Assert.Equal(1f, v.Volume));
+    }
+
+    [Fact]
+    public void Deactivating_the_object_stops_its_sounds()
+    {
+        var source = NewSource();
+        source.PlayOneShot(_scene.LoadClip("Sound/Shoot"));
+
+        source.Owner.SetActive(false);
+
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0, Backend.PlayingCount);
+    }
+
+    [Fact]
+    public void A_missing_clip_gives_none_quietly_and_playing_none_only_warns()
+    {
+        var source = NewSource();
+
+        var clip = _scene.LoadClip("Sound/GetGold");
+        source.PlayOneShot(clip);
+        source.Play();
+
+        Assert.Null(clip);
+        Assert.Equal(0, Backend.PlayCount);
+        Assert.Empty(_log.At(LogLevel.Error));
+        Assert.Equal(
+            ["AudioSource on 'speaker': PlayOneShot without a clip does nothing.", "AudioSource on 'speaker': Play without a clip does nothing."],
+            _log.At(LogLevel.Warning).Select(e => e.Text));
+    }
+
+    [Fact]
+    public void Clips_are_loaded_once_by_the_backend_the_scene_services_give()
+    {
+        var backend = new NullAudioBackend();
+        var log = new Log(new LogCapture());
+        var services = new SceneServices(log, new AssetStore(_assets.Path, log, new ComponentTypeRegistry()), new MemoryPreferenceStore(), new GameRandom(1))
+        {
+            Audio = backend,
+        };
+        var scene = new Scene(services);
+
+        var clip = scene.LoadClip("Sound/Boom");
+
+        Assert.Same(backend, scene.Audio);
+        Assert.Same(clip, scene.LoadClip("Sound/Boom"));
+        Assert.Equal(0.25f, clip!.Duration, 4);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 1, 2, 3 })]
+    [InlineData(new byte[] { 0x52, 0x49, 0x46, 0x46, 0, 0, 0, 0, 0x57, 0x41, 0x56, 0x45, 0x64, 0x61, 0x74, 0x61, 8, 0, 0, 0 })]
+    public void A_wave_file_whose_length_cannot_be_read_gives_a_clip_of_no_length(byte[] bytes)
+    {
+        _assets.Write("Sound/Broken.wav", bytes);
+        var source = NewSource();
+
+        source.PlayOneShot(_scene.LoadClip("Sound/Broken"));
+        Assert.True(source.IsPlaying);
+        _scene.Step(0.01f);
+
+        Assert.False(source.IsPlaying);
+    }
+
+    private AudioSource NewSource() => _scene.CreateObject("speaker").AddComponent<AudioSource>();
+
+    // A mono 16-bit wave at 8 kHz, with an odd-sized chunk before the samples to check that padding is skipped.
+    private static byte[] Wave(float seconds)
+    {
+        const int ByteRate = 8000 * 2;
+        int dataSize = (int)(seconds * ByteRate);
+        var bytes = new byte[12 + 8 + 16 + 8 + 4 + 8 + dataSize];
+        var span = bytes.AsSpan();
+        "RIFF"u8.CopyTo(span);
+        BinaryPrimitives.WriteInt32LittleEndian(span[4..], bytes.Length - 8);
+        "WAVE"u8.CopyTo(span[8..]);
+        "fmt "u8.CopyTo(span[12..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(span[22..], 1);
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], 8000);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], ByteRate);
+        BinaryPrimitives.WriteInt16LittleEndian(span[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
+        "LIST"u8.CopyTo(span[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[40..], 3);
+        "data"u8.CopyTo(span[48..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[52..], dataSize);
+        return bytes;
+    }
+}
