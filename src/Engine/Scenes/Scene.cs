@@ -1,6 +1,7 @@
 using Runshot.Engine.Assets;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Mathematics;
+using Runshot.Engine.Physics;
 using Runshot.Engine.Routines;
 using Runshot.Engine.Storage;
 using Runshot.Engine.Tweening;
@@ -50,6 +51,9 @@ public sealed class Scene
     public GameRandom Random { get; }
 
     public TweenRunner Tweens { get; }
+
+    /// <summary>The colliders of this scene and the queries on them.</summary>
+    public PhysicsWorld Physics { get; } = new();
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
