@@ -66,6 +66,10 @@ public class RayCastTests
             new(-5, 0, 5), Vector3.UnitX, 2f, -Vector3.UnitX
         },
         {
+            "stretched and yawed 90, met far from its centre", Vector3.One, new(new(0, 0, 5), new(0, 90, 0), new(1, 1, 3), Vector3.Zero, new(2, 2, 2)),
+            new(2.5f, 0, 0), Vector3.UnitZ, 4f, -Vector3.UnitZ
+        },
+        {
             "pitched 90: its long z side stands up", Vector3.One, new(new(0, 0, 5), new(90, 0, 0), Vector3.One, Vector3.Zero, new(2, 2, 4)),
             new(0, -5, 5), Vector3.UnitY, 3f, -Vector3.UnitY
         },
