@@ -2,6 +2,7 @@ using Runshot.Engine.Assets;
 using Runshot.Engine.Audio;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Mathematics;
+using Runshot.Engine.Physics;
 using Runshot.Engine.Routines;
 using Runshot.Engine.Storage;
 using Runshot.Engine.Tweening;
@@ -49,6 +50,9 @@ public sealed class Scene
     public TweenRunner Tweens { get; }
 
     public IAudioBackend Audio { get; }
+
+    /// <summary>The colliders of this scene and the queries on them.</summary>
+    public PhysicsWorld Physics { get; } = new();
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
