@@ -1,4 +1,5 @@
 using Runshot.Engine.Assets;
+using Runshot.Engine.Input;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Mathematics;
 using Runshot.Engine.Routines;
@@ -14,6 +15,8 @@ namespace Runshot.Engine.Scenes;
 /// activated since the last frame; every-frame hooks; routines whose waits are over; timed calls that
 /// are due; engine tweens; then the destruction of objects destroyed during the frame.
 /// Components added during a phase take part from the next frame.
+/// The input queued since the last step is delivered right after the clock advances (pointer events go to the
+/// UI canvases), so input handlers run before the first-frame hooks.
 /// </para>
 /// </summary>
 public sealed class Scene
@@ -50,6 +53,9 @@ public sealed class Scene
     public GameRandom Random { get; }
 
     public TweenRunner Tweens { get; }
+
+    /// <summary>Pointer and key events from the backend or a bot, taken at the start of each step.</summary>
+    public InputQueue Input { get; } = new();
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
@@ -149,6 +155,7 @@ public sealed class Scene
         }
 
         Time.Advance(frameTime);
+        Input.BeginFrame();
         RunFirstFrameHooks();
         RunFrameHooks();
         Routines.ResumeReady(Time);
