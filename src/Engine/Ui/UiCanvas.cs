@@ -1,0 +1,49 @@
+using System.Numerics;
+using Runshot.Engine.Input;
+using Runshot.Engine.Scenes;
+
+namespace Runshot.Engine.Ui;
+
+/// <summary>
+/// The root of a UI tree: a surface of <see cref="referenceWidth"/> by <see cref="referenceHeight"/> canvas
+/// pixels (portrait 1080x1920 unless set otherwise), y down, that the window shows scaled and letterboxed
+/// (see <see cref="CanvasViewport"/>). Its object's rectangle is the whole canvas (a <see cref="UiRect"/> on
+/// the canvas object itself is ignored).
+/// </summary>
+public sealed class UiCanvas : Component
+{
+    public const float DefaultReferenceWidth = 1080f;
+    public const float DefaultReferenceHeight = 1920f;
+
+    public float referenceWidth = DefaultReferenceWidth;
+    public float referenceHeight = DefaultReferenceHeight;
+
+    /// <summary>The reference size; the default when the fields do not hold a usable size.</summary>
+    public Vector2 ReferenceSize => IsUsable(referenceWidth) && IsUsable(referenceHeight)
+        ? new Vector2(referenceWidth, referenceHeight)
+        : new Vector2(DefaultReferenceWidth, DefaultReferenceHeight);
+
+    /// <summary>The whole canvas in canvas pixels.</summary>
+    public Rect Rect => new(0f, 0f, ReferenceSize.X, ReferenceSize.Y);
+
+    /// <summary>Where the canvas shows in the scene's window (<see cref="InputQueue.WindowSize"/>).</summary>
+    public CanvasViewport Viewport => CanvasViewport.Fit(ReferenceSize, Scene?.Input.WindowSize ?? Vector2.Zero);
+
+    internal UiLayout RootLayout => UiLayout.Root(Rect);
+
+    public Vector2 CanvasToWindow(Vector2 canvasPoint) => Viewport.ToWindow(canvasPoint);
+
+    /// <summary>The canvas point under a window point; false while the window has no area.</summary>
+    public bool TryWindowToCanvas(Vector2 windowPoint, out Vector2 canvasPoint) => Viewport.TryToCanvas(windowPoint, out canvasPoint);
+
+    protected override void OnCreated()
+    {
+        if (!IsUsable(referenceWidth) || !IsUsable(referenceHeight))
+        {
+            Scene?.Log.Error(
+                $"UiCanvas on '{Owner.Name}': reference size {referenceWidth}x{referenceHeight} is not usable; using {DefaultReferenceWidth}x{DefaultReferenceHeight}.");
+        }
+    }
+
+    private static bool IsUsable(float size) => size > 0f && float.IsFinite(size);
+}
