@@ -36,6 +36,13 @@ public sealed class UiCanvas : Component
     /// <summary>The canvas point under a window point; false while the window has no area.</summary>
     public bool TryWindowToCanvas(Vector2 windowPoint, out Vector2 canvasPoint) => Viewport.TryToCanvas(windowPoint, out canvasPoint);
 
+    /// <summary>Clears <paramref name="items"/> and fills it with what the canvas shows, bottom first.</summary>
+    public void CollectDrawItems(List<UiDrawItem> items)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        UiDrawWalk.Collect(this, items);
+    }
+
     protected override void OnCreated()
     {
         if (!IsUsable(referenceWidth) || !IsUsable(referenceHeight))

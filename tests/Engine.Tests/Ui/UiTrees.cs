@@ -23,4 +23,8 @@ internal static class UiTrees
     /// <summary>A child placed at a fixed box measured from the parent's top-left corner.</summary>
     public static UiRect Box(this SceneObject parent, string name, float x, float y, float width, float height) =>
         parent.Element(name, Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(x + width, y + height));
+
+    /// <summary>A fixed box with an image.</summary>
+    public static UiImage ImageBox(this SceneObject parent, string name, float x, float y, float width, float height) =>
+        parent.Box(name, x, y, width, height).Owner.AddComponent<UiImage>();
 }
