@@ -36,6 +36,9 @@ public sealed class UiCanvas : Component
     /// <summary>The canvas point under a window point; false while the window has no area.</summary>
     public bool TryWindowToCanvas(Vector2 windowPoint, out Vector2 canvasPoint) => Viewport.TryToCanvas(windowPoint, out canvasPoint);
 
+    /// <summary>The topmost element under a canvas point that takes pointers, or none.</summary>
+    public SceneObject? HitTest(Vector2 canvasPoint) => UiHitTest.Find(this, canvasPoint);
+
     /// <summary>Clears <paramref name="items"/> and fills it with what the canvas shows, bottom first.</summary>
     public void CollectDrawItems(List<UiDrawItem> items)
     {

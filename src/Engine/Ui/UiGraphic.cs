@@ -12,6 +12,9 @@ public abstract class UiGraphic : Component
 {
     public Color color = Color.White;
 
+    /// <summary>Whether the element is found by pointer hit tests and so blocks what lies under it.</summary>
+    public bool raycastTarget = true;
+
     /// <summary>The state tint of a button that uses this graphic; white otherwise.</summary>
     public Color Tint { get; internal set; } = Color.White;
 
