@@ -8,15 +8,23 @@ namespace Runshot.Engine.Ui;
 /// The root of a UI tree: a surface of <see cref="referenceWidth"/> by <see cref="referenceHeight"/> canvas
 /// pixels (portrait 1080x1920 unless set otherwise), y down, that the window shows scaled and letterboxed
 /// (see <see cref="CanvasViewport"/>). Its object's rectangle is the whole canvas (a <see cref="UiRect"/> on
-/// the canvas object itself is ignored).
+/// the canvas object itself is ignored). While active it takes the scene's pointer events and routes them to
+/// its elements.
 /// </summary>
-public sealed class UiCanvas : Component
+public sealed class UiCanvas : Component, IPointerSink
 {
     public const float DefaultReferenceWidth = 1080f;
     public const float DefaultReferenceHeight = 1920f;
 
     public float referenceWidth = DefaultReferenceWidth;
     public float referenceHeight = DefaultReferenceHeight;
+
+    private readonly UiPointerRouter _router;
+
+    public UiCanvas()
+    {
+        _router = new UiPointerRouter(this);
+    }
 
     /// <summary>The reference size; the default when the fields do not hold a usable size.</summary>
     public Vector2 ReferenceSize => IsUsable(referenceWidth) && IsUsable(referenceHeight)
@@ -46,6 +54,18 @@ public sealed class UiCanvas : Component
         UiDrawWalk.Collect(this, items);
     }
 
+    void IPointerSink.OnPointer(in PointerEvent pointerEvent)
+    {
+        if (pointerEvent.Space == PointerSpace.Canvas)
+        {
+            _router.Handle(pointerEvent.Kind, pointerEvent.Position, onCanvas: true);
+            return;
+        }
+
+        bool onCanvas = TryWindowToCanvas(pointerEvent.Position, out var canvasPoint);
+        _router.Handle(pointerEvent.Kind, canvasPoint, onCanvas);
+    }
+
     protected override void OnCreated()
     {
         if (!IsUsable(referenceWidth) || !IsUsable(referenceHeight))
@@ -53,6 +73,14 @@ public sealed class UiCanvas : Component
             Scene?.Log.Error(
                 $"UiCanvas on '{Owner.Name}': reference size {referenceWidth}x{referenceHeight} is not usable; using {DefaultReferenceWidth}x{DefaultReferenceHeight}.");
         }
+    }
+
+    protected override void OnActivated() => Scene?.Input.AddPointerSink(this);
+
+    protected override void OnDeactivated()
+    {
+        Scene?.Input.RemovePointerSink(this);
+        _router.Reset();
     }
 
     private static bool IsUsable(float size) => size > 0f && float.IsFinite(size);
