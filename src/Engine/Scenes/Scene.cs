@@ -1,5 +1,6 @@
 using Runshot.Engine.Assets;
 using Runshot.Engine.Audio;
+using Runshot.Engine.Input;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Mathematics;
 using Runshot.Engine.Physics;
@@ -12,10 +13,10 @@ namespace Runshot.Engine.Scenes;
 /// <summary>
 /// The world: root objects, the frame loop and the services components use.
 /// <para>
-/// <see cref="Step"/> runs one frame in this order: advance the clock; first-frame hooks of components
-/// activated since the last frame; every-frame hooks; routines whose waits are over; timed calls that
-/// are due; engine tweens; the audio backend (in unscaled time); then the destruction of objects destroyed
-/// during the frame.
+/// <see cref="Step"/> runs one frame in this order: advance the clock; deliver the input queued since the last
+/// step (pointer events go to the UI canvases); first-frame hooks of components activated since the last frame;
+/// every-frame hooks; routines whose waits are over; timed calls that are due; engine tweens; the audio backend
+/// (in unscaled time); then the destruction of objects destroyed during the frame.
 /// Components added during a phase take part from the next frame.
 /// </para>
 /// </summary>
@@ -53,6 +54,9 @@ public sealed class Scene
 
     /// <summary>The colliders of this scene and the queries on them.</summary>
     public PhysicsWorld Physics { get; } = new();
+
+    /// <summary>Pointer and key events from the backend or a bot, taken at the start of each step.</summary>
+    public InputQueue Input { get; } = new();
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
@@ -143,6 +147,7 @@ public sealed class Scene
         }
 
         Time.Advance(frameTime);
+        Input.BeginFrame();
         RunFirstFrameHooks();
         RunFrameHooks();
         Routines.ResumeReady(Time);

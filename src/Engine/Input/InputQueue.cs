@@ -1,0 +1,154 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Runshot.Engine.Collections;
+
+namespace Runshot.Engine.Input;
+
+/// <summary>
+/// Pointer and key events on their way into a scene. A backend or a bot queues events at any time on the main
+/// thread; the scene takes every event queued so far at the start of its next step, in the order queued, so a
+/// press and a release that arrive between two frames are both seen. Pointer events then go to the registered
+/// sinks (the UI canvases); key events stay readable for the rest of that frame. Events queued during a step
+/// belong to the next one.
+/// </summary>
+public sealed class InputQueue
+{
+    private static readonly int s_keyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] _held = new bool[s_keyCount];
+    private readonly List<IPointerSink> _sinks = [];
+    private List<PointerEvent> _pendingPointers = [];
+    private List<PointerEvent> _framePointers = [];
+    private List<KeyEvent> _pendingKeys = [];
+    private List<KeyEvent> _frameKeys = [];
+
+    /// <summary>
+    /// The size of the window that window-space positions refer to; the backend sets it when it polls. Zero
+    /// (no window) maps window positions to no canvas point.
+    /// </summary>
+    public Vector2 WindowSize { get; private set; }
+
+    /// <summary>The key events of the current frame, in order.</summary>
+    public ReadOnlySpan<KeyEvent> KeyEvents => CollectionsMarshal.AsSpan(_frameKeys);
+
+    /// <summary>The pointer events of the current frame, in order.</summary>
+    public ReadOnlySpan<PointerEvent> PointerEvents => CollectionsMarshal.AsSpan(_framePointers);
+
+    public void SetWindowSize(float width, float height)
+    {
+        if (!(width >= 0f) || !(height >= 0f) || float.IsInfinity(width) || float.IsInfinity(height))
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"window size {width}x{height} must be finite and at least 0");
+        }
+
+        WindowSize = new Vector2(width, height);
+    }
+
+    public void PointerDown(Vector2 position, PointerSpace space = PointerSpace.Window) => QueuePointer(PointerEventKind.Down, position, space);
+
+    public void PointerUp(Vector2 position, PointerSpace space = PointerSpace.Window) => QueuePointer(PointerEventKind.Up, position, space);
+
+    public void PointerMove(Vector2 position, PointerSpace space = PointerSpace.Window) => QueuePointer(PointerEventKind.Move, position, space);
+
+    public void KeyDown(Key key) => QueueKey(key, true);
+
+    public void KeyUp(Key key) => QueueKey(key, false);
+
+    /// <summary>Whether the key is down after the current frame's key events.</summary>
+    public bool IsKeyHeld(Key key) => _held[CheckKey(key)];
+
+    /// <summary>Whether the key went down during the current frame, even if it came up again in the same frame.</summary>
+    public bool WasKeyPressed(Key key) => HasFrameKeyEvent(key, true);
+
+    /// <summary>Whether the key came up during the current frame.</summary>
+    public bool WasKeyReleased(Key key) => HasFrameKeyEvent(key, false);
+
+    /// <summary>Adds a receiver of each frame's pointer events; a sink added twice is called once.</summary>
+    public void AddPointerSink(IPointerSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        if (!_sinks.Contains(sink))
+        {
+            _sinks.Add(sink);
+        }
+    }
+
+    public void RemovePointerSink(IPointerSink sink) => _sinks.Remove(sink);
+
+    /// <summary>
+    /// Starts a frame: the events queued so far become the frame's events, the held keys follow them, and the
+    /// pointer events go to the sinks in order.
+    /// </summary>
+    internal void BeginFrame()
+    {
+        (_frameKeys, _pendingKeys) = (_pendingKeys, _frameKeys);
+        (_framePointers, _pendingPointers) = (_pendingPointers, _framePointers);
+        _pendingKeys.Clear();
+        _pendingPointers.Clear();
+
+        for (int i = 0; i < _frameKeys.Count; i++)
+        {
+            _held[(int)_frameKeys[i].Key] = _frameKeys[i].IsDown;
+        }
+
+        if (_framePointers.Count == 0 || _sinks.Count == 0)
+        {
+            return;
+        }
+
+        // A sink may add or remove sinks while it handles an event (a click that opens another canvas).
+        var sinks = ListPool<IPointerSink>.Rent();
+        sinks.AddRange(_sinks);
+        for (int e = 0; e < _framePointers.Count; e++)
+        {
+            var pointerEvent = _framePointers[e];
+            for (int s = 0; s < sinks.Count; s++)
+            {
+                if (_sinks.Contains(sinks[s]))
+                {
+                    sinks[s].OnPointer(pointerEvent);
+                }
+            }
+        }
+
+        ListPool<IPointerSink>.Return(sinks);
+    }
+
+    private static int CheckKey(Key key)
+    {
+        int index = (int)key;
+        return index >= 0 && index < s_keyCount
+            ? index
+            : throw new ArgumentOutOfRangeException(nameof(key), key, "not a key of the Key enumeration");
+    }
+
+    private void QueuePointer(PointerEventKind kind, Vector2 position, PointerSpace space)
+    {
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y))
+        {
+            throw new ArgumentOutOfRangeException(nameof(position), position, "a pointer position must be finite");
+        }
+
+        _pendingPointers.Add(new PointerEvent(kind, position, space));
+    }
+
+    private void QueueKey(Key key, bool isDown)
+    {
+        CheckKey(key);
+        _pendingKeys.Add(new KeyEvent(key, isDown));
+    }
+
+    private bool HasFrameKeyEvent(Key key, bool isDown)
+    {
+        CheckKey(key);
+        for (int i = 0; i < _frameKeys.Count; i++)
+        {
+            if (_frameKeys[i].Key == key && _frameKeys[i].IsDown == isDown)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Runshot.Engine.Input;
+
+/// <summary>A key going down (<paramref name="IsDown"/>) or coming up.</summary>
+public readonly record struct KeyEvent(Key Key, bool IsDown);
