@@ -57,8 +57,8 @@ internal static class CsvTableEncoder
         for (int i = 0; i < Math.Max(names.Length, columns.Count); i++)
         {
             string? problem = i >= names.Length ? $"the header ends before the field '{columns[i].Name}'"
-                : i >= columns.Count ? $"'{names[i]}' is not a field of {layout.TableName}"
-                : names[i] != columns[i].Name ? $"expected the field '{columns[i].Name}', found '{names[i]}'"
+                : i >= columns.Count ? $"'{Excerpt.Of(names[i])}' is not a field of {layout.TableName}"
+                : names[i] != columns[i].Name ? $"expected the field '{columns[i].Name}', found '{Excerpt.Of(names[i])}'"
                 : null;
             if (problem is not null)
             {
@@ -111,7 +111,7 @@ internal static class CsvTableEncoder
             case FieldKind.Int:
                 if (!int.TryParse(cell, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int whole))
                 {
-                    return $"'{cell}' is not a 32-bit whole number";
+                    return $"'{Excerpt.Of(cell)}' is not a 32-bit whole number";
                 }
 
                 writer.WriteInt(whole);
@@ -120,7 +120,7 @@ internal static class CsvTableEncoder
                 const NumberStyles Decimal = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
                 if (!float.TryParse(cell, Decimal, CultureInfo.InvariantCulture, out float number) || !float.IsFinite(number))
                 {
-                    return $"'{cell}' is not a finite decimal number";
+                    return $"'{Excerpt.Of(cell)}' is not a finite decimal number";
                 }
 
                 writer.WriteFloat(number);

@@ -55,6 +55,10 @@ public sealed class BadSourceTests : IDisposable
         { "Weaponry_Config", "ID,describe,name,weapID,atk,speed,cost,level,energy,addBullet\n1,a,b,1,1,1,-1,1,fast,0\n", ":2:9: energy: 'fast' is not a finite decimal number" },
         { "Weaponry_Config", "ID,describe,name,weapID,atk,speed,cost,level,energy,addBullet\n1,a,b,1,1,1,-1,1,NaN,0\n", ":2:9: energy: 'NaN' is not a finite decimal number" },
         { "Weaponry_Config", "ID,describe,name,weapID,atk,speed,cost,level,energy,addBullet\n1,a,b,1,1,1,-1,1,1e39,0\n", ":2:9: energy: '1e39' is not a finite decimal number" },
+        { "Turntable_Item", Prizes + "1,a,1," + new string('9', 100_000) + "\n", $":2:4: reward: '{new string('9', 40)}...' is not a 32-bit whole number" },
+        { "Weaponry_Config", "ID,describe,name,weapID,atk,speed,cost,level,energy,addBullet\n1,a,b,1,1,1,-1,1," + new string('5', 100_000) + ",0\n", $":2:9: energy: '{new string('5', 40)}...' is not a finite decimal number" },
+        { "Turntable_Item", "ID,Describe,type,reward," + new string('w', 100_000) + "\n", $":1:5: '{new string('w', 40)}...' is not a field of Turntable_Item" },
+        { "Turntable_Item", "ID," + new string('D', 100_000) + ",type,reward\n", $":1:2: expected the field 'Describe', found '{new string('D', 40)}...'" },
     };
 
     [Theory]
