@@ -97,6 +97,35 @@ public sealed class BadSourceTests : IDisposable
         AssertNothingWritten();
     }
 
+    [Theory]
+    [InlineData("a named pipe", "Sign_Item", ": is a named pipe, not a file; the source of the table Sign_Item must be a CSV file")]
+    [InlineData("a folder", "Weaponry_Item", ": is a folder, not a file")]
+    [InlineData("a file that cannot be read", "Level_Item", ": cannot be read: input/output error")]
+    public void A_source_that_is_not_a_readable_file_is_refused_without_waiting_on_it(string kind, string table, string fault)
+    {
+        string file = Path.Combine(Sources, table + ".csv");
+        File.Delete(file);
+        switch (kind)
+        {
+            case "a named pipe":
+                Assert.Equal(0, ChildProcess.Run("mkfifo", file).ExitCode);
+                break;
+            case "a folder":
+                Directory.CreateDirectory(file);
+                break;
+            default:
+                // Even root gets an I/O error reading its own memory from the start.
+                File.CreateSymbolicLink(file, "/proc/self/mem");
+                break;
+        }
+
+        var export = Export.InChildProcess(Sources, Output);
+
+        Assert.Equal(1, export.ExitCode);
+        Assert.Contains(file + fault, export.Errors);
+        AssertNothingWritten();
+    }
+
     [Fact]
     public void A_missing_source_and_a_source_of_no_table_are_both_reported()
     {
