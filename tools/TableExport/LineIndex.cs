@@ -18,6 +18,9 @@ internal sealed class LineIndex
         }
     }
 
+    /// <summary>The offset of the first character of a 1-based line.</summary>
+    public int StartOf(int line) => _lineStarts[line - 1];
+
     public int LineOf(long offset)
     {
         int index = _lineStarts.BinarySearch((int)offset);

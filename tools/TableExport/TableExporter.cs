@@ -3,8 +3,8 @@ using LocalModels;
 namespace Runshot.Tools.TableExport;
 
 /// <summary>
-/// Exports every table of the catalog from "&lt;source&gt;/&lt;Table&gt;.csv" to "&lt;target&gt;/&lt;Table&gt;.bytes".
-/// All sources are checked first; if any is at fault nothing is written. The same sources give the same bytes.
+/// Encodes every table of the catalog from "&lt;source&gt;/&lt;Table&gt;.csv". All sources are checked first; if
+/// any is at fault no table is encoded. The same sources give the same bytes.
 /// </summary>
 internal static class TableExporter
 {
@@ -16,13 +16,7 @@ internal static class TableExporter
         foreach (var layout in tables)
         {
             string file = Path.Combine(sourceFolder, layout.TableName + ".csv");
-            if (!File.Exists(file))
-            {
-                errors.Add(ExportError.InFile(file, $"the source of the table {layout.TableName} is missing"));
-                continue;
-            }
-
-            if (CsvTableEncoder.Encode(file, File.ReadAllBytes(file), layout, errors) is { } bytes)
+            if (Read(file, layout, errors) is { } content && CsvTableEncoder.Encode(file, content, layout, errors) is { } bytes)
             {
                 encoded[layout.TableName] = bytes;
             }
@@ -40,16 +34,26 @@ internal static class TableExporter
         return errors.Count == errorsBefore ? encoded : null;
     }
 
-    /// <summary>Writes each table beside a temporary name first, so a reader never sees half a table.</summary>
-    public static void WriteAll(string targetFolder, IReadOnlyDictionary<string, byte[]> tables)
+    /// <summary>The bytes of a source, or none with the fault added; a named pipe or a device is refused unopened.</summary>
+    private static byte[]? Read(string file, ITableLayout layout, List<ExportError> errors)
     {
-        Directory.CreateDirectory(targetFolder);
-        foreach (var (name, bytes) in tables)
+        try
         {
-            string target = Path.Combine(targetFolder, name + ".bytes");
-            string temporary = target + ".tmp";
-            File.WriteAllBytes(temporary, bytes);
-            File.Move(temporary, target, overwrite: true);
+            var kind = FileKinds.Of(file, followLinks: true);
+            if (kind == FileKind.File)
+            {
+                return File.ReadAllBytes(file);
+            }
+
+            errors.Add(ExportError.InFile(file, kind == FileKind.Missing
+                ? $"the source of the table {layout.TableName} is missing"
+                : $"is {FileKinds.Describe(kind)}, not a file; the source of the table {layout.TableName} must be a CSV file"));
         }
+        catch (Exception e) when (FileFault.IsFileFault(e))
+        {
+            errors.Add(ExportError.InFile(file, "cannot be read: " + FileFault.Reason(e)));
+        }
+
+        return null;
     }
 }

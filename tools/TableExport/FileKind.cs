@@ -1,0 +1,14 @@
+namespace Runshot.Tools.TableExport;
+
+/// <summary>What a path names.</summary>
+internal enum FileKind
+{
+    Missing,
+    File,
+    Folder,
+    NamedPipe,
+    Device,
+    Socket,
+    Link,
+    Other,
+}
