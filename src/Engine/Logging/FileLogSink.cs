@@ -1,12 +1,14 @@
+using Runshot.Engine.Platform;
+
 namespace Runshot.Engine.Logging;
 
-/// <summary>Appends log lines to a file, written line by line so a crash keeps what came before it.</summary>
+/// <summary>Appends log lines to a regular file, written line by line so a crash keeps what came before it.</summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
 
     /// <summary>Opens (or creates) the log file at <paramref name="path"/> for appending.</summary>
-    /// <exception cref="IOException">The file cannot be opened.</exception>
+    /// <exception cref="IOException">The path names something other than a regular file, or the file cannot be opened.</exception>
     public FileLogSink(string path)
         : this(OpenForAppend(path), $"the log file '{path}'")
     {
@@ -28,8 +30,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Dispose() => _writer.Dispose();
 
-    // No buffer in the stream itself: a line whose write failed is dropped with its failure instead of being
-    // retried, and failing again, when the file is closed.
-    private static FileStream OpenForAppend(string path) =>
-        new(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+    private static FileStream OpenForAppend(string path)
+    {
+        FileTypes.EnsureRegularOrMissing(path, "the log file");
+
+        // Opened to read and write, which never waits, should a named pipe take the file's place after the check
+        // (opening one only to write waits for a reader). No buffer in the stream itself: a line whose write
+        // failed is dropped with its failure instead of being retried, and failing again, when the file is closed.
+        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
+        if (!stream.CanSeek)
+        {
+            stream.Dispose();
+            throw new IOException($"the log file '{path}' is not a regular file");
+        }
+
+        stream.Seek(0, SeekOrigin.End);
+        return stream;
+    }
 }

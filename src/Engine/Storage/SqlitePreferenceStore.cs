@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Runshot.Engine.Logging;
+using Runshot.Engine.Platform;
 
 namespace Runshot.Engine.Storage;
 
@@ -32,6 +33,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public static SqlitePreferenceStore Open(string path, Log log, TimeProvider? clock = null)
     {
         var store = new SqlitePreferenceStore(path, log);
+        var type = FileTypes.Of(path);
+        if (type is not (FileType.Regular or FileType.Missing))
+        {
+            // SQLite would open a named pipe and then wait on it for ever; a folder or a device is no save either.
+            log.Error($"Preferences file '{path}' cannot be opened: it is {FileTypes.Describe(type)}, not a regular file; it is left as it is and values are kept in memory only this run.");
+            return store;
+        }
+
         try
         {
             store.Load();

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using Runshot.App.Tests.Support;
+
+namespace Runshot.App.Tests;
+
+/// <summary>
+/// Runs of the built game on a data folder whose files are not what they should be. Each runs as a child
+/// process: a named pipe in place of a file used to hang the game.
+/// </summary>
+public class DataFolderFileTests
+{
+    [Theory]
+    [InlineData("runshot.log", "named pipe")]
+    [InlineData("runshot.log", "directory")]
+    public void A_log_file_that_is_not_a_regular_file_is_named_and_the_game_exits_1(string name, string kind)
+    {
+        using var data = new TempFolder();
+        string path = Place(data.Combine(name), kind);
+
+        var result = RunOneFrame(data);
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Equal($"runshot: the data folder '{data.Path}' cannot be used: the log file '{path}' is a {kind}, not a regular file", result.Error.TrimEnd());
+    }
+
+    [Theory]
+    [InlineData("named pipe")]
+    [InlineData("directory")]
+    public void A_preferences_file_that_is_not_a_regular_file_is_left_alone_and_the_game_runs_on(string kind)
+    {
+        using var data = new TempFolder();
+        string path = Place(data.Combine("preferences.db"), kind);
+
+        var result = RunOneFrame(data);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains($"[error] Preferences file '{path}' cannot be opened: it is a {kind}, not a regular file;", result.Error);
+        Assert.Single(Directory.GetFileSystemEntries(data.Path, "preferences.db*"));
+    }
+
+    private static ProcessResult RunOneFrame(TempFolder data) => BuiltApp.Run(["--headless", "--frames", "1", "--data-dir", data.Path]);
+
+    private static string Place(string path, string kind)
+    {
+        if (kind == "directory")
+        {
+            Directory.CreateDirectory(path);
+        }
+        else
+        {
+            using var mkfifo = Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        return path;
+    }
+}
