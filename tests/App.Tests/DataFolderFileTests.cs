@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Runshot.App.Tests.Support;
+using Runshot.Engine.Logging;
+using Runshot.Engine.Storage;
 
 namespace Runshot.App.Tests;
 
@@ -38,7 +40,29 @@ public class DataFolderFileTests
         Assert.Single(Directory.GetFileSystemEntries(data.Path, "preferences.db*"));
     }
 
-    private static ProcessResult RunOneFrame(TempFolder data) => BuiltApp.Run(["--headless", "--frames", "1", "--data-dir", data.Path]);
+    [OtherUserTheory]
+    [InlineData("600", "cannot be opened")]
+    [InlineData("644", "may not be written")]
+    public void A_preferences_file_of_another_user_stays_in_place_and_the_game_runs_on(string mode, string problem)
+    {
+        using var data = new TempFolder();
+        string path = data.Combine("preferences.db");
+        using (var store = SqlitePreferenceStore.Open(path, new Log()))
+        {
+            store.SetInt("Item_gold", 300);
+        }
+
+        OtherUser.Give(path, mode);
+
+        var result = RunOneFrame(data, OtherUser.Wrapper);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains($"[error] Preferences file '{path}' {problem} (Access to the path '{path}' is denied.); it is left as it is", result.Error);
+        Assert.Equal([path], Directory.GetFiles(data.Path, "preferences.db*"));
+    }
+
+    private static ProcessResult RunOneFrame(TempFolder data, IEnumerable<string>? wrapper = null) =>
+        BuiltApp.Run(["--headless", "--frames", "1", "--data-dir", data.Path], wrapper);
 
     private static string Place(string path, string kind)
     {

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Time.Testing;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Storage;
@@ -95,11 +96,138 @@ public class PreferenceStoreTests
         Assert.True(Directory.Exists(path));
     }
 
+    [Theory]
+    [InlineData("locked by another program", "is locked by another program", false)]
+    [InlineData("a folder where the journal goes", "where SQLite keeps its journal, is a directory, not a regular file", false)]
+    public void A_healthy_file_that_cannot_be_used_now_stays_in_place_and_the_run_keeps_its_values_in_memory(
+        string situation, string problem, bool valuesRead)
+    {
+        using var folder = new TempFolder();
+        string path = WriteHealthyFile(folder);
+        var capture = new LogCapture();
+
+        using (Arrange(situation, path))
+        {
+            using var store = SqlitePreferenceStore.Open(path, new Log(capture));
+            store.SetInt("CurLevel", 5);
+
+            Assert.True(store.TryGetInt("CurLevel", out int level) && level == 5);
+            Assert.Equal(valuesRead, store.HasKey("Item_gold"));
+            var error = Assert.Single(capture.Entries);
+            Assert.Equal(LogLevel.Error, error.Level);
+            Assert.StartsWith($"Preferences file '{path}' ", error.Text);
+            Assert.Contains(problem, error.Text);
+            Assert.EndsWith("it is left as it is, and values are kept in memory only this run.", error.Text);
+        }
+
+        AssertHealthyFileIsIntact(folder, path);
+    }
+
+    [ImmutableFileFact]
+    public void A_file_that_may_not_be_written_stays_in_place_and_its_values_are_read()
+    {
+        using var folder = new TempFolder();
+        string path = WriteHealthyFile(folder);
+        var capture = new LogCapture();
+
+        using (new ImmutableFile(path))
+        {
+            using var store = SqlitePreferenceStore.Open(path, new Log(capture));
+            store.SetInt("Item_gold", 350);
+
+            Assert.True(store.TryGetInt("Item_gold", out int gold) && gold == 350);
+            var error = Assert.Single(capture.Entries);
+            Assert.StartsWith($"Preferences file '{path}' may not be written (", error.Text);
+            Assert.EndsWith("it is left as it is, and values are kept in memory only this run.", error.Text);
+        }
+
+        AssertHealthyFileIsIntact(folder, path);
+    }
+
+    [Fact]
+    public void A_save_that_fails_is_reported_once_and_made_with_the_next_save_that_works()
+    {
+        using var folder = new TempFolder();
+        string path = WriteHealthyFile(folder);
+        var capture = new LogCapture();
+        using (var store = SqlitePreferenceStore.Open(path, new Log(capture)))
+        {
+            Directory.CreateDirectory(path + "-journal");
+            store.SetInt("Item_gold", 350);
+            store.SetInt("CurLevel", 3);
+            Directory.Delete(path + "-journal");
+            store.SetInt("TotalKillNums", 12);
+
+            var error = Assert.Single(capture.At(LogLevel.Error));
+            Assert.StartsWith($"Preferences: could not save 'Item_gold' to '{path}': ", error.Text);
+            Assert.Contains(capture.Entries, e => e.Text == $"Preferences: saving to '{path}' works again; every change is saved.");
+        }
+
+        using var reopened = SqlitePreferenceStore.Open(path, new Log());
+        Assert.True(reopened.TryGetInt("Item_gold", out int gold) && gold == 350);
+        Assert.True(reopened.TryGetInt("CurLevel", out int level) && level == 3);
+        Assert.True(reopened.TryGetInt("TotalKillNums", out int kills) && kills == 12);
+    }
+
+    [Theory]
+    [InlineData(11, true)] // corrupt
+    [InlineData(26, true)] // not a database
+    [InlineData(3, false)] // permission
+    [InlineData(5, false)] // busy
+    [InlineData(6, false)] // locked
+    [InlineData(8, false)] // read-only
+    [InlineData(10, false)] // I/O error
+    [InlineData(13, false)] // full
+    [InlineData(14, false)] // cannot open
+    public void Only_broken_content_counts_as_damage(int code, bool damage)
+    {
+        Assert.Equal(damage, SqliteFailures.IsDamage(new SqliteException("failure", code)));
+    }
+
     private static IPreferenceStore Open(string kind, TempFolder folder, out LogCapture capture)
     {
         capture = new LogCapture();
         return kind == "memory"
             ? new MemoryPreferenceStore()
             : SqlitePreferenceStore.Open(Path.Combine(folder.Path, "preferences.db"), new Log(capture));
+    }
+
+    private static string WriteHealthyFile(TempFolder folder)
+    {
+        string path = folder.Combine("preferences.db");
+        using var store = SqlitePreferenceStore.Open(path, new Log());
+        store.SetInt("Item_gold", 300);
+        store.SetString("SignTime", "638712345678901234");
+        return path;
+    }
+
+    private static void AssertHealthyFileIsIntact(TempFolder folder, string path)
+    {
+        Assert.Equal([path], Directory.GetFiles(folder.Path, "preferences.db*"));
+        using var store = SqlitePreferenceStore.Open(path, new Log());
+        Assert.True(store.TryGetInt("Item_gold", out int gold) && gold == 300);
+        Assert.True(store.TryGetString("SignTime", out string time) && time == "638712345678901234");
+    }
+
+    private static IDisposable Arrange(string situation, string path)
+    {
+        if (situation == "a folder where the journal goes")
+        {
+            Directory.CreateDirectory(path + "-journal");
+            return new Undo(() => Directory.Delete(path + "-journal"));
+        }
+
+        // Another program's write transaction: SQLite lets nobody else read until it ends.
+        var holder = new SqliteConnection($"Data Source={path};Pooling=False");
+        holder.Open();
+        using var begin = holder.CreateCommand();
+        begin.CommandText = "BEGIN EXCLUSIVE";
+        begin.ExecuteNonQuery();
+        return holder;
+    }
+
+    private sealed class Undo(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 }
