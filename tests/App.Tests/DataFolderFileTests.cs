@@ -7,7 +7,7 @@ namespace Runshot.App.Tests;
 
 /// <summary>
 /// Runs of the built game on a data folder whose files are not what they should be. Each runs as a child
-/// process: a named pipe in place of a file used to hang the game.
+/// process: a named pipe in place of a file used to hang the game, a row without a key to crash it.
 /// </summary>
 public class DataFolderFileTests
 {
@@ -38,6 +38,19 @@ public class DataFolderFileTests
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains($"[error] Preferences file '{path}' cannot be opened: it is a {kind}, not a regular file;", result.Error);
         Assert.Single(Directory.GetFileSystemEntries(data.Path, "preferences.db*"));
+    }
+
+    [Fact]
+    public void Rows_without_a_key_in_the_preferences_file_are_skipped_and_the_game_runs_on()
+    {
+        using var data = new TempFolder();
+        string path = data.Combine("preferences.db");
+        PreferenceFiles.WriteKeylessRows(path);
+
+        var result = RunOneFrame(data);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains($"[warning] Preferences file '{path}' has 2 row(s) without a key; they are skipped.", result.Error);
     }
 
     [OtherUserTheory]

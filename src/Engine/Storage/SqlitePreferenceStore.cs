@@ -255,25 +255,27 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         Execute(CreateTable);
 
         var values = new MemoryPreferenceStore();
+        int keyless = 0;
         using (var select = _connection.CreateCommand())
         {
             select.CommandText = "SELECT key, int_value, text_value FROM preferences";
             using var reader = select.ExecuteReader();
             while (reader.Read())
             {
-                string key = reader.GetString(0);
-                if (!reader.IsDBNull(2))
+                if (!TryReadRow(reader, values))
                 {
-                    values.SetString(key, reader.GetString(2));
-                }
-                else if (!reader.IsDBNull(1))
-                {
-                    values.SetInt(key, unchecked((int)reader.GetInt64(1)));
+                    keyless++;
                 }
             }
         }
 
         _values = values;
+        if (keyless > 0)
+        {
+            // Only a table of another schema, or one edited by hand, can hold these; no key can ever read them.
+            _log.Warning($"Preferences file '{_path}' has {keyless} row(s) without a key; they are skipped.");
+        }
+
         _upsert = _connection.CreateCommand();
         _upsert.CommandText =
             "INSERT INTO preferences (key, int_value, text_value) VALUES ($key, $int, $text) " +
@@ -282,6 +284,27 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _upsert.Parameters.Add("$int", SqliteType.Integer);
         _upsert.Parameters.Add("$text", SqliteType.Text);
         _upsert.Prepare();
+    }
+
+    // Reads one row of key, integer and text into values; false for a row without a key.
+    private static bool TryReadRow(SqliteDataReader reader, MemoryPreferenceStore values)
+    {
+        if (reader.IsDBNull(0))
+        {
+            return false;
+        }
+
+        string key = reader.GetString(0);
+        if (!reader.IsDBNull(2))
+        {
+            values.SetString(key, reader.GetString(2));
+        }
+        else if (!reader.IsDBNull(1))
+        {
+            values.SetInt(key, unchecked((int)reader.GetInt64(1)));
+        }
+
+        return true;
     }
 
     // SQLite opens a file it may not write read-only without a word; every save would then fail.

@@ -169,6 +169,25 @@ public class PreferenceStoreTests
         Assert.True(reopened.TryGetInt("TotalKillNums", out int kills) && kills == 12);
     }
 
+    [Fact]
+    public void Rows_without_a_key_are_skipped_with_a_warning_and_the_other_values_are_kept()
+    {
+        using var folder = new TempFolder();
+        string path = folder.Combine("preferences.db");
+        PreferenceFiles.WriteKeylessRows(path);
+        var capture = new LogCapture();
+
+        using (var store = SqlitePreferenceStore.Open(path, new Log(capture)))
+        {
+            Assert.True(store.TryGetInt("Item_gold", out int gold) && gold == 300);
+            Assert.Equal(new LogEntry(LogLevel.Warning, $"Preferences file '{path}' has 2 row(s) without a key; they are skipped."), Assert.Single(capture.Entries));
+            store.SetInt("Item_gold", 350);
+        }
+
+        using var reopened = SqlitePreferenceStore.Open(path, new Log());
+        Assert.True(reopened.TryGetInt("Item_gold", out int saved) && saved == 350);
+    }
+
     [Theory]
     [InlineData(11, true)] // corrupt
     [InlineData(26, true)] // not a database
