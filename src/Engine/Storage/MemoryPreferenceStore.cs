@@ -35,5 +35,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public void SetString(string key, string value) => _values[key] = new PreferenceValue(0, value);
 
+    internal IReadOnlyCollection<string> Keys => _values.Keys;
+
     internal bool TryGetValue(string key, out PreferenceValue value) => _values.TryGetValue(key, out value);
 }

@@ -20,6 +20,9 @@ internal static class SqliteFailures
 
     public static bool IsDamage(SqliteException e) => e.SqliteErrorCode is Corrupt or NotADatabase;
 
+    /// <summary>A failure of damaged content that SQLite itself did not raise (a failed integrity check).</summary>
+    public static SqliteException Damage(string message) => new(message, Corrupt);
+
     /// <summary>Whether the file could not be opened or written for want of access, which the system can explain.</summary>
     public static bool IsNoAccess(SqliteException e) => e.SqliteErrorCode is Permission or ReadOnly or CannotOpen;
 

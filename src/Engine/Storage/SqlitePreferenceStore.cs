@@ -1,26 +1,19 @@
 using Microsoft.Data.Sqlite;
 using Runshot.Engine.Logging;
-using Runshot.Engine.Platform;
 
 namespace Runshot.Engine.Storage;
 
 /// <summary>
 /// Preferences kept in an SQLite file. Values are read once at open and served from memory; every write is
-/// committed at once, so a killed process loses at most the write under way. Only a damaged file is moved
-/// aside (kept, with a timestamp in its name): a file that is locked, read-only or on a full disk stays where
-/// it is, and the run keeps its values in memory. A save that fails is tried again with the next one.
+/// committed at once, so a killed process loses at most the write under way. A save that fails is made again
+/// with the next one.
+/// A damaged file (found at open by an integrity check, or by a save later) is moved aside, kept with a
+/// timestamp in its name, and every value that can still be read goes into a new file. A file that is only
+/// locked, read-only, odd or on a full disk stays where it is, and the run keeps its values in memory.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
-    private const string CreateTable =
-        "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT)";
-
-    // A lock that another program holds longer than this fails the read or the save instead of freezing the game.
-    private const int BusyTimeoutSeconds = 2;
-
     private const string KeptInMemory = "it is left as it is, and values are kept in memory only this run";
-
-    private static readonly string[] s_companionSuffixes = ["-journal", "-wal", "-shm"];
 
     private readonly Log _log;
     private readonly string _path;
@@ -30,6 +23,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert;
     private bool _saveFailing;
+    private bool _recovering;
 
     private SqlitePreferenceStore(string path, Log log, TimeProvider clock)
     {
@@ -70,13 +64,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         if (_upsert is not null && _unsaved.Count > 0)
         {
-            try
+            Save(null);
+            if (_unsaved.Count > 0)
             {
-                SaveUnsaved();
-            }
-            catch (SqliteException e)
-            {
-                _log.Error($"Preferences: the changes of {string.Join(", ", _unsaved.Order(StringComparer.Ordinal))} could not be saved to '{_path}' ({e.Message}) and are lost.");
+                _log.Error($"Preferences: the changes of {string.Join(", ", _unsaved.Order(StringComparer.Ordinal))} could not be saved to '{_path}' and are lost.");
             }
         }
 
@@ -85,32 +76,31 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private void OpenFile()
     {
-        if (FindOddFile() is { } odd)
+        if (PreferenceFileChecks.FindOddFile(_path) is { } odd)
         {
-            // SQLite would open a named pipe and then wait on it for ever; a folder or a device is no save either.
             _log.Error($"Preferences file '{_path}' cannot be opened: {odd}; {KeptInMemory}.");
             return;
         }
 
         try
         {
-            Load();
+            Connect();
+            _values = ReadAll();
             if (IsReadOnly())
             {
                 Close();
-                _log.Error($"Preferences file '{_path}' may not be written ({ExplainNoAccess() ?? "it is read-only"}); {KeptInMemory}.");
+                _log.Error($"Preferences file '{_path}' may not be written ({PreferenceFileChecks.ExplainNoAccess(_path) ?? "it is read-only"}); {KeptInMemory}.");
             }
         }
         catch (SqliteException e) when (SqliteFailures.IsDamage(e))
         {
             Close();
-            _values = new MemoryPreferenceStore();
-            MoveDamagedFileAside(e.Message);
+            Recover(e.Message, PreferenceSalvage.ReadWhatRemains(_path));
         }
         catch (SqliteException e)
         {
             Close();
-            string detail = SqliteFailures.IsNoAccess(e) ? ExplainNoAccess() ?? e.Message : e.Message;
+            string detail = SqliteFailures.IsNoAccess(e) ? PreferenceFileChecks.ExplainNoAccess(_path) ?? e.Message : e.Message;
             _log.Error($"Preferences file '{_path}' {SqliteFailures.Describe(e)} ({detail}); {KeptInMemory}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -120,82 +110,54 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    // The file and SQLite's journal files beside it must each be a regular file, or none yet.
-    private string? FindOddFile()
+    // Moves the damaged file aside and writes the values into a new one, so damage costs only what is really gone.
+    private void Recover(string damage, MemoryPreferenceStore values)
     {
-        var type = FileTypes.Of(_path);
-        if (type is not (FileType.Regular or FileType.Missing))
-        {
-            return $"it is {FileTypes.Describe(type)}, not a regular file";
-        }
-
-        foreach (string suffix in s_companionSuffixes)
-        {
-            type = FileTypes.Of(_path + suffix);
-            if (type is not (FileType.Regular or FileType.Missing))
-            {
-                return $"'{_path + suffix}', where SQLite keeps its journal, is {FileTypes.Describe(type)}, not a regular file";
-            }
-        }
-
-        return null;
-    }
-
-    // SQLite says only that it could not open or write the file; the system says why.
-    private string? ExplainNoAccess()
-    {
-        if (!File.Exists(_path))
-        {
-            return null;
-        }
-
-        try
-        {
-            using var handle = File.OpenHandle(_path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return e.Message;
-        }
-    }
-
-    private void MoveDamagedFileAside(string reason)
-    {
+        Close();
+        _values = values;
+        string carried = values.Keys.Count == 0
+            ? "no value could be read from it"
+            : $"{values.Keys.Count} value(s) carried over: {string.Join(", ", values.Keys.Order(StringComparer.Ordinal))}";
         string aside;
         try
         {
             aside = MoveAside();
         }
-        catch (Exception io) when (io is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Preferences file '{_path}' is damaged ({reason}) and could not be moved aside ({io.Message}); values are kept in memory only this run.");
+            _log.Error($"Preferences file '{_path}' is damaged ({damage}) and could not be moved aside ({e.Message}); values are kept in memory only this run, {carried}.");
             return;
         }
 
         try
         {
-            Load();
+            Connect();
         }
         catch (SqliteException e)
         {
             Close();
-            _values = new MemoryPreferenceStore();
-            _log.Error($"Preferences file '{_path}' is damaged ({reason}); moved it to '{aside}', but a new file cannot be created ({e.Message}); values are kept in memory only this run.");
+            _log.Error($"Preferences file '{_path}' is damaged ({damage}); moved it to '{aside}', but a new file cannot be created ({e.Message}); values are kept in memory only this run, {carried}.");
             return;
         }
 
-        _log.Error($"Preferences file '{_path}' is damaged ({reason}); moved it to '{aside}' and started with defaults.");
+        _log.Error($"Preferences file '{_path}' is damaged ({damage}); moved it to '{aside}' and started a new file, {carried}.");
+        _unsaved.UnionWith(values.Keys);
+        _recovering = true;
+        Save(null);
+        _recovering = false;
     }
 
     private void Persist(string key)
     {
         _unsaved.Add(key);
-        if (_upsert is null)
+        if (_upsert is not null)
         {
-            return;
+            Save(key);
         }
+    }
 
+    private void Save(string? key)
+    {
         try
         {
             SaveUnsaved();
@@ -205,14 +167,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 _log.Info($"Preferences: saving to '{_path}' works again; every change is saved.");
             }
         }
+        catch (SqliteException e) when (SqliteFailures.IsDamage(e) && !_recovering)
+        {
+            // Memory holds every value of the file and every change since: all of it goes into the new file.
+            Recover(e.Message, _values);
+        }
         catch (SqliteException e)
         {
-            // The value stays in memory and is saved with the next change; the failure is reported once, not
+            // The change stays in memory and is saved with the next one; the failure is reported once, not
             // thrown into the game.
             if (!_saveFailing)
             {
                 _saveFailing = true;
-                _log.Error($"Preferences: could not save '{key}' to '{_path}': the file {SqliteFailures.Describe(e)} ({e.Message}); changes are kept in memory and saved again with the next one.");
+                string what = key is null ? "the changes" : $"'{key}'";
+                _log.Error($"Preferences: could not save {what} to '{_path}': the file {SqliteFailures.Describe(e)} ({e.Message}); changes are kept in memory and saved with the next one.");
             }
         }
     }
@@ -234,7 +202,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _unsaved.Clear();
     }
 
-    private void Load()
+    private void Connect()
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(_path));
         if (folder is not null)
@@ -242,69 +210,51 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             Directory.CreateDirectory(folder);
         }
 
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = _path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-            DefaultTimeout = BusyTimeoutSeconds,
-        };
-        _connection = new SqliteConnection(builder.ToString());
-        _connection.Open();
+        _connection = PreferenceDatabase.Connect(_path, SqliteOpenMode.ReadWriteCreate);
         Execute("PRAGMA synchronous = FULL");
-        Execute(CreateTable);
-
-        var values = new MemoryPreferenceStore();
-        int keyless = 0;
-        using (var select = _connection.CreateCommand())
-        {
-            select.CommandText = "SELECT key, int_value, text_value FROM preferences";
-            using var reader = select.ExecuteReader();
-            while (reader.Read())
-            {
-                if (!TryReadRow(reader, values))
-                {
-                    keyless++;
-                }
-            }
-        }
-
-        _values = values;
-        if (keyless > 0)
-        {
-            // Only a table of another schema, or one edited by hand, can hold these; no key can ever read them.
-            _log.Warning($"Preferences file '{_path}' has {keyless} row(s) without a key; they are skipped.");
-        }
-
+        CheckIntegrity();
+        Execute(PreferenceDatabase.CreateTable);
         _upsert = _connection.CreateCommand();
-        _upsert.CommandText =
-            "INSERT INTO preferences (key, int_value, text_value) VALUES ($key, $int, $text) " +
-            "ON CONFLICT(key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value";
+        _upsert.CommandText = PreferenceDatabase.Upsert;
         _upsert.Parameters.Add("$key", SqliteType.Text);
         _upsert.Parameters.Add("$int", SqliteType.Integer);
         _upsert.Parameters.Add("$text", SqliteType.Text);
         _upsert.Prepare();
     }
 
-    // Reads one row of key, integer and text into values; false for a row without a key.
-    private static bool TryReadRow(SqliteDataReader reader, MemoryPreferenceStore values)
+    // Damage inside an index opens and reads without a word, then fails some saves and doubles the rows of others.
+    private void CheckIntegrity()
     {
-        if (reader.IsDBNull(0))
+        using var check = _connection!.CreateCommand();
+        check.CommandText = "PRAGMA integrity_check(1)";
+        if (check.ExecuteScalar() is string result and not "ok")
         {
-            return false;
+            throw SqliteFailures.Damage($"integrity check: {result}");
+        }
+    }
+
+    private MemoryPreferenceStore ReadAll()
+    {
+        var values = new MemoryPreferenceStore();
+        int keyless = 0;
+        using var select = _connection!.CreateCommand();
+        select.CommandText = $"SELECT {PreferenceDatabase.RowColumns} FROM preferences";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            if (!PreferenceDatabase.TryReadRow(reader, values))
+            {
+                keyless++;
+            }
         }
 
-        string key = reader.GetString(0);
-        if (!reader.IsDBNull(2))
+        if (keyless > 0)
         {
-            values.SetString(key, reader.GetString(2));
-        }
-        else if (!reader.IsDBNull(1))
-        {
-            values.SetInt(key, unchecked((int)reader.GetInt64(1)));
+            // Only a table of another schema, or one edited by hand, can hold these; no key can ever read them.
+            _log.Warning($"Preferences file '{_path}' has {keyless} row(s) without a key; they are skipped.");
         }
 
-        return true;
+        return values;
     }
 
     // SQLite opens a file it may not write read-only without a word; every save would then fail.
@@ -335,7 +285,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
 
         File.Move(_path, aside);
-        foreach (string suffix in s_companionSuffixes)
+        foreach (string suffix in PreferenceDatabase.CompanionSuffixes)
         {
             if (File.Exists(_path + suffix))
             {

@@ -79,6 +79,73 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void Damage_in_the_key_index_that_opens_cleanly_is_found_at_open_and_every_value_goes_into_a_new_file()
+    {
+        using var folder = new TempFolder();
+        string path = WriteHealthyFile(folder);
+        FileDamage.ScrambleKeyIndex(path, "Item_gold", "SignTime");
+        var capture = new LogCapture();
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 23, 10, 30, 0, TimeSpan.Zero));
+
+        using (var store = SqlitePreferenceStore.Open(path, new Log(capture), clock))
+        {
+            var error = Assert.Single(capture.Entries);
+            Assert.StartsWith($"Preferences file '{path}' is damaged (integrity check: ", error.Text);
+            Assert.EndsWith($"moved it to '{path}.damaged-20261223T103000Z' and started a new file, 2 value(s) carried over: Item_gold, SignTime.", error.Text);
+            Assert.True(store.TryGetInt("Item_gold", out int gold) && gold == 300);
+            store.SetInt("Item_gold", 350);
+        }
+
+        AssertOneRowPerKey(path, ("Item_gold", "350"), ("SignTime", "638712345678901234"));
+    }
+
+    [Fact]
+    public void A_save_that_finds_the_file_damaged_moves_it_aside_and_carries_every_value_from_memory()
+    {
+        using var folder = new TempFolder();
+        string path = WriteHealthyFile(folder);
+        var capture = new LogCapture();
+        using (var store = SqlitePreferenceStore.Open(path, new Log(capture)))
+        {
+            store.SetInt("CurLevel", 4);
+            FileDamage.BreakKeyIndex(path);
+
+            store.SetInt("Item_gold", 350);
+            store.SetInt("CurLevel", 5);
+
+            var error = Assert.Single(capture.Entries);
+            Assert.StartsWith($"Preferences file '{path}' is damaged (SQLite Error 11: ", error.Text);
+            Assert.EndsWith("started a new file, 3 value(s) carried over: CurLevel, Item_gold, SignTime.", error.Text);
+        }
+
+        Assert.Single(Directory.GetFiles(folder.Path, "preferences.db.damaged-*"));
+        AssertOneRowPerKey(path, ("CurLevel", "5"), ("Item_gold", "350"), ("SignTime", "638712345678901234"));
+    }
+
+    [Fact]
+    public void A_damaged_page_of_the_table_costs_only_the_values_on_it()
+    {
+        using var folder = new TempFolder();
+        string path = folder.Combine("preferences.db");
+        const int count = 300;
+        SqlitePreferenceStore.Open(path, new Log()).Dispose();
+        Insert(path, Enumerable.Range(0, count).Select(i => ($"Key_{i:D3}", Padded(i))));
+        FileDamage.BreakFirstTablePage(path);
+        var capture = new LogCapture();
+
+        using var recovered = SqlitePreferenceStore.Open(path, new Log(capture));
+
+        Assert.Contains("started a new file, ", Assert.Single(capture.Entries).Text);
+        Assert.False(recovered.HasKey("Key_000"));
+        int kept = Enumerable.Range(0, count).Count(i => recovered.TryGetString($"Key_{i:D3}", out string value) && value == Padded(i));
+        Assert.InRange(kept, count * 3 / 4, count - 1);
+        Assert.True(recovered.HasKey($"Key_{count - 1:D3}"));
+
+        // Long values spread the table over many pages.
+        static string Padded(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture).PadLeft(100, '.');
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_opened_is_logged_and_the_values_live_in_memory_for_the_run()
     {
         using var folder = new TempFolder();
@@ -226,6 +293,47 @@ public class PreferenceStoreTests
         using var store = SqlitePreferenceStore.Open(path, new Log());
         Assert.True(store.TryGetInt("Item_gold", out int gold) && gold == 300);
         Assert.True(store.TryGetString("SignTime", out string time) && time == "638712345678901234");
+    }
+
+    // The file holds exactly these rows (a damaged index doubles rows instead of updating them) and passes its check.
+    private static void AssertOneRowPerKey(string path, params (string Key, string Value)[] expected)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, coalesce(text_value, int_value) FROM preferences ORDER BY key";
+        var rows = new List<(string, string)>();
+        using (var reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                rows.Add((reader.GetString(0), reader.GetString(1)));
+            }
+        }
+
+        Assert.Equal(expected, rows);
+        command.CommandText = "PRAGMA integrity_check";
+        Assert.Equal("ok", command.ExecuteScalar());
+    }
+
+    private static void Insert(string path, IEnumerable<(string Key, string Value)> rows)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
+        connection.Open();
+        using var transaction = connection.BeginTransaction();
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "INSERT INTO preferences (key, text_value) VALUES ($key, $value)";
+        var key = command.Parameters.Add("$key", SqliteType.Text);
+        var value = command.Parameters.Add("$value", SqliteType.Text);
+        foreach (var row in rows)
+        {
+            key.Value = row.Key;
+            value.Value = row.Value;
+            command.ExecuteNonQuery();
+        }
+
+        transaction.Commit();
     }
 
     private static IDisposable Arrange(string situation, string path)
