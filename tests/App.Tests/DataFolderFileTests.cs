@@ -12,9 +12,10 @@ namespace Runshot.App.Tests;
 public class DataFolderFileTests
 {
     [Theory]
-    [InlineData("runshot.log", "named pipe")]
-    [InlineData("runshot.log", "directory")]
-    public void A_log_file_that_is_not_a_regular_file_is_named_and_the_game_exits_1(string name, string kind)
+    [InlineData("runshot.log", "the log file", "named pipe")]
+    [InlineData("runshot.log", "the log file", "directory")]
+    [InlineData("runshot.lock", "the lock file", "named pipe")]
+    public void A_log_or_lock_file_that_is_not_a_regular_file_is_named_and_the_game_exits_1(string name, string role, string kind)
     {
         using var data = new TempFolder();
         string path = Place(data.Combine(name), kind);
@@ -22,7 +23,7 @@ public class DataFolderFileTests
         var result = RunOneFrame(data);
 
         Assert.True(result.ExitCode == 1, result.ToString());
-        Assert.Equal($"runshot: the data folder '{data.Path}' cannot be used: the log file '{path}' is a {kind}, not a regular file", result.Error.TrimEnd());
+        Assert.Equal($"runshot: the data folder '{data.Path}' cannot be used: {role} '{path}' is a {kind}, not a regular file", result.Error.TrimEnd());
     }
 
     [Theory]

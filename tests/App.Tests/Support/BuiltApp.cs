@@ -16,6 +16,22 @@ internal static class BuiltApp
     /// <summary>Runs <c>dotnet runshot.dll args</c>, optionally through a wrapper command, without the named environment variables.</summary>
     public static ProcessResult Run(IEnumerable<string> args, IEnumerable<string>? wrapper = null, IEnumerable<string>? removeEnvironment = null)
     {
+        var start = StartInfo(args, wrapper, removeEnvironment);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(s_hangLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"'{start.FileName} {string.Join(' ', start.ArgumentList)}' did not finish within {s_hangLimit}");
+        }
+
+        return new ProcessResult(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>How <c>dotnet runshot.dll args</c> is started, its output and errors redirected.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IEnumerable<string>? wrapper = null, IEnumerable<string>? removeEnvironment = null)
+    {
         var start = new ProcessStartInfo
         {
             RedirectStandardOutput = true,
@@ -37,16 +53,7 @@ internal static class BuiltApp
             start.Environment.Remove(name);
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(s_hangLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"'{string.Join(' ', command)}' did not finish within {s_hangLimit}");
-        }
-
-        return new ProcessResult(process.ExitCode, output.Result, error.Result);
+        return start;
     }
 
     /// <summary>Whether a program is on PATH.</summary>
