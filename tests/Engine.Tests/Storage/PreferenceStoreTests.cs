@@ -164,51 +164,18 @@ public class PreferenceStoreTests
     }
 
     [Theory]
-    [InlineData("locked by another program", "is locked by another program", false)]
+    [InlineData("locked by another program", "is locked by another program (", false)]
     [InlineData("a folder where the journal goes", "where SQLite keeps its journal, is a directory, not a regular file", false)]
     public void A_healthy_file_that_cannot_be_used_now_stays_in_place_and_the_run_keeps_its_values_in_memory(
         string situation, string problem, bool valuesRead)
     {
-        using var folder = new TempFolder();
-        string path = WriteHealthyFile(folder);
-        var capture = new LogCapture();
-
-        using (Arrange(situation, path))
-        {
-            using var store = SqlitePreferenceStore.Open(path, new Log(capture));
-            store.SetInt("CurLevel", 5);
-
-            Assert.True(store.TryGetInt("CurLevel", out int level) && level == 5);
-            Assert.Equal(valuesRead, store.HasKey("Item_gold"));
-            var error = Assert.Single(capture.Entries);
-            Assert.Equal(LogLevel.Error, error.Level);
-            Assert.StartsWith($"Preferences file '{path}' ", error.Text);
-            Assert.Contains(problem, error.Text);
-            Assert.EndsWith("it is left as it is, and values are kept in memory only this run.", error.Text);
-        }
-
-        AssertHealthyFileIsIntact(folder, path);
+        AssertLeftInPlaceWhileTheRunGoesOnInMemory(path => Arrange(situation, path), problem, valuesRead);
     }
 
     [ImmutableFileFact]
     public void A_file_that_may_not_be_written_stays_in_place_and_its_values_are_read()
     {
-        using var folder = new TempFolder();
-        string path = WriteHealthyFile(folder);
-        var capture = new LogCapture();
-
-        using (new ImmutableFile(path))
-        {
-            using var store = SqlitePreferenceStore.Open(path, new Log(capture));
-            store.SetInt("Item_gold", 350);
-
-            Assert.True(store.TryGetInt("Item_gold", out int gold) && gold == 350);
-            var error = Assert.Single(capture.Entries);
-            Assert.StartsWith($"Preferences file '{path}' may not be written (", error.Text);
-            Assert.EndsWith("it is left as it is, and values are kept in memory only this run.", error.Text);
-        }
-
-        AssertHealthyFileIsIntact(folder, path);
+        AssertLeftInPlaceWhileTheRunGoesOnInMemory(path => new ImmutableFile(path), "may not be written (", valuesRead: true);
     }
 
     [Fact]
@@ -276,6 +243,29 @@ public class PreferenceStoreTests
         return kind == "memory"
             ? new MemoryPreferenceStore()
             : SqlitePreferenceStore.Open(Path.Combine(folder.Path, "preferences.db"), new Log(capture));
+    }
+
+    private static void AssertLeftInPlaceWhileTheRunGoesOnInMemory(Func<string, IDisposable> arrange, string problem, bool valuesRead)
+    {
+        using var folder = new TempFolder();
+        string path = WriteHealthyFile(folder);
+        var capture = new LogCapture();
+
+        using (arrange(path))
+        {
+            using var store = SqlitePreferenceStore.Open(path, new Log(capture));
+            store.SetInt("CurLevel", 5);
+
+            Assert.True(store.TryGetInt("CurLevel", out int level) && level == 5);
+            Assert.Equal(valuesRead, store.TryGetInt("Item_gold", out int gold) && gold == 300);
+            var error = Assert.Single(capture.Entries);
+            Assert.Equal(LogLevel.Error, error.Level);
+            Assert.StartsWith($"Preferences file '{path}' ", error.Text);
+            Assert.Contains(problem, error.Text);
+            Assert.EndsWith("it is left as it is, and values are kept in memory only this run.", error.Text);
+        }
+
+        AssertHealthyFileIsIntact(folder, path);
     }
 
     private static string WriteHealthyFile(TempFolder folder)
