@@ -1,6 +1,7 @@
 using Runshot.Engine.Audio;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Scenes;
+using Runshot.Engine.Templates;
 
 namespace Runshot.Engine.Assets;
 

@@ -4,6 +4,7 @@ using Runshot.Engine.Logging;
 using Runshot.Engine.Mathematics;
 using Runshot.Engine.Routines;
 using Runshot.Engine.Storage;
+using Runshot.Engine.Templates;
 using Runshot.Engine.Tweening;
 
 namespace Runshot.Engine.Scenes;

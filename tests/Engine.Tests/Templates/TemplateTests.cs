@@ -1,11 +1,11 @@
 using System.Numerics;
-using Runshot.Engine.Assets;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Mathematics;
 using Runshot.Engine.Scenes;
+using Runshot.Engine.Templates;
 using Runshot.Engine.Tests.Support;
 
-namespace Runshot.Engine.Tests.Assets;
+namespace Runshot.Engine.Tests.Templates;
 
 public class TemplateTests
 {

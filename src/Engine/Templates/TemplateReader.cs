@@ -6,7 +6,7 @@ using System.Text.Json;
 using Runshot.Engine.Mathematics;
 using Runshot.Engine.Scenes;
 
-namespace Runshot.Engine.Assets;
+namespace Runshot.Engine.Templates;
 
 /// <summary>
 /// Reads a template file: a JSON tree of objects with "name", "active", "layer", "position",
