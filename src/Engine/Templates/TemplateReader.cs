@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -11,63 +10,68 @@ namespace Runshot.Engine.Templates;
 /// <summary>
 /// Reads a template file: a JSON tree of objects with "name", "active", "layer", "position",
 /// "rotation" (Euler degrees), "scale", "components" (each a "type" and its "fields") and "children".
-/// A field that refers to a transform, object or component of the template holds a path relative to the
-/// template's root ("Body/Gun/Muzzle"; "" is the root). Every fault is reported as a
+/// A field that refers to a transform, object or component holds a path from the root of the file it is
+/// written in ("Body/Gun/Muzzle"; "" is the root). Every fault is reported as a
 /// <see cref="TemplateException"/> naming the file and the entry.
 /// </summary>
+/// <remarks>
+/// An object may be another template, by resource path: <c>{ "template": "Templates/Parts/Soldier", ... }</c>.
+/// Its tree is read in place (its own references stay relative to its own root); "name" is then optional, and
+/// the entry's other keys apply on top of it: values set the included root's, "components" and "children" are
+/// added after its own. "overrides" maps paths from the included root ("" is the root) to object values
+/// ("active", "layer", "position", "rotation", "scale") and "components": type name to field values, set on
+/// the first component of that type on the object.
+/// </remarks>
 public static class TemplateReader
 {
-    private static readonly HashSet<string> s_objectKeys = ["name", "active", "layer", "position", "rotation", "scale", "components", "children"];
+    /// <summary>How many templates may be included one inside another.</summary>
+    public const int MaxIncludeDepth = 16;
 
-    public static SceneObject Read(string json, string fileName, ComponentTypeRegistry types)
+    private static readonly HashSet<string> s_objectKeys =
+        ["template", "overrides", "name", "active", "layer", "position", "rotation", "scale", "components", "children"];
+
+    /// <summary>
+    /// Reads a template; <paramref name="includes"/> finds the templates it includes by resource path (without
+    /// it, an include is a fault).
+    /// </summary>
+    public static SceneObject Read(string json, string fileName, ComponentTypeRegistry types, Func<string, TemplateSource>? includes = null)
     {
-        JsonDocument document;
+        using var session = new TemplateSession(types, includes);
+        var context = new TemplateContext(fileName, session);
+        using var document = Parse(json, context);
+        return ReadTree(document.RootElement, null, context);
+    }
+
+    internal static JsonDocument Parse(string json, TemplateContext context)
+    {
         try
         {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {
-            throw new TemplateException($"{fileName}: not valid JSON: {e.Message}");
-        }
-
-        using (document)
-        {
-            var context = new Context(fileName, types);
-            var root = ReadObject(document.RootElement, null, context, "");
-            foreach (var reference in context.References)
-            {
-                reference.Resolve(root, context);
-            }
-
-            return root;
+            throw context.FailFile($"not valid JSON: {e.Message}");
         }
     }
 
-    private static SceneObject ReadObject(JsonElement element, SceneObject? parent, Context context, string path)
+    /// <summary>Reads the tree of one file under <paramref name="parent"/>, then points its references into it.</summary>
+    internal static SceneObject ReadTree(JsonElement element, SceneObject? parent, TemplateContext context)
     {
-        if (element.ValueKind != JsonValueKind.Object)
+        var root = ReadObject(element, parent, context, "");
+        foreach (var reference in context.References)
         {
-            throw context.Fail(path, "an object must be a JSON object");
+            reference.Resolve(root, context);
         }
 
-        string name = element.TryGetProperty("name", out var nameElement) && nameElement.ValueKind == JsonValueKind.String
-            ? nameElement.GetString()!
-            : throw context.Fail(path, "an object needs a \"name\" text");
-        string entry = path.Length == 0 ? name : path + "/" + name;
+        return root;
+    }
 
-        foreach (var property in element.EnumerateObject())
-        {
-            if (!s_objectKeys.Contains(property.Name))
-            {
-                throw context.Fail(entry, $"unknown key \"{property.Name}\"");
-            }
-        }
-
-        var obj = parent is null ? SceneObject.CreateDetached(name) : parent.CreateChild(name);
+    /// <summary>Sets the values of an object that an entry gives: active, layer, position, rotation, scale.</summary>
+    internal static void ReadObjectValues(JsonElement element, SceneObject obj, TemplateContext context, string entry, string prefix)
+    {
         if (element.TryGetProperty("active", out var active))
         {
-            obj.CopyActiveSelf(ReadBool(active, context, entry, "active"));
+            obj.CopyActiveSelf(ReadBool(active, context, entry, prefix + "active"));
         }
 
         if (element.TryGetProperty("layer", out var layer))
@@ -75,7 +79,7 @@ public static class TemplateReader
             int value = layer.ValueKind == JsonValueKind.Number && layer.TryGetInt32(out int l) ? l : -1;
             if (value is < 0 or > 31)
             {
-                throw context.Fail(entry, "\"layer\" must be a whole number from 0 to 31");
+                throw context.Fail(entry, prefix + "\"layer\" must be a whole number from 0 to 31");
             }
 
             obj.Layer = value;
@@ -83,17 +87,54 @@ public static class TemplateReader
 
         if (element.TryGetProperty("position", out var position))
         {
-            obj.Transform.LocalPosition = ReadVector3(position, context, entry, "position");
+            obj.Transform.LocalPosition = ReadVector3(position, context, entry, prefix + "position");
         }
 
         if (element.TryGetProperty("rotation", out var rotation))
         {
-            obj.Transform.LocalEulerAngles = ReadVector3(rotation, context, entry, "rotation");
+            obj.Transform.LocalEulerAngles = ReadVector3(rotation, context, entry, prefix + "rotation");
         }
 
         if (element.TryGetProperty("scale", out var scale))
         {
-            obj.Transform.LocalScale = ReadVector3(scale, context, entry, "scale");
+            obj.Transform.LocalScale = ReadVector3(scale, context, entry, prefix + "scale");
+        }
+    }
+
+    /// <summary>Sets template fields of a component from a JSON object of field values.</summary>
+    internal static void ReadFields(JsonElement fields, Component component, string typeName, TemplateContext context, string entry, string prefix)
+    {
+        if (fields.ValueKind != JsonValueKind.Object)
+        {
+            throw context.Fail(entry, $"{prefix}\"fields\" of component '{typeName}' must be a JSON object");
+        }
+
+        var known = ComponentFields.Of(component.GetType());
+        foreach (var property in fields.EnumerateObject())
+        {
+            string where = $"{prefix}component '{typeName}', field '{property.Name}'";
+            if (!known.TryGetValue(property.Name, out var field))
+            {
+                throw context.Fail(entry, $"{where}: '{typeName}' has no such template field");
+            }
+
+            if (field.Kind == FieldKind.SceneReference)
+            {
+                context.References.Add(new PendingReference(component, field, ReadPath(property.Value, context, entry, where), entry, where));
+                continue;
+            }
+
+            field.Info.SetValue(component, ReadValue(property.Value, field.Type, field.ElementType, context, entry, where));
+        }
+    }
+
+    private static SceneObject ReadObject(JsonElement element, SceneObject? parent, TemplateContext context, string path)
+    {
+        var obj = CreateObject(element, parent, context, path, out string entry);
+        ReadObjectValues(element, obj, context, entry, "");
+        if (element.TryGetProperty("overrides", out var overrides))
+        {
+            TemplateOverrides.Apply(overrides, element, obj, context, entry);
         }
 
         if (element.TryGetProperty("components", out var components))
@@ -117,7 +158,64 @@ public static class TemplateReader
         return obj;
     }
 
-    private static void ReadComponent(JsonElement element, SceneObject obj, Context context, string entry)
+    /// <summary>Creates the object an entry describes, or reads the template it includes in its place.</summary>
+    private static SceneObject CreateObject(JsonElement element, SceneObject? parent, TemplateContext context, string path, out string entry)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            throw context.Fail(path, "an object must be a JSON object");
+        }
+
+        string? template = ReadTemplatePath(element, context, path);
+        bool named = element.TryGetProperty("name", out var nameElement);
+        string? name = named && nameElement.ValueKind == JsonValueKind.String ? nameElement.GetString()! : null;
+
+        // An included template brings its own name; any other object needs one.
+        if (name is null && (named || template is null))
+        {
+            throw context.Fail(path, "an object needs a \"name\" text");
+        }
+
+        entry = name is null ? path : Join(path, name);
+        foreach (var property in element.EnumerateObject())
+        {
+            if (!s_objectKeys.Contains(property.Name))
+            {
+                throw context.Fail(entry, $"unknown key \"{property.Name}\"");
+            }
+        }
+
+        if (template is null)
+        {
+            if (element.TryGetProperty("overrides", out _))
+            {
+                throw context.Fail(entry, "\"overrides\" belong to an object that includes a \"template\"");
+            }
+
+            return parent is null ? SceneObject.CreateDetached(name!) : parent.CreateChild(name!);
+        }
+
+        var included = TemplateInclude.Read(template, parent, context, entry);
+        included.Name = name ?? included.Name;
+        entry = Join(path, included.Name);
+        return included;
+    }
+
+    private static string Join(string path, string name) => path.Length == 0 ? name : path + "/" + name;
+
+    private static string? ReadTemplatePath(JsonElement element, TemplateContext context, string path)
+    {
+        if (!element.TryGetProperty("template", out var value))
+        {
+            return null;
+        }
+
+        return value.ValueKind == JsonValueKind.String
+            ? value.GetString()!
+            : throw context.Fail(path, "\"template\" must be a resource path text");
+    }
+
+    private static void ReadComponent(JsonElement element, SceneObject obj, TemplateContext context, string entry)
     {
         if (element.ValueKind != JsonValueKind.Object
             || !element.TryGetProperty("type", out var typeElement)
@@ -129,36 +227,13 @@ public static class TemplateReader
         string typeName = typeElement.GetString()!;
         var type = context.Types.Find(typeName, out string? problem) ?? throw context.Fail(entry, problem!);
         var component = obj.AddComponent(type);
-        if (!element.TryGetProperty("fields", out var fields))
+        if (element.TryGetProperty("fields", out var fields))
         {
-            return;
-        }
-
-        if (fields.ValueKind != JsonValueKind.Object)
-        {
-            throw context.Fail(entry, $"\"fields\" of component '{typeName}' must be a JSON object");
-        }
-
-        var known = ComponentFields.Of(type);
-        foreach (var property in fields.EnumerateObject())
-        {
-            string where = $"component '{typeName}', field '{property.Name}'";
-            if (!known.TryGetValue(property.Name, out var field))
-            {
-                throw context.Fail(entry, $"{where}: '{typeName}' has no such template field");
-            }
-
-            if (field.Kind == FieldKind.SceneReference)
-            {
-                context.References.Add(new PendingReference(component, field, ReadPath(property.Value, context, entry, where), entry, where));
-                continue;
-            }
-
-            field.Info.SetValue(component, ReadValue(property.Value, field.Type, field.ElementType, context, entry, where));
+            ReadFields(fields, component, typeName, context, entry, "");
         }
     }
 
-    private static object? ReadValue(JsonElement value, Type type, Type? elementType, Context context, string entry, string where)
+    private static object? ReadValue(JsonElement value, Type type, Type? elementType, TemplateContext context, string entry, string where)
     {
         if (elementType is not null)
         {
@@ -204,7 +279,7 @@ public static class TemplateReader
         }
     }
 
-    private static object ReadScalar(JsonElement value, Type type, Context context, string entry, string where)
+    private static object ReadScalar(JsonElement value, Type type, TemplateContext context, string entry, string where)
     {
         if (type == typeof(bool))
         {
@@ -284,7 +359,7 @@ public static class TemplateReader
     private static bool IsRecord(Type type) =>
         type.IsValueType && !type.IsPrimitive && !type.IsEnum && type.GetFields(BindingFlags.Public | BindingFlags.Instance).Length > 0;
 
-    private static object ReadRecord(JsonElement value, Type type, Context context, string entry, string where)
+    private static object ReadRecord(JsonElement value, Type type, TemplateContext context, string entry, string where)
     {
         if (value.ValueKind != JsonValueKind.Object)
         {
@@ -309,14 +384,14 @@ public static class TemplateReader
         return record;
     }
 
-    private static bool ReadBool(JsonElement value, Context context, string entry, string where) => value.ValueKind switch
+    private static bool ReadBool(JsonElement value, TemplateContext context, string entry, string where) => value.ValueKind switch
     {
         JsonValueKind.True => true,
         JsonValueKind.False => false,
         _ => throw context.Fail(entry, $"{where}: {Describe(value)} is not true or false"),
     };
 
-    private static Vector3 ReadVector3(JsonElement value, Context context, string entry, string where)
+    private static Vector3 ReadVector3(JsonElement value, TemplateContext context, string entry, string where)
     {
         if (value.ValueKind != JsonValueKind.Object)
         {
@@ -326,7 +401,7 @@ public static class TemplateReader
         return new Vector3(Axis(value, "x", 0f, context, entry, where), Axis(value, "y", 0f, context, entry, where), Axis(value, "z", 0f, context, entry, where));
     }
 
-    private static Color ReadColor(JsonElement value, Context context, string entry, string where)
+    private static Color ReadColor(JsonElement value, TemplateContext context, string entry, string where)
     {
         if (value.ValueKind != JsonValueKind.Object)
         {
@@ -340,7 +415,7 @@ public static class TemplateReader
             Axis(value, "a", 1f, context, entry, where));
     }
 
-    private static float Axis(JsonElement value, string name, float fallback, Context context, string entry, string where)
+    private static float Axis(JsonElement value, string name, float fallback, TemplateContext context, string entry, string where)
     {
         if (!value.TryGetProperty(name, out var axis))
         {
@@ -354,16 +429,16 @@ public static class TemplateReader
 
     // The JSON reader turns a number beyond the type's range into an infinity; such a value is refused like an
     // integer out of range.
-    private static T Finite<T>(T number, JsonElement value, Context context, string entry, string where)
+    private static T Finite<T>(T number, JsonElement value, TemplateContext context, string entry, string where)
         where T : IFloatingPointIeee754<T> =>
         T.IsFinite(number) ? number : throw context.Fail(entry, $"{where}: {Describe(value)} is out of range for a {typeof(T).Name}");
 
-    private static string ReadPath(JsonElement value, Context context, string entry, string where) =>
+    private static string ReadPath(JsonElement value, TemplateContext context, string entry, string where) =>
         value.ValueKind == JsonValueKind.String
             ? value.GetString()!
             : throw context.Fail(entry, $"{where}: a reference must be a path text relative to the template root");
 
-    private static void RequireArray(JsonElement value, Context context, string entry, string where)
+    private static void RequireArray(JsonElement value, TemplateContext context, string entry, string where)
     {
         if (value.ValueKind != JsonValueKind.Array)
         {
@@ -375,43 +450,5 @@ public static class TemplateReader
     {
         string raw = value.GetRawText();
         return raw.Length > 40 ? raw[..40] + "..." : raw;
-    }
-
-    private sealed class Context(string fileName, ComponentTypeRegistry types)
-    {
-        public string FileName { get; } = fileName;
-
-        public ComponentTypeRegistry Types { get; } = types;
-
-        public List<PendingReference> References { get; } = [];
-
-        public TemplateException Fail(string entry, string problem) =>
-            new(string.Create(CultureInfo.InvariantCulture, $"{FileName}: '{(entry.Length == 0 ? "(root)" : entry)}': {problem}"));
-    }
-
-    private sealed record PendingReference(Component Component, ComponentField Field, string Path, string Entry, string Where)
-    {
-        public void Resolve(SceneObject root, Context context)
-        {
-            var target = root.Transform.Find(Path)
-                ?? throw context.Fail(Entry, $"{Where}: no object at path '{Path}' in the template");
-            object? value = Field.Type == typeof(Transform) ? target
-                : Field.Type == typeof(SceneObject) ? target.Owner
-                : FindComponent(target.Owner, Field.Type);
-            Field.Info.SetValue(Component, value ?? throw context.Fail(Entry, $"{Where}: the object at '{Path}' has no {Field.Type.Name}"));
-        }
-
-        private static Component? FindComponent(SceneObject obj, Type type)
-        {
-            foreach (var component in obj.Components)
-            {
-                if (type.IsInstanceOfType(component))
-                {
-                    return component;
-                }
-            }
-
-            return null;
-        }
     }
 }
