@@ -5,6 +5,7 @@ using Runshot.Engine.Platform;
 using Runshot.Engine.Raylib;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Storage;
+using Runshot.Engine.Templates;
 using Runshot.Game.Core;
 
 namespace Runshot.App;

@@ -5,6 +5,7 @@ using Runshot.Engine.Logging;
 using Runshot.Engine.Mathematics;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Storage;
+using Runshot.Engine.Templates;
 using Runshot.Engine.Tests.Support;
 
 namespace Runshot.Engine.Tests.Audio;
