@@ -1,5 +1,6 @@
 using Runshot.Engine.Audio;
 using Runshot.Engine.Logging;
+using Runshot.Engine.Platform;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Templates;
 
@@ -126,7 +127,7 @@ public sealed class AssetStore
 
             if (Path.Exists(resolved))
             {
-                if (!RegularFile.Is(resolved))
+                if (FileTypes.Of(resolved) != FileType.Regular)
                 {
                     return "it is not a regular file";
                 }

@@ -1,6 +1,6 @@
 namespace Runshot.Engine.Platform;
 
-/// <summary>What a path names on disk, following symbolic links.</summary>
+/// <summary>What a path names on disk.</summary>
 public enum FileType
 {
     Missing,
@@ -10,4 +10,7 @@ public enum FileType
     Socket,
     CharacterDevice,
     BlockDevice,
+
+    /// <summary>A symbolic link itself, when links are not followed.</summary>
+    SymbolicLink,
 }

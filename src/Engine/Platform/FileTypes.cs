@@ -9,22 +9,30 @@ namespace Runshot.Engine.Platform;
 public static class FileTypes
 {
     private const int CurrentFolder = -100;
+    private const int DoNotFollowLinks = 0x100;
     private const uint TypeField = 0x1;
     private const int StatusSize = 256;
     private const int ModeOffset = 28;
     private const int NoSuchEntry = 2;
     private const int NotAFolder = 20;
 
-    /// <summary>The type of what <paramref name="path"/> names, following symbolic links.</summary>
-    public static FileType Of(string path)
+    /// <summary>
+    /// The type of what <paramref name="path"/> names: what its symbolic links lead to, or a link itself when
+    /// <paramref name="followLinks"/> is false.
+    /// </summary>
+    public static FileType Of(string path, bool followLinks = true)
     {
-        if (OperatingSystem.IsLinux() && TryStatusType(path, out var type))
+        if (OperatingSystem.IsLinux() && TryStatusType(path, followLinks, out var type))
         {
             return type;
         }
 
-        // Elsewhere only a folder can be told apart; a pipe or a device there reads as a regular file.
-        return Directory.Exists(path) ? FileType.Directory : File.Exists(path) ? FileType.Regular : FileType.Missing;
+        // Elsewhere only folders and links can be told apart; a pipe or a device there reads as a regular file.
+        var info = new FileInfo(path);
+        return !followLinks && info.LinkTarget is not null ? FileType.SymbolicLink
+            : Directory.Exists(path) ? FileType.Directory
+            : info.Exists ? FileType.Regular
+            : FileType.Missing;
     }
 
     /// <summary>"a directory", "a named pipe", ...</summary>
@@ -36,6 +44,7 @@ public static class FileTypes
         FileType.NamedPipe => "a named pipe",
         FileType.Socket => "a socket",
         FileType.CharacterDevice => "a character device",
+        FileType.SymbolicLink => "a symbolic link",
         _ => "a block device",
     };
 
@@ -53,13 +62,13 @@ public static class FileTypes
     }
 
     // statx has one layout on every Linux architecture, unlike stat.
-    private static bool TryStatusType(string path, out FileType type)
+    private static bool TryStatusType(string path, bool followLinks, out FileType type)
     {
         type = FileType.Missing;
         var status = new byte[StatusSize];
         try
         {
-            if (Statx(CurrentFolder, path, 0, TypeField, status) != 0)
+            if (Statx(CurrentFolder, path, followLinks ? 0 : DoNotFollowLinks, TypeField, status) != 0)
             {
                 int error = Marshal.GetLastPInvokeError();
                 return error is NoSuchEntry or NotAFolder;
@@ -77,6 +86,7 @@ public static class FileTypes
             0x1000 => FileType.NamedPipe,
             0xC000 => FileType.Socket,
             0x2000 => FileType.CharacterDevice,
+            0xA000 => FileType.SymbolicLink,
             _ => FileType.BlockDevice,
         };
         return true;
