@@ -77,6 +77,10 @@ public sealed class AssetStore
     /// is missing or unreadable. The cache keeps the first backend's clip, so a store serves one backend.
     /// </summary>
     public AudioClip? LoadClip(string path, IAudioBackend audio) =>
+        _cache.TryGetValue((AssetKind.Clip, path), out var cached) ? (AudioClip?)cached : LoadNewClip(path, audio);
+
+    // Apart from LoadClip, so that the closure is made only on a cache miss.
+    private AudioClip? LoadNewClip(string path, IAudioBackend audio) =>
         (AudioClip?)Load(path, AssetKind.Clip, (_, file) => audio.LoadClip(path, file));
 
     private static string TemplateFileName(string path) => path + ".json";

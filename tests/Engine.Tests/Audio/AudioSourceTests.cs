@@ -144,6 +144,11 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Same(backend, scene.Audio);
         Assert.Same(clip, scene.LoadClip("Sound/Boom"));
         Assert.Equal(0.25f, clip!.Duration, 4);
+
+        // A sound played on every shot asks for its clip each time; a loaded clip costs nothing.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.LoadClip("Sound/Boom");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Theory]
