@@ -1,6 +1,7 @@
 using Runshot.Engine.Assets;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Mathematics;
+using Runshot.Engine.Rendering;
 using Runshot.Engine.Routines;
 using Runshot.Engine.Storage;
 using Runshot.Engine.Tweening;
@@ -44,6 +45,9 @@ public sealed class Scene
     public GameRandom Random { get; }
 
     public TweenRunner Tweens { get; }
+
+    /// <summary>The cameras and primitive renderers that are live, for the backend to draw without walking the tree.</summary>
+    public RenderRegistry Rendering { get; } = new();
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
@@ -150,6 +154,8 @@ public sealed class Scene
         {
             _frameList.Add(component);
         }
+
+        Rendering.Register(component);
     }
 
     internal void Unregister(Component component)
@@ -158,6 +164,8 @@ public sealed class Scene
         {
             _frameList.Remove(component);
         }
+
+        Rendering.Unregister(component);
     }
 
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
