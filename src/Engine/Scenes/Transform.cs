@@ -100,7 +100,7 @@ public sealed class Transform
         {
             if ((_stale & Stale.Position) != 0)
             {
-                _position = Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorld);
+                _position = Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.CurrentLocalToWorld());
                 _stale &= ~Stale.Position;
             }
 
@@ -141,34 +141,10 @@ public sealed class Transform
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Matrix4x4 LocalMatrix
-    {
-        get
-        {
-            if ((_stale & Stale.LocalMatrix) != 0)
-            {
-                _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-                _stale &= ~Stale.LocalMatrix;
-            }
-
-            return _localMatrix;
-        }
-    }
+    public Matrix4x4 LocalMatrix => CurrentLocalMatrix();
 
     /// <summary>Local-to-world matrix in the row-vector convention of System.Numerics.</summary>
-    public Matrix4x4 LocalToWorld
-    {
-        get
-        {
-            if ((_stale & Stale.LocalToWorld) != 0)
-            {
-                _localToWorld = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
-                _stale &= ~Stale.LocalToWorld;
-            }
-
-            return _localToWorld;
-        }
-    }
+    public Matrix4x4 LocalToWorld => CurrentLocalToWorld();
 
     public Matrix4x4 WorldToLocal
     {
@@ -176,7 +152,7 @@ public sealed class Transform
         {
             if ((_stale & Stale.WorldToLocal) != 0)
             {
-                _worldToLocal = Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+                _worldToLocal = Matrix4x4.Invert(CurrentLocalToWorld(), out var inverse) ? inverse : Matrix4x4.Identity;
                 _stale &= ~Stale.WorldToLocal;
             }
 
@@ -376,6 +352,29 @@ public sealed class Transform
     private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     private static float Divide(float value, float by) => MathF.Abs(by) < 1e-12f ? value : value / by;
+
+    // By reference, so that working out a chain does not copy each matrix on the way up.
+    private ref readonly Matrix4x4 CurrentLocalMatrix()
+    {
+        if ((_stale & Stale.LocalMatrix) != 0)
+        {
+            _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            _stale &= ~Stale.LocalMatrix;
+        }
+
+        return ref _localMatrix;
+    }
+
+    private ref readonly Matrix4x4 CurrentLocalToWorld()
+    {
+        if ((_stale & Stale.LocalToWorld) != 0)
+        {
+            _localToWorld = Parent is null ? CurrentLocalMatrix() : CurrentLocalMatrix() * Parent.CurrentLocalToWorld();
+            _stale &= ~Stale.LocalToWorld;
+        }
+
+        return ref _localToWorld;
+    }
 
     private void SetLocalRotation(Quaternion rotation)
     {
