@@ -59,14 +59,7 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set
-        {
-            if (!SameBits(value, _localPosition))
-            {
-                _localPosition = value;
-                LocalValuesChanged();
-            }
-        }
+        set => SetLocal(ref _localPosition, value);
     }
 
     public Quaternion LocalRotation
@@ -78,14 +71,7 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => _localScale;
-        set
-        {
-            if (!SameBits(value, _localScale))
-            {
-                _localScale = value;
-                LocalValuesChanged();
-            }
-        }
+        set => SetLocal(ref _localScale, value);
     }
 
     public Vector3 LocalEulerAngles
@@ -374,6 +360,15 @@ public sealed class Transform
         }
 
         return ref _localToWorld;
+    }
+
+    private void SetLocal(ref Vector3 field, Vector3 value)
+    {
+        if (!SameBits(value, field))
+        {
+            field = value;
+            LocalValuesChanged();
+        }
     }
 
     private void SetLocalRotation(Quaternion rotation)
