@@ -45,9 +45,10 @@ public sealed class TweenPosition : UITweener
 
     protected override void OnUpdate(float factor, bool isFinished) => value = (from * (1f - factor)) + (to * factor);
 
+    // The rectangle is looked up first: an on-open tween writes its start value inside the base step.
     protected override void OnCreated()
     {
-        base.OnCreated();
         mRect = GetComponent<UiRect>();
+        base.OnCreated();
     }
 }

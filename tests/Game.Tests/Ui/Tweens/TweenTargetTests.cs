@@ -90,6 +90,21 @@ public sealed class TweenTargetTests
         Assert.Equal((before.X + 100f, before.Y + 50f), (rect.Rect.X, rect.Rect.Y));
     }
 
+    [Fact]
+    public void An_on_open_position_tween_on_a_ui_rectangle_leaves_z_from_its_very_first_write()
+    {
+        var template = SceneObject.CreateDetached("Element");
+        template.AddComponent<UiRect>();
+        template.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
+        var tween = template.AddComponent<TweenPosition>();
+        tween.triggerType = TweentriggerType._onOpen;
+        tween.from = new Vector3(0f, -300f, 0f);
+
+        var element = _stage.Clone(template);
+
+        Assert.Equal(new Vector3(0f, -300f, 5f), element.Transform.LocalPosition);
+    }
+
     [Theory]
     [InlineData(false, 11f)]
     [InlineData(true, 10f)]
