@@ -104,7 +104,7 @@ internal sealed class GameComposition : IDisposable
         var types = new ComponentTypeRegistry();
         types.Register(typeof(PoolManager).Assembly);
         _preferences = SqlitePreferenceStore.Open(Path.Combine(dataDir, PreferencesFileName), Log);
-        _audio = new NullAudioBackend();
+        _audio = options.Headless ? new NullAudioBackend() : AudioFallback.Choose(RaylibAudio.OpenDevice(), () => new RaylibAudio(Log), Log);
         _scene = new Scene(new SceneServices(Log, new AssetStore(assetRoot, Log, types), _preferences, new GameRandom(seed)) { Audio = _audio });
         GameContext.Use(_scene);
         LoadMainScene(_scene, assetRoot, dataDir);
