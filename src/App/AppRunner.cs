@@ -28,8 +28,8 @@ internal sealed class AppRunner(TextWriter output, TextWriter error, Func<string
         try
         {
             using var game = GameComposition.Create(options, options.DataDir ?? DataFolder.Default(environment), assetRoot, environment);
-            RunFrames(game, options.Frames);
-            if (options.ScreenshotPath is { } path && !game.Platform.SaveScreenshot(path))
+            game.Loop.Run(options.Frames);
+            if (options.ScreenshotPath is { } path && game.Backend.Screenshots?.TryWrite(path) != true)
             {
                 throw new AppFailureException($"the screenshot '{path}' could not be written (the reason is in the log)");
             }
@@ -40,18 +40,6 @@ internal sealed class AppRunner(TextWriter output, TextWriter error, Func<string
         {
             error.WriteLine($"runshot: {e.Message}");
             return ExitCodes.Failure;
-        }
-    }
-
-    private static void RunFrames(GameComposition game, int? frames)
-    {
-        var platform = game.Platform;
-        var scene = game.Scene;
-        for (int frame = 0; (frames is null || frame < frames) && !platform.IsCloseRequested; frame++)
-        {
-            float frameTime = platform.BeginFrame();
-            scene.Step(frameTime);
-            platform.Present(scene);
         }
     }
 }

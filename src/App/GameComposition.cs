@@ -1,7 +1,7 @@
 using Runshot.Engine.Assets;
+using Runshot.Engine.Audio;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Mathematics;
-using Runshot.Engine.Platform;
 using Runshot.Engine.Raylib;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Storage;
@@ -11,8 +11,9 @@ using Runshot.Game.Core;
 namespace Runshot.App;
 
 /// <summary>
-/// Builds the running game in one place: log, preferences, resources, random generator, the scene in use
-/// with the main scene template in it, and the backend. Disposing closes them in reverse order.
+/// Builds the running game in one place: log, preferences, audio, resources, random generator, the scene in use
+/// with the main scene template in it, the backend that shows it and the frame loop. Disposing closes them in
+/// reverse order.
 /// </summary>
 internal sealed class GameComposition : IDisposable
 {
@@ -26,8 +27,10 @@ internal sealed class GameComposition : IDisposable
     private readonly DataFolderLock _folderLock;
     private readonly FileLogSink _logFile;
     private SqlitePreferenceStore? _preferences;
+    private IAudioBackend? _audio;
     private Scene? _scene;
-    private IPlatform? _platform;
+    private AppBackend? _backend;
+    private FrameLoop? _loop;
 
     private GameComposition(DataFolderLock folderLock, FileLogSink logFile)
     {
@@ -40,7 +43,9 @@ internal sealed class GameComposition : IDisposable
 
     public Scene Scene => _scene ?? throw new InvalidOperationException("the scene is not built");
 
-    public IPlatform Platform => _platform ?? throw new InvalidOperationException("the platform is not open");
+    public AppBackend Backend => _backend ?? throw new InvalidOperationException("the backend is not open");
+
+    public FrameLoop Loop => _loop ?? throw new InvalidOperationException("the frame loop is not built");
 
     /// <exception cref="AppFailureException">The assets, the data folder, the main scene or the display is missing or unusable.</exception>
     public static GameComposition Create(AppOptions options, string dataDir, string assetRoot, Func<string, string?> environment)
@@ -84,7 +89,8 @@ internal sealed class GameComposition : IDisposable
 
     public void Dispose()
     {
-        _platform?.Dispose();
+        _backend?.Dispose();
+        (_audio as IDisposable)?.Dispose();
         _preferences?.Dispose();
         _logFile.Dispose();
         _folderLock.Dispose();
@@ -98,11 +104,13 @@ internal sealed class GameComposition : IDisposable
         var types = new ComponentTypeRegistry();
         types.Register(typeof(PoolManager).Assembly);
         _preferences = SqlitePreferenceStore.Open(Path.Combine(dataDir, PreferencesFileName), Log);
-        _scene = new Scene(new SceneServices(Log, new AssetStore(assetRoot, Log, types), _preferences, new GameRandom(seed)));
+        _audio = options.Headless ? new NullAudioBackend() : AudioFallback.Choose(RaylibAudio.OpenDevice(), () => new RaylibAudio(Log), Log);
+        _scene = new Scene(new SceneServices(Log, new AssetStore(assetRoot, Log, types), _preferences, new GameRandom(seed)) { Audio = _audio });
         GameContext.Use(_scene);
         LoadMainScene(_scene, assetRoot, dataDir);
 
-        _platform = OpenPlatform(options, Log, dataDir);
+        _backend = OpenBackend(options, Log);
+        _loop = new FrameLoop(_scene, _backend, AppKeyBindings.Default, dataDir, TimeProvider.System);
     }
 
     private static FileLogSink OpenLogFile(string dataDir)
@@ -117,16 +125,16 @@ internal sealed class GameComposition : IDisposable
         }
     }
 
-    private static IPlatform OpenPlatform(AppOptions options, Log log, string dataDir)
+    private static AppBackend OpenBackend(AppOptions options, Log log)
     {
         if (options.Headless)
         {
-            return new HeadlessPlatform(options.FixedFrameTime ?? HeadlessFrameTime);
+            return AppBackend.Headless(options.FixedFrameTime ?? HeadlessFrameTime);
         }
 
         try
         {
-            return new RaylibPlatform(log, dataDir, options.FixedFrameTime);
+            return AppBackend.Windowed(AppLook.Window, AppLook.LightDirection, options.FixedFrameTime, log);
         }
         catch (InvalidOperationException e)
         {

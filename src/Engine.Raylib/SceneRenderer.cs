@@ -13,15 +13,14 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullFrontFaces = 0;
     private const int CullBackFaces = 1;
 
-    // Light from above, slightly from the right and from behind the player.
-    private static readonly Vector3 s_lightDirection = new(-0.35f, -1f, 0.45f);
-
     private readonly PrimitiveMeshes _meshes = new();
     private readonly ShadedMaterial _material;
 
-    public SceneRenderer(Log log)
+    /// <param name="lightDirection">The way the light travels, in engine space.</param>
+    /// <param name="log">Told when the lit shader cannot be used.</param>
+    public SceneRenderer(Vector3 lightDirection, Log log)
     {
-        _material = new ShadedMaterial(s_lightDirection, log);
+        _material = new ShadedMaterial(lightDirection, log);
     }
 
     /// <summary>Draws into the current frame; a scene without a camera shows black.</summary>

@@ -1,4 +1,5 @@
 using Runshot.App.Tests.Support;
+using Runshot.Engine.Audio;
 
 namespace Runshot.App.Tests;
 
@@ -53,5 +54,23 @@ public class WindowedRunTests
         var image = PngImage.Read(screenshot);
         Assert.Equal((540, 960), (image.Width, image.Height));
         Assert.True(image.CountColours() > 1, "the screenshot is one flat colour");
+    }
+
+    [XvfbFact]
+    public void With_a_sound_device_the_windowed_game_plays_through_it_and_closes_it()
+    {
+        using var data = new TempFolder();
+
+        // ALSA's null device takes the sound on any machine, one with no sound card too.
+        string alsa = data.Write("alsa.conf", "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var result = BuiltApp.Run(
+            ["--frames", "5", "--data-dir", data.Path],
+            wrapper: ["xvfb-run", "-a"],
+            setEnvironment: new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        string log = File.ReadAllText(data.Combine("runshot.log"));
+        Assert.Contains("Audio plays through the sound device.", log);
+        Assert.DoesNotContain(AudioFallback.MutedMessage, log);
     }
 }

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Runshot.Engine.Logging;
+using Runshot.Engine.Platform;
+using Runshot.Engine.Raylib;
+
+namespace Runshot.App;
+
+/// <summary>
+/// The backend pieces a run shows the game through: the window, what draws into it, what reads the input devices
+/// and what saves its frames. A headless run has a fixed-step window, draws nothing, reads no devices and has no
+/// frames to save. Disposing releases the pieces that hold native resources, the window last.
+/// </summary>
+internal sealed class AppBackend(IGameWindow window, ISceneRenderer renderer, IInputSource? input, IScreenshotWriter? screenshots)
+    : IDisposable
+{
+    public IGameWindow Window => window;
+
+    public ISceneRenderer Renderer => renderer;
+
+    /// <summary>None when no devices are read: a headless run's input comes from a bot, straight into the queue.</summary>
+    public IInputSource? Input => input;
+
+    /// <summary>None when there is no window to capture.</summary>
+    public IScreenshotWriter? Screenshots => screenshots;
+
+    public static AppBackend Headless(float frameTime) => new(new HeadlessWindow(frameTime), new NullRenderer(), null, null);
+
+    /// <summary>Opens the window as <paramref name="settings"/> say, its scenes lit along <paramref name="lightDirection"/>.</summary>
+    /// <exception cref="InvalidOperationException">There is no display, or the window could not be opened.</exception>
+    public static AppBackend Windowed(WindowSettings settings, Vector3 lightDirection, float? fixedFrameTime, Log log)
+    {
+        var window = new RaylibWindow(settings, fixedFrameTime);
+        try
+        {
+            var renderer = new RaylibRenderer(lightDirection, log);
+            return new AppBackend(window, renderer, new RaylibInput(window), new RaylibScreenshotWriter(renderer, log));
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        (renderer as IDisposable)?.Dispose();
+        (window as IDisposable)?.Dispose();
+    }
+}

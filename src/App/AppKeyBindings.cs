@@ -1,0 +1,12 @@
+using Runshot.Engine.Input;
+
+namespace Runshot.App;
+
+/// <summary>The keys the app itself answers, apart from the game's own.</summary>
+internal sealed record AppKeyBindings
+{
+    public static AppKeyBindings Default { get; } = new();
+
+    /// <summary>Saves the frame on screen into the data folder.</summary>
+    public Key Screenshot { get; init; } = Key.F12;
+}

@@ -1,0 +1,52 @@
+using System.Globalization;
+using Runshot.Engine.Scenes;
+
+namespace Runshot.App;
+
+/// <summary>
+/// Runs the game frame by frame. Each frame: the window waits for the frame's start and gives its length; the
+/// devices are read into the scene's input queue; the scene steps, taking that input; the app answers its own
+/// keys from the frame's key events (so keys a bot queues count as well); then the frame is drawn and shown.
+/// </summary>
+internal sealed class FrameLoop(Scene scene, AppBackend backend, AppKeyBindings keys, string screenshotFolder, TimeProvider clock)
+{
+    /// <summary>Runs <paramref name="frames"/> frames, or until the window is closed when none is given.</summary>
+    public void Run(int? frames)
+    {
+        for (int frame = 0; (frames is null || frame < frames) && !backend.Window.IsCloseRequested; frame++)
+        {
+            RunFrame();
+        }
+    }
+
+    public void RunFrame()
+    {
+        float frameTime = backend.Window.NextFrameTime();
+        backend.Input?.Poll(scene.Input);
+        scene.Step(frameTime);
+        AnswerAppKeys();
+        backend.Renderer.Draw(scene);
+        backend.Renderer.Present();
+    }
+
+    private void AnswerAppKeys()
+    {
+        if (scene.Input.WasKeyPressed(keys.Screenshot))
+        {
+            SaveScreenshot();
+        }
+    }
+
+    // The frame on screen is the one the player saw when pressing the key.
+    private void SaveScreenshot()
+    {
+        if (backend.Screenshots is not { } writer)
+        {
+            scene.Log.Warning("Screenshot not taken: this run has no window to capture.");
+            return;
+        }
+
+        string name = "screenshot-" + clock.GetLocalNow().ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+        writer.TryWrite(Path.Combine(screenshotFolder, name));
+    }
+}

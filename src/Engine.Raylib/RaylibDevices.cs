@@ -1,0 +1,19 @@
+using System.Numerics;
+using Raylib_cs;
+using Native = Raylib_cs.Raylib;
+
+namespace Runshot.Engine.Raylib;
+
+/// <summary>The devices as Raylib read them last.</summary>
+internal sealed class RaylibDevices : IInputDevices
+{
+    public Vector2 MousePosition => new(Native.GetMouseX(), Native.GetMouseY());
+
+    public bool IsButtonDown => Native.IsMouseButtonDown(MouseButton.Left);
+
+    public Vector2 WindowSize => new(Native.GetScreenWidth(), Native.GetScreenHeight());
+
+    public int NextPressedKey() => Native.GetKeyPressed();
+
+    public bool IsKeyUp(int code) => Native.IsKeyUp((KeyboardKey)code);
+}

@@ -1,0 +1,95 @@
+using Raylib_cs;
+using Runshot.Engine.Platform;
+using Native = Raylib_cs.Raylib;
+
+namespace Runshot.Engine.Raylib;
+
+/// <summary>
+/// The desktop window, opened as the application's settings say, and the pace of its frames. Only one can be
+/// open per process.
+/// <para>
+/// Raylib reads the devices once per frame, after presenting it, and keeps only the state of the mouse buttons,
+/// so a press and a release within one read cancel out. This window paces the frames itself and, while a frame
+/// waits for its start, reads the devices again every millisecond and raises <see cref="InputPolled"/> for each
+/// read, so an input source sees the steps in between.
+/// </para>
+/// </summary>
+public sealed class RaylibWindow : IGameWindow, IDisposable
+{
+    private static readonly TimeSpan s_pollInterval = TimeSpan.FromMilliseconds(1);
+
+    private readonly FramePacer _pacer;
+    private bool _closeRequested;
+    private bool _disposed;
+
+    /// <param name="settings">Title, size and behaviour, as the application chooses them.</param>
+    /// <param name="fixedFrameTime">Seconds handed out for every frame instead of the measured time.</param>
+    /// <exception cref="InvalidOperationException">There is no display, or the window could not be opened.</exception>
+    public RaylibWindow(WindowSettings settings, float? fixedFrameTime = null)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (settings.Width < 1 || settings.Height < 1)
+        {
+            throw new ArgumentOutOfRangeException(nameof(settings), $"window size {settings.Width}x{settings.Height} must be at least 1x1");
+        }
+
+        _pacer = new FramePacer(TimeProvider.System, settings.FrameCap, fixedFrameTime);
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
+        {
+            throw new InvalidOperationException($"no display to open a window on: {problem}");
+        }
+
+        Native.SetTraceLogLevel(TraceLogLevel.Warning);
+        Native.SetConfigFlags((settings.Resizable ? ConfigFlags.ResizableWindow : 0) | (settings.Multisampling ? ConfigFlags.Msaa4xHint : 0));
+        Native.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!Native.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened");
+        }
+
+        // Esc and F12 are the application's keys, not Raylib's built-in close and screenshot keys.
+        Native.SetExitKey(KeyboardKey.Null);
+
+        // The pacing is done here, where the devices can be read while a frame waits.
+        Native.SetTargetFPS(0);
+    }
+
+    /// <summary>
+    /// Raised for each read of the devices: the one Raylib made as the last frame was presented, then each one made
+    /// while the next frame waits for its start.
+    /// </summary>
+    public event Action? InputPolled;
+
+    public bool IsCloseRequested => _closeRequested || Native.WindowShouldClose();
+
+    public int Width => Native.GetScreenWidth();
+
+    public int Height => Native.GetScreenHeight();
+
+    public float NextFrameTime()
+    {
+        // Every read of the devices starts Raylib's close request afresh, so it is kept here between reads.
+        _closeRequested |= Native.WindowShouldClose();
+        InputPolled?.Invoke();
+        for (var remaining = _pacer.Remaining; remaining > TimeSpan.Zero; remaining = _pacer.Remaining)
+        {
+            Thread.Sleep(remaining < s_pollInterval ? remaining : s_pollInterval);
+            Native.PollInputEvents();
+            _closeRequested |= Native.WindowShouldClose();
+            InputPolled?.Invoke();
+        }
+
+        return _pacer.StartFrame();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Native.CloseWindow();
+    }
+}

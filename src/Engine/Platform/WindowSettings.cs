@@ -1,0 +1,21 @@
+namespace Runshot.Engine.Platform;
+
+/// <summary>How a window opens. The application chooses every value; the backend only carries them out.</summary>
+public sealed record WindowSettings
+{
+    public required string Title { get; init; }
+
+    /// <summary>The drawable width in pixels when the window opens.</summary>
+    public required int Width { get; init; }
+
+    /// <summary>The drawable height in pixels when the window opens.</summary>
+    public required int Height { get; init; }
+
+    public bool Resizable { get; init; }
+
+    /// <summary>Frames per second at most; 0 leaves them uncapped.</summary>
+    public int FrameCap { get; init; }
+
+    /// <summary>Whether edges are smoothed by 4x multisampling, where the display offers it.</summary>
+    public bool Multisampling { get; init; }
+}

@@ -1,0 +1,95 @@
+using Microsoft.Extensions.Time.Testing;
+using Runshot.App.Tests.Support;
+using Runshot.Engine.Input;
+using Runshot.Engine.Logging;
+using Runshot.Engine.Scenes;
+
+namespace Runshot.App.Tests;
+
+public class FrameLoopTests
+{
+    private const string DataFolder = "/data/runshot";
+
+    private readonly LogCapture _log = new();
+    private readonly Scene _scene;
+    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2025, 1, 2, 3, 4, 5, 6, TimeSpan.Zero));
+
+    public FrameLoopTests()
+    {
+        _scene = TestScene.Create(_log);
+        _clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+    }
+
+    [Fact]
+    public void Each_frame_reads_the_devices_before_the_step_so_the_step_sees_them_then_draws_and_presents()
+    {
+        var backend = new FakeBackend().Key(2, Key.Space);
+        _scene.CreateObject("Watcher").AddComponent<KeyWatcher>().Journal = backend.Journal;
+
+        Loop(backend.AsBackend()).Run(2);
+
+        Assert.Equal(
+            ["frame 1", "poll", "step", "draw", "present", "frame 2", "poll", "step saw Space", "draw", "present"],
+            backend.Journal);
+    }
+
+    [Fact]
+    public void F12_going_down_saves_one_screenshot_named_by_the_time_into_the_data_folder_before_the_frame_is_drawn()
+    {
+        // Down in frame 2, held through frame 3, up in frame 4; other keys take none.
+        var backend = new FakeBackend().Key(1, Key.F11).Key(2, Key.F12).Key(4, Key.F12, isDown: false).Key(4, Key.Enter);
+
+        Loop(backend.AsBackend()).Run(5);
+
+        Assert.Equal([Path.Combine(DataFolder, "screenshot-20250102-030405-006.png")], backend.Screenshots);
+        int shot = backend.Journal.IndexOf("screenshot");
+        Assert.Equal(["frame 2", "poll", "screenshot", "draw"], backend.Journal[(shot - 2)..(shot + 2)]);
+    }
+
+    [Fact]
+    public void A_screenshot_key_a_bot_queues_counts_as_well_and_a_press_and_release_in_one_frame_takes_one()
+    {
+        var backend = new FakeBackend();
+        _scene.Input.KeyDown(Key.F12);
+        _scene.Input.KeyUp(Key.F12);
+
+        Loop(backend.AsBackend()).Run(2);
+
+        Assert.Single(backend.Screenshots);
+    }
+
+    [Fact]
+    public void The_screenshot_key_comes_from_the_bindings()
+    {
+        var backend = new FakeBackend().Key(1, Key.F12).Key(2, Key.P);
+
+        new FrameLoop(_scene, backend.AsBackend(), new AppKeyBindings { Screenshot = Key.P }, DataFolder, _clock).Run(2);
+
+        Assert.Equal(["frame 1", "poll", "draw", "present", "frame 2", "poll", "screenshot", "draw", "present"], backend.Journal);
+    }
+
+    [Fact]
+    public void Without_a_window_to_capture_the_screenshot_key_is_answered_in_the_log()
+    {
+        var backend = new FakeBackend().Key(1, Key.F12);
+
+        Loop(backend.AsBackend(withScreenshots: false)).Run(1);
+
+        Assert.Empty(backend.Screenshots);
+        Assert.Contains(new LogEntry(LogLevel.Warning, "Screenshot not taken: this run has no window to capture."), _log.Entries);
+    }
+
+    [Theory]
+    [InlineData(null, 3)]
+    [InlineData(2, 2)]
+    public void The_loop_stops_at_its_frame_count_or_when_the_window_asks_to_close(int? frames, int expected)
+    {
+        var backend = new FakeBackend { CloseAfter = 3 };
+
+        Loop(backend.AsBackend()).Run(frames);
+
+        Assert.Equal(expected, backend.Journal.Count(line => line == "present"));
+    }
+
+    private FrameLoop Loop(AppBackend backend) => new(_scene, backend, AppKeyBindings.Default, DataFolder, _clock);
+}
