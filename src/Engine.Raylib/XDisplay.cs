@@ -6,7 +6,7 @@ namespace Runshot.Engine.Raylib;
 /// Opens and closes an X display through Xlib, loaded at run time as the window layer loads it, so the answer
 /// covers everything the window will need: the name, the server, and its authorisation.
 /// </summary>
-internal static class XDisplay
+internal static partial class XDisplay
 {
     private const string Xlib = "libX11.so.6";
 
@@ -21,7 +21,8 @@ internal static class XDisplay
                 return false;
             }
 
-            XCloseDisplay(display);
+            // Closing only gives back the connection; its result tells nothing about the display.
+            _ = XCloseDisplay(display);
             return true;
         }
         catch (DllNotFoundException)
@@ -30,9 +31,9 @@ internal static class XDisplay
         }
     }
 
-    [DllImport(Xlib)]
-    private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+    [LibraryImport(Xlib, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
 
-    [DllImport(Xlib)]
-    private static extern int XCloseDisplay(IntPtr display);
+    [LibraryImport(Xlib)]
+    private static partial int XCloseDisplay(IntPtr display);
 }
