@@ -197,8 +197,9 @@ public abstract class EnemyBase : MapObject
             PlayAnim("atk1");
             yield return Wait.ForSeconds(atkTime);
 
-            // The dead land no hits, even one begun before the enemy was shot.
-            if (isDied)
+            // The dead land no hits, even one begun before the enemy was shot; nor does an attack land once the
+            // run has stopped meanwhile, so the won last level of a group cannot turn into a fail.
+            if (isDied || !IsRun)
             {
                 break;
             }

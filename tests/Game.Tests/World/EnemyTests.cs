@@ -40,7 +40,7 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Fact]
-    public void Hits_keep_coming_every_atkTime_while_the_run_goes_and_end_after_the_one_under_way_when_it_stops()
+    public void Hits_keep_coming_every_atkTime_while_the_run_goes_and_stop_with_it()
     {
         var enemy = StandingEnemy(1f, atkRange: 2f, atkTime: 0.5f);
         RunStill();
@@ -51,8 +51,27 @@ public sealed class EnemyTests : IDisposable
 
         Player.isStart = false;
         _world.Step(20, Dt);
-        Assert.Equal(6f, Player.hp);
+        Assert.Equal(7f, Player.hp);
         Assert.False(enemy.isAtking);
+    }
+
+    [Fact]
+    public void An_attack_under_way_when_the_groups_last_level_is_won_lands_no_hit_and_opens_no_fail()
+    {
+        _world.Game.Preferences.SetInt("CurLevel", 3);
+        _world.Start();
+        Enemies.Clear();
+        Enemies.InitEnemy(0, 90, 0);
+        StandingEnemy(1f, atkRange: 2f, atkTime: 1f);
+        RunStill();
+        _world.Step(5, Dt);
+
+        Ctrl.WinGame();
+        _world.Step(11, Dt);
+
+        Assert.Equal(1f, Player.hp);
+        Assert.False(Ctrl.IsRoutineRunning("OnFail"));
+        Assert.Equal(GameState.End, Ctrl.gState);
     }
 
     [Fact]
