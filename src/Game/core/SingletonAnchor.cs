@@ -10,6 +10,9 @@ public abstract class SingletonAnchor<T> : Component
     where T : SingletonAnchor<T>, new()
 {
     private static readonly object _lock = new();
+
+    // Built once: every access names its user, and the enemies read the player's run flag every frame.
+    private static readonly string s_user = typeof(T).Name + ".Instance";
     private static T? _instance;
 
     public static T Instance
@@ -18,7 +21,7 @@ public abstract class SingletonAnchor<T> : Component
         {
             lock (_lock)
             {
-                var scene = GameContext.Require($"{typeof(T).Name}.Instance");
+                var scene = GameContext.Require(s_user);
                 if (IsLive(_instance, scene))
                 {
                     return _instance!;

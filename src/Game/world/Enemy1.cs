@@ -1,0 +1,4 @@
+namespace Runshot.Game.World;
+
+/// <summary>An enemy that stands where it is placed and attacks when the player comes within reach.</summary>
+public sealed class Enemy1 : EnemyBase;

@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Numerics;
+using Runshot.Engine.Scenes;
+using Runshot.Game.Core;
+
+namespace Runshot.Game.World;
+
+/// <summary>
+/// Lays the ground tiles of a square grid under and ahead of the player and recycles the tiles the player has
+/// passed. Cell (x, z) has its tile at <see cref="orginPos"/> + (x × <see cref="size"/>, 0, z × <see cref="size"/>).
+/// </summary>
+public sealed class MapCtrl : SingletonAnchor<MapCtrl>, IFrameUpdate
+{
+    private const string GrassFolder = "Templates/Enemy/";
+    private const string GrassName = "Grass";
+
+    // The keys of the cells met so far. A run only ever meets a few columns and one new row every cell length,
+    // so the cache stays small; it is emptied should it ever grow large.
+    private const int KeyCacheLimit = 1024;
+
+    public Vector3 orginPos = new(0f, -2f, 9f);
+    public float size = 14f;
+
+    /// <summary>The tiles now laid, by cell key ("x_z").</summary>
+    public readonly Dictionary<string, SceneObject> grassDic = [];
+
+    private readonly Dictionary<long, string> _keys = [];
+    private readonly List<string> _behind = [];
+
+    /// <summary>Lays the ground around the player's position.</summary>
+    public void Init() => CheckGrass();
+
+    public void OnFrame()
+    {
+        if (PlayerCtrl.Instance.isStart)
+        {
+            CheckGrass();
+        }
+    }
+
+    /// <summary>Makes sure the player's cell and the nine cells around and ahead of it have tiles.</summary>
+    public void CheckGrass()
+    {
+        var d = PlayerCtrl.Instance.Transform.Position - orginPos;
+        float h = size * 0.5f;
+        int qx = (int)(d.X / h);
+        int qz = Math.Max((int)(d.Z / h), 0);
+        int a = HalfUp(qx);
+        int b = HalfUp(qz);
+        CloneGrass(a, b);
+        CloneGrass(a, b + 1);
+        CloneGrass(a, b + 2);
+        CloneGrass(a, b + 3);
+        CloneGrass(a - 1, b + 1);
+        CloneGrass(a - 1, b + 2);
+        CloneGrass(a - 1, b + 3);
+        CloneGrass(a + 1, b + 1);
+        CloneGrass(a + 1, b + 2);
+        CloneGrass(a + 1, b + 3);
+    }
+
+    /// <summary>Lays the tile of cell (<paramref name="x"/>, <paramref name="z"/>) if it is missing, then recycles every tile behind the player.</summary>
+    public void CloneGrass(int x, int z)
+    {
+        string key = CellKey(x, z);
+        if (grassDic.ContainsKey(key))
+        {
+            return;
+        }
+
+        var tile = PoolManager.Instance.GetPool(GrassFolder, GrassName, orginPos + new Vector3(x * size, 0f, z * size));
+        if (tile is null)
+        {
+            return;
+        }
+
+        grassDic[key] = tile;
+        float playerZ = PlayerCtrl.Instance.Transform.Position.Z;
+        foreach (var (laidKey, laid) in grassDic)
+        {
+            if (laid.Transform.Position.Z < playerZ)
+            {
+                _behind.Add(laidKey);
+            }
+        }
+
+        foreach (string behindKey in _behind)
+        {
+            var behind = grassDic[behindKey];
+            grassDic.Remove(behindKey);
+            PoolManager.Instance.AddPool(behind);
+        }
+
+        _behind.Clear();
+    }
+
+    /// <summary>Returns every tile to the pool and forgets them all.</summary>
+    public void Clear()
+    {
+        foreach (var tile in grassDic.Values)
+        {
+            if (!tile.IsDestroyed)
+            {
+                PoolManager.Instance.AddPool(tile);
+            }
+        }
+
+        grassDic.Clear();
+    }
+
+    // q / 2 rounded half up for q of 0 or more, toward zero below 0 (the remainder keeps the sign of q).
+    private static int HalfUp(int q) => (q / 2) + (q % 2 == 1 ? 1 : 0);
+
+    private string CellKey(int x, int z)
+    {
+        long cell = ((long)x << 32) | (uint)z;
+        if (!_keys.TryGetValue(cell, out string? key))
+        {
+            if (_keys.Count >= KeyCacheLimit)
+            {
+                _keys.Clear();
+            }
+
+            key = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", x, z);
+            _keys[cell] = key;
+        }
+
+        return key;
+    }
+}
