@@ -1,9 +1,9 @@
 using System.Buffers.Binary;
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using LocalModels;
 using LocalModels.Bean;
 using LocalModels.ModelImpl;
+using Runshot.Game.Config;
 
 namespace Runshot.Benchmarks;
 

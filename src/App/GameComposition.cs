@@ -5,6 +5,7 @@ using Runshot.Engine.Platform;
 using Runshot.Engine.Raylib;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Storage;
+using Runshot.Engine.Templates;
 using Runshot.Game.Core;
 
 namespace Runshot.App;
@@ -22,13 +23,15 @@ internal sealed class GameComposition : IDisposable
     /// <summary>The frame time of a headless run when none is given.</summary>
     public const float HeadlessFrameTime = 1f / 60f;
 
+    private readonly DataFolderLock _folderLock;
     private readonly FileLogSink _logFile;
     private SqlitePreferenceStore? _preferences;
     private Scene? _scene;
     private IPlatform? _platform;
 
-    private GameComposition(FileLogSink logFile)
+    private GameComposition(DataFolderLock folderLock, FileLogSink logFile)
     {
+        _folderLock = folderLock;
         _logFile = logFile;
         Log = new Log(new ConsoleLogSink(), logFile);
     }
@@ -54,7 +57,19 @@ internal sealed class GameComposition : IDisposable
                 "run with --headless, or under a virtual display: xvfb-run -a runshot");
         }
 
-        var composition = new GameComposition(OpenLogFile(dataDir));
+        // The folder is this instance's before anything in it is opened.
+        var folderLock = DataFolderLock.Acquire(dataDir);
+        GameComposition composition;
+        try
+        {
+            composition = new GameComposition(folderLock, OpenLogFile(dataDir));
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+
         try
         {
             composition.Build(options, dataDir, assetRoot);
@@ -72,6 +87,7 @@ internal sealed class GameComposition : IDisposable
         _platform?.Dispose();
         _preferences?.Dispose();
         _logFile.Dispose();
+        _folderLock.Dispose();
     }
 
     private void Build(AppOptions options, string dataDir, string assetRoot)
@@ -93,7 +109,6 @@ internal sealed class GameComposition : IDisposable
     {
         try
         {
-            Directory.CreateDirectory(dataDir);
             return new FileLogSink(Path.Combine(dataDir, LogFileName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -1,6 +1,6 @@
 using System.Globalization;
 using CsvHelper;
-using LocalModels;
+using Runshot.Game.Config;
 
 namespace Runshot.Tools.TableExport;
 

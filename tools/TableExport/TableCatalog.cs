@@ -1,5 +1,5 @@
-using LocalModels;
 using LocalModels.Bean;
+using Runshot.Game.Config;
 
 namespace Runshot.Tools.TableExport;
 

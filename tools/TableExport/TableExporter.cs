@@ -1,4 +1,4 @@
-using LocalModels;
+using Runshot.Game.Config;
 
 namespace Runshot.Tools.TableExport;
 

@@ -1,6 +1,8 @@
 using Runshot.Engine.Audio;
 using Runshot.Engine.Logging;
+using Runshot.Engine.Platform;
 using Runshot.Engine.Scenes;
+using Runshot.Engine.Templates;
 
 namespace Runshot.Engine.Assets;
 
@@ -54,13 +56,14 @@ public sealed class AssetStore
 
     /// <summary>
     /// The template at a resource path, as a tree of objects outside the scene, ready to clone; none when it is
-    /// missing or damaged (a damaged one is logged with the file and the entry at fault).
+    /// missing or damaged (a damaged one is logged with the file and the entry at fault). The templates it includes
+    /// are found by resource path, refused as any other path would be.
     /// </summary>
     public SceneObject? LoadTemplate(string path) => (SceneObject?)Load(path, AssetKind.Template, (store, file) =>
     {
         try
         {
-            return TemplateReader.Read(File.ReadAllText(file), path + ".json", store.ComponentTypes);
+            return TemplateReader.Read(File.ReadAllText(file), TemplateFileName(path), store.ComponentTypes, store.FindIncludedTemplate);
         }
         catch (TemplateException e)
         {
@@ -74,7 +77,36 @@ public sealed class AssetStore
     /// is missing or unreadable. The cache keeps the first backend's clip, so a store serves one backend.
     /// </summary>
     public AudioClip? LoadClip(string path, IAudioBackend audio) =>
+        _cache.TryGetValue((AssetKind.Clip, path), out var cached) ? (AudioClip?)cached : LoadNewClip(path, audio);
+
+    // Apart from LoadClip, so that the closure is made only on a cache miss.
+    private AudioClip? LoadNewClip(string path, IAudioBackend audio) =>
         (AudioClip?)Load(path, AssetKind.Clip, (_, file) => audio.LoadClip(path, file));
+
+    private static string TemplateFileName(string path) => path + ".json";
+
+    private TemplateSource FindIncludedTemplate(string path)
+    {
+        string fileName = TemplateFileName(path);
+        if (Refusal(path, AssetKind.Template, out string? file) is { } reason)
+        {
+            return TemplateSource.Unavailable(fileName, $"the path is refused: {reason}");
+        }
+
+        if (file is null)
+        {
+            return TemplateSource.Unavailable(fileName, "there is no such template");
+        }
+
+        try
+        {
+            return TemplateSource.Found(fileName, File.ReadAllText(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return TemplateSource.Unavailable(fileName, $"it could not be read: {e.Message}");
+        }
+    }
 
     private string? Refusal(string path, AssetKind kind, out string? file)
     {
@@ -99,7 +131,7 @@ public sealed class AssetStore
 
             if (Path.Exists(resolved))
             {
-                if (!RegularFile.Is(resolved))
+                if (FileTypes.Of(resolved) != FileType.Regular)
                 {
                     return "it is not a regular file";
                 }

@@ -1,12 +1,25 @@
 namespace Runshot.Engine.Logging;
 
-/// <summary>The debug log: info, warning and error lines, written to every attached sink.</summary>
+/// <summary>
+/// The debug log: info, warning and error lines, written to every attached sink. Writing a line never throws:
+/// a sink that fails (a full disk, a console that went away) is reported once and dropped, and the other sinks
+/// go on.
+/// </summary>
 public sealed class Log
 {
     private readonly List<ILogSink> _sinks = [];
+    private readonly TextWriter? _failureReports;
 
     public Log(params ILogSink[] sinks)
+        : this(null, sinks)
     {
+    }
+
+    /// <param name="failureReports">Where a failing sink is reported; standard error when none.</param>
+    /// <param name="sinks">The sinks every line goes to.</param>
+    public Log(TextWriter? failureReports, params ILogSink[] sinks)
+    {
+        _failureReports = failureReports;
         _sinks.AddRange(sinks);
     }
 
@@ -21,9 +34,32 @@ public sealed class Log
     public void Write(LogLevel level, string text)
     {
         var entry = new LogEntry(level, text);
-        foreach (var sink in _sinks)
+        for (int i = 0; i < _sinks.Count; i++)
         {
-            sink.Write(entry);
+            try
+            {
+                _sinks[i].Write(entry);
+            }
+            catch (Exception e)
+            {
+                // Callers log from their own failure paths (a save that failed, a missing asset): whatever a
+                // sink throws must not reach them, and a sink that failed once is not asked again.
+                ReportFailed(_sinks[i], e);
+                _sinks.RemoveAt(i--);
+            }
+        }
+    }
+
+    private void ReportFailed(ILogSink sink, Exception failure)
+    {
+        try
+        {
+            (_failureReports ?? Console.Error).WriteLine(
+                $"Log: {sink.Description} cannot be written ({failure.Message}); its lines are dropped for the rest of the run.");
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // Standard error is gone too: there is nowhere left to say it.
         }
     }
 }

@@ -5,6 +5,8 @@ public sealed class LogCapture : ILogSink
 {
     private readonly List<LogEntry> _entries = [];
 
+    public string Description => "the log capture";
+
     public IReadOnlyList<LogEntry> Entries => _entries;
 
     public void Write(in LogEntry entry) => _entries.Add(entry);

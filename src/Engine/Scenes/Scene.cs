@@ -6,6 +6,7 @@ using Runshot.Engine.Mathematics;
 using Runshot.Engine.Physics;
 using Runshot.Engine.Routines;
 using Runshot.Engine.Storage;
+using Runshot.Engine.Templates;
 using Runshot.Engine.Tweening;
 
 namespace Runshot.Engine.Scenes;

@@ -34,4 +34,8 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void SetInt(string key, int value) => _values[key] = new PreferenceValue(value, null);
 
     public void SetString(string key, string value) => _values[key] = new PreferenceValue(0, value);
+
+    internal IReadOnlyCollection<string> Keys => _values.Keys;
+
+    internal bool TryGetValue(string key, out PreferenceValue value) => _values.TryGetValue(key, out value);
 }

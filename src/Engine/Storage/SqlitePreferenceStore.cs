@@ -4,26 +4,32 @@ using Runshot.Engine.Logging;
 namespace Runshot.Engine.Storage;
 
 /// <summary>
-/// Preferences kept in an SQLite file. Values are read once at open and served from memory; every
-/// write is its own committed transaction, so a killed process loses at most the write under way.
-/// A file that is not a usable database is moved aside (kept, with a timestamp in its name) and
-/// the store starts empty.
+/// Preferences kept in an SQLite file. Values are read once at open and served from memory; every write is
+/// committed at once, so a killed process loses at most the write under way. A save that fails is made again
+/// with the next one.
+/// A damaged file (found at open by an integrity check, or by a save later) is moved aside, kept with a
+/// timestamp in its name, and every value that can still be read goes into a new file. A file that is only
+/// locked, read-only, odd or on a full disk stays where it is, and the run keeps its values in memory.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
-    private const string CreateTable =
-        "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT)";
+    private const string KeptInMemory = "it is left as it is, and values are kept in memory only this run";
 
-    private MemoryPreferenceStore _values = new();
     private readonly Log _log;
     private readonly string _path;
+    private readonly TimeProvider _clock;
+    private readonly HashSet<string> _unsaved = [];
+    private MemoryPreferenceStore _values = new();
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert;
+    private bool _saveFailing;
+    private bool _recovering;
 
-    private SqlitePreferenceStore(string path, Log log)
+    private SqlitePreferenceStore(string path, Log log, TimeProvider clock)
     {
         _path = path;
         _log = log;
+        _clock = clock;
     }
 
     public string FilePath => _path;
@@ -31,47 +37,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>Opens (or creates) the store at <paramref name="path"/>.</summary>
     public static SqlitePreferenceStore Open(string path, Log log, TimeProvider? clock = null)
     {
-        var store = new SqlitePreferenceStore(path, log);
-        try
-        {
-            store.Load();
-            return store;
-        }
-        catch (SqliteException e) when (File.Exists(path))
-        {
-            store.Close();
-            store._values = new MemoryPreferenceStore();
-            string aside;
-            try
-            {
-                aside = MoveAside(path, clock ?? TimeProvider.System);
-            }
-            catch (Exception io) when (io is IOException or UnauthorizedAccessException)
-            {
-                log.Error($"Preferences file '{path}' is damaged ({e.Message}) and could not be moved aside ({io.Message}); values are kept in memory only this run.");
-                return store;
-            }
-
-            log.Error($"Preferences file '{path}' is damaged ({e.Message}); moved it to '{aside}' and started with defaults.");
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            store.Close();
-            log.Error($"Preferences file '{path}' cannot be opened ({e.Message}); values are kept in memory only this run.");
-            return store;
-        }
-
-        try
-        {
-            store.Load();
-        }
-        catch (SqliteException e)
-        {
-            store.Close();
-            store._values = new MemoryPreferenceStore();
-            log.Error($"Preferences file '{path}' cannot be created ({e.Message}); values are kept in memory only this run.");
-        }
-
+        var store = new SqlitePreferenceStore(path, log, clock ?? TimeProvider.System);
+        store.OpenFile();
         return store;
     }
 
@@ -84,39 +51,158 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public void SetInt(string key, int value)
     {
         _values.SetInt(key, value);
-        Persist(key, value, null);
+        Persist(key);
     }
 
     public void SetString(string key, string value)
     {
         _values.SetString(key, value);
-        Persist(key, 0, value);
+        Persist(key);
     }
 
-    public void Dispose() => Close();
-
-    private void Persist(string key, int number, string? text)
+    public void Dispose()
     {
-        if (_upsert is null)
+        if (_upsert is not null && _unsaved.Count > 0)
         {
+            Save(null);
+            if (_unsaved.Count > 0)
+            {
+                _log.Error($"Preferences: the changes of {string.Join(", ", _unsaved.Order(StringComparer.Ordinal))} could not be saved to '{_path}' and are lost.");
+            }
+        }
+
+        Close();
+    }
+
+    private void OpenFile()
+    {
+        if (PreferenceFileChecks.FindOddFile(_path) is { } odd)
+        {
+            _log.Error($"Preferences file '{_path}' cannot be opened: {odd}; {KeptInMemory}.");
             return;
         }
 
         try
         {
-            _upsert.Parameters["$key"].Value = key;
-            _upsert.Parameters["$int"].Value = text is null ? number : DBNull.Value;
-            _upsert.Parameters["$text"].Value = (object?)text ?? DBNull.Value;
-            _upsert.ExecuteNonQuery();
+            Connect();
+            _values = ReadAll();
+            if (IsReadOnly())
+            {
+                Close();
+                _log.Error($"Preferences file '{_path}' may not be written ({PreferenceFileChecks.ExplainNoAccess(_path) ?? "it is read-only"}); {KeptInMemory}.");
+            }
+        }
+        catch (SqliteException e) when (SqliteFailures.IsDamage(e))
+        {
+            Close();
+            Recover(e.Message, PreferenceSalvage.ReadWhatRemains(_path));
         }
         catch (SqliteException e)
         {
-            // The value stays in memory for this run; the failure is reported, not thrown into the game.
-            _log.Error($"Preferences: could not save '{key}' to '{_path}': {e.Message}");
+            Close();
+            string detail = SqliteFailures.IsNoAccess(e) ? PreferenceFileChecks.ExplainNoAccess(_path) ?? e.Message : e.Message;
+            _log.Error($"Preferences file '{_path}' {SqliteFailures.Describe(e)} ({detail}); {KeptInMemory}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Close();
+            _log.Error($"Preferences file '{_path}' cannot be opened ({e.Message}); {KeptInMemory}.");
         }
     }
 
-    private void Load()
+    // Moves the damaged file aside and writes the values into a new one, so damage costs only what is really gone.
+    private void Recover(string damage, MemoryPreferenceStore values)
+    {
+        Close();
+        _values = values;
+        string carried = values.Keys.Count == 0
+            ? "no value could be read from it"
+            : $"{values.Keys.Count} value(s) carried over: {string.Join(", ", values.Keys.Order(StringComparer.Ordinal))}";
+        string aside;
+        try
+        {
+            aside = MoveAside();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Preferences file '{_path}' is damaged ({damage}) and could not be moved aside ({e.Message}); values are kept in memory only this run, {carried}.");
+            return;
+        }
+
+        try
+        {
+            Connect();
+        }
+        catch (SqliteException e)
+        {
+            Close();
+            _log.Error($"Preferences file '{_path}' is damaged ({damage}); moved it to '{aside}', but a new file cannot be created ({e.Message}); values are kept in memory only this run, {carried}.");
+            return;
+        }
+
+        _log.Error($"Preferences file '{_path}' is damaged ({damage}); moved it to '{aside}' and started a new file, {carried}.");
+        _unsaved.UnionWith(values.Keys);
+        _recovering = true;
+        Save(null);
+        _recovering = false;
+    }
+
+    private void Persist(string key)
+    {
+        _unsaved.Add(key);
+        if (_upsert is not null)
+        {
+            Save(key);
+        }
+    }
+
+    private void Save(string? key)
+    {
+        try
+        {
+            SaveUnsaved();
+            if (_saveFailing)
+            {
+                _saveFailing = false;
+                _log.Info($"Preferences: saving to '{_path}' works again; every change is saved.");
+            }
+        }
+        catch (SqliteException e) when (SqliteFailures.IsDamage(e) && !_recovering)
+        {
+            // Memory holds every value of the file and every change since: all of it goes into the new file.
+            Recover(e.Message, _values);
+        }
+        catch (SqliteException e)
+        {
+            // The change stays in memory and is saved with the next one; the failure is reported once, not
+            // thrown into the game.
+            if (!_saveFailing)
+            {
+                _saveFailing = true;
+                string what = key is null ? "the changes" : $"'{key}'";
+                _log.Error($"Preferences: could not save {what} to '{_path}': the file {SqliteFailures.Describe(e)} ({e.Message}); changes are kept in memory and saved with the next one.");
+            }
+        }
+    }
+
+    private void SaveUnsaved()
+    {
+        using var transaction = _connection!.BeginTransaction();
+        _upsert!.Transaction = transaction;
+        foreach (string key in _unsaved)
+        {
+            _values.TryGetValue(key, out var value);
+            _upsert.Parameters["$key"].Value = key;
+            _upsert.Parameters["$int"].Value = value.IsText ? DBNull.Value : value.Int;
+            _upsert.Parameters["$text"].Value = (object?)value.Text ?? DBNull.Value;
+            _upsert.ExecuteNonQuery();
+        }
+
+        transaction.Commit();
+        _unsaved.Clear();
+    }
+
+    private void Connect()
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(_path));
         if (folder is not null)
@@ -124,39 +210,55 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             Directory.CreateDirectory(folder);
         }
 
-        var builder = new SqliteConnectionStringBuilder { DataSource = _path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false };
-        _connection = new SqliteConnection(builder.ToString());
-        _connection.Open();
+        _connection = PreferenceDatabase.Connect(_path, SqliteOpenMode.ReadWriteCreate);
         Execute("PRAGMA synchronous = FULL");
-        Execute(CreateTable);
-
-        using (var select = _connection.CreateCommand())
-        {
-            select.CommandText = "SELECT key, int_value, text_value FROM preferences";
-            using var reader = select.ExecuteReader();
-            while (reader.Read())
-            {
-                string key = reader.GetString(0);
-                if (!reader.IsDBNull(2))
-                {
-                    _values.SetString(key, reader.GetString(2));
-                }
-                else if (!reader.IsDBNull(1))
-                {
-                    _values.SetInt(key, unchecked((int)reader.GetInt64(1)));
-                }
-            }
-        }
-
+        CheckIntegrity();
+        Execute(PreferenceDatabase.CreateTable);
         _upsert = _connection.CreateCommand();
-        _upsert.CommandText =
-            "INSERT INTO preferences (key, int_value, text_value) VALUES ($key, $int, $text) " +
-            "ON CONFLICT(key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value";
+        _upsert.CommandText = PreferenceDatabase.Upsert;
         _upsert.Parameters.Add("$key", SqliteType.Text);
         _upsert.Parameters.Add("$int", SqliteType.Integer);
         _upsert.Parameters.Add("$text", SqliteType.Text);
         _upsert.Prepare();
     }
+
+    // Damage inside an index opens and reads without a word, then fails some saves and doubles the rows of others.
+    private void CheckIntegrity()
+    {
+        using var check = _connection!.CreateCommand();
+        check.CommandText = "PRAGMA integrity_check(1)";
+        if (check.ExecuteScalar() is string result and not "ok")
+        {
+            throw SqliteFailures.Damage($"integrity check: {result}");
+        }
+    }
+
+    private MemoryPreferenceStore ReadAll()
+    {
+        var values = new MemoryPreferenceStore();
+        int keyless = 0;
+        using var select = _connection!.CreateCommand();
+        select.CommandText = $"SELECT {PreferenceDatabase.RowColumns} FROM preferences";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            if (!PreferenceDatabase.TryReadRow(reader, values))
+            {
+                keyless++;
+            }
+        }
+
+        if (keyless > 0)
+        {
+            // Only a table of another schema, or one edited by hand, can hold these; no key can ever read them.
+            _log.Warning($"Preferences file '{_path}' has {keyless} row(s) without a key; they are skipped.");
+        }
+
+        return values;
+    }
+
+    // SQLite opens a file it may not write read-only without a word; every save would then fail.
+    private bool IsReadOnly() => SQLitePCL.raw.sqlite3_db_readonly(_connection!.Handle, "main") == 1;
 
     private void Execute(string sql)
     {
@@ -173,21 +275,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _connection = null;
     }
 
-    private static string MoveAside(string path, TimeProvider clock)
+    private string MoveAside()
     {
-        string stamp = clock.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        string aside = $"{path}.damaged-{stamp}";
+        string stamp = _clock.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = $"{_path}.damaged-{stamp}";
         for (int n = 2; File.Exists(aside); n++)
         {
-            aside = $"{path}.damaged-{stamp}-{n}";
+            aside = $"{_path}.damaged-{stamp}-{n}";
         }
 
-        File.Move(path, aside);
-        foreach (string suffix in (string[])["-journal", "-wal", "-shm"])
+        File.Move(_path, aside);
+        foreach (string suffix in PreferenceDatabase.CompanionSuffixes)
         {
-            if (File.Exists(path + suffix))
+            if (File.Exists(_path + suffix))
             {
-                File.Move(path + suffix, aside + suffix);
+                File.Move(_path + suffix, aside + suffix);
             }
         }
 

@@ -1,4 +1,4 @@
-namespace LocalModels;
+namespace Runshot.Game.Config;
 
 /// <summary>The encodings the game's record types use for their fields.</summary>
 public enum FieldKind

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using Runshot.Game.Config;
 using Runshot.Game.Core;
 
 namespace LocalModels;

@@ -1,4 +1,6 @@
-namespace LocalModels;
+using LocalModels;
+
+namespace Runshot.Game.Config;
 
 /// <summary>
 /// The field order of one record type: the single description that both the record's reader and the table

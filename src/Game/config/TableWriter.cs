@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace LocalModels;
+namespace Runshot.Game.Config;
 
 /// <summary>
 /// Writes a table in the format the records read: a big-endian record count, then each record as its

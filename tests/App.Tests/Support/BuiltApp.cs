@@ -24,6 +24,27 @@ internal static class BuiltApp
         string? dllPath = null,
         IReadOnlyDictionary<string, string>? setEnvironment = null)
     {
+        var start = StartInfo(args, wrapper, removeEnvironment, dllPath, setEnvironment);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(s_hangLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"'{start.FileName} {string.Join(' ', start.ArgumentList)}' did not finish within {s_hangLimit}");
+        }
+
+        return new ProcessResult(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>How <c>dotnet runshot.dll args</c> is started, its output and errors redirected.</summary>
+    public static ProcessStartInfo StartInfo(
+        IEnumerable<string> args,
+        IEnumerable<string>? wrapper = null,
+        IEnumerable<string>? removeEnvironment = null,
+        string? dllPath = null,
+        IReadOnlyDictionary<string, string>? setEnvironment = null)
+    {
         var start = new ProcessStartInfo
         {
             RedirectStandardOutput = true,
@@ -50,16 +71,7 @@ internal static class BuiltApp
             start.Environment[name] = value;
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(s_hangLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"'{string.Join(' ', command)}' did not finish within {s_hangLimit}");
-        }
-
-        return new ProcessResult(process.ExitCode, output.Result, error.Result);
+        return start;
     }
 
     /// <summary>

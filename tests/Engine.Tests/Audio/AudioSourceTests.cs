@@ -1,10 +1,10 @@
-using System.Buffers.Binary;
 using Runshot.Engine.Assets;
 using Runshot.Engine.Audio;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Mathematics;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Storage;
+using Runshot.Engine.Templates;
 using Runshot.Engine.Tests.Support;
 
 namespace Runshot.Engine.Tests.Audio;
@@ -17,8 +17,8 @@ public sealed class AudioSourceTests : IDisposable
 
     public AudioSourceTests()
     {
-        _assets.Write("Sound/Shoot.wav", Wave(0.5f));
-        _assets.Write("Sound/Boom.wav", Wave(0.25f));
+        _assets.Write("Sound/Shoot.wav", WaveFile.Silence(0.5f));
+        _assets.Write("Sound/Boom.wav", WaveFile.Silence(0.25f));
         _assets.Write("Sound/BGM_Idle.ogg", [0x4F, 0x67, 0x67, 0x53]);
         _scene = TestScenes.Create(out _log, _assets.Path);
     }
@@ -144,6 +144,11 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Same(backend, scene.Audio);
         Assert.Same(clip, scene.LoadClip("Sound/Boom"));
         Assert.Equal(0.25f, clip!.Duration, 4);
+
+        // A sound played on every shot asks for its clip each time; a loaded clip costs nothing.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.LoadClip("Sound/Boom");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Theory]
@@ -162,29 +167,4 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     private AudioSource NewSource() => _scene.CreateObject("speaker").AddComponent<AudioSource>();
-
-    // A mono 16-bit wave at 8 kHz, with an odd-sized chunk before the samples to check that padding is skipped.
-    private static byte[] Wave(float seconds)
-    {
-        const int ByteRate = 8000 * 2;
-        int dataSize = (int)(seconds * ByteRate);
-        var bytes = new byte[12 + 8 + 16 + 8 + 4 + 8 + dataSize];
-        var span = bytes.AsSpan();
-        "RIFF"u8.CopyTo(span);
-        BinaryPrimitives.WriteInt32LittleEndian(span[4..], bytes.Length - 8);
-        "WAVE"u8.CopyTo(span[8..]);
-        "fmt "u8.CopyTo(span[12..]);
-        BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
-        BinaryPrimitives.WriteInt16LittleEndian(span[22..], 1);
-        BinaryPrimitives.WriteInt32LittleEndian(span[24..], 8000);
-        BinaryPrimitives.WriteInt32LittleEndian(span[28..], ByteRate);
-        BinaryPrimitives.WriteInt16LittleEndian(span[32..], 2);
-        BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
-        "LIST"u8.CopyTo(span[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(span[40..], 3);
-        "data"u8.CopyTo(span[48..]);
-        BinaryPrimitives.WriteInt32LittleEndian(span[52..], dataSize);
-        return bytes;
-    }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Runshot.Engine.Assets;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Physics;
 using Runshot.Engine.Scenes;
+using Runshot.Engine.Templates;
 using Runshot.Engine.Tests.Support;
 
 namespace Runshot.Engine.Tests.Physics;

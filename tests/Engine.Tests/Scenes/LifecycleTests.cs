@@ -204,7 +204,7 @@ public class LifecycleTests
         obj.Record(_journal, "after");
 
         Assert.Contains("after:activated", _journal);
-        Assert.Contains(log.Entries, e => e.Level == Logging.LogLevel.Error && e.Text.Contains("ThrowsOnActivate.Activated"));
+        Assert.Contains(log.Entries, e => e.Level == Engine.Logging.LogLevel.Error && e.Text.Contains("ThrowsOnActivate.Activated"));
     }
 
     [Fact]

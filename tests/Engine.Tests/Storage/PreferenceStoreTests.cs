@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Time.Testing;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Storage;
@@ -78,6 +79,73 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void Damage_in_the_key_index_that_opens_cleanly_is_found_at_open_and_every_value_goes_into_a_new_file()
+    {
+        using var folder = new TempFolder();
+        string path = WriteHealthyFile(folder);
+        FileDamage.ScrambleKeyIndex(path, "Item_gold", "SignTime");
+        var capture = new LogCapture();
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 23, 10, 30, 0, TimeSpan.Zero));
+
+        using (var store = SqlitePreferenceStore.Open(path, new Log(capture), clock))
+        {
+            var error = Assert.Single(capture.Entries);
+            Assert.StartsWith($"Preferences file '{path}' is damaged (integrity check: ", error.Text);
+            Assert.EndsWith($"moved it to '{path}.damaged-20261223T103000Z' and started a new file, 2 value(s) carried over: Item_gold, SignTime.", error.Text);
+            Assert.True(store.TryGetInt("Item_gold", out int gold) && gold == 300);
+            store.SetInt("Item_gold", 350);
+        }
+
+        AssertOneRowPerKey(path, ("Item_gold", "350"), ("SignTime", "638712345678901234"));
+    }
+
+    [Fact]
+    public void A_save_that_finds_the_file_damaged_moves_it_aside_and_carries_every_value_from_memory()
+    {
+        using var folder = new TempFolder();
+        string path = WriteHealthyFile(folder);
+        var capture = new LogCapture();
+        using (var store = SqlitePreferenceStore.Open(path, new Log(capture)))
+        {
+            store.SetInt("CurLevel", 4);
+            FileDamage.BreakKeyIndex(path);
+
+            store.SetInt("Item_gold", 350);
+            store.SetInt("CurLevel", 5);
+
+            var error = Assert.Single(capture.Entries);
+            Assert.StartsWith($"Preferences file '{path}' is damaged (SQLite Error 11: ", error.Text);
+            Assert.EndsWith("started a new file, 3 value(s) carried over: CurLevel, Item_gold, SignTime.", error.Text);
+        }
+
+        Assert.Single(Directory.GetFiles(folder.Path, "preferences.db.damaged-*"));
+        AssertOneRowPerKey(path, ("CurLevel", "5"), ("Item_gold", "350"), ("SignTime", "638712345678901234"));
+    }
+
+    [Fact]
+    public void A_damaged_page_of_the_table_costs_only_the_values_on_it()
+    {
+        using var folder = new TempFolder();
+        string path = folder.Combine("preferences.db");
+        const int count = 300;
+        SqlitePreferenceStore.Open(path, new Log()).Dispose();
+        Insert(path, Enumerable.Range(0, count).Select(i => ($"Key_{i:D3}", Padded(i))));
+        FileDamage.BreakFirstTablePage(path);
+        var capture = new LogCapture();
+
+        using var recovered = SqlitePreferenceStore.Open(path, new Log(capture));
+
+        Assert.Contains("started a new file, ", Assert.Single(capture.Entries).Text);
+        Assert.False(recovered.HasKey("Key_000"));
+        int kept = Enumerable.Range(0, count).Count(i => recovered.TryGetString($"Key_{i:D3}", out string value) && value == Padded(i));
+        Assert.InRange(kept, count * 3 / 4, count - 1);
+        Assert.True(recovered.HasKey($"Key_{count - 1:D3}"));
+
+        // Long values spread the table over many pages.
+        static string Padded(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture).PadLeft(100, '.');
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_opened_is_logged_and_the_values_live_in_memory_for_the_run()
     {
         using var folder = new TempFolder();
@@ -95,11 +163,188 @@ public class PreferenceStoreTests
         Assert.True(Directory.Exists(path));
     }
 
+    [Theory]
+    [InlineData("locked by another program", "is locked by another program (", false)]
+    [InlineData("a folder where the journal goes", "where SQLite keeps its journal, is a directory, not a regular file", false)]
+    public void A_healthy_file_that_cannot_be_used_now_stays_in_place_and_the_run_keeps_its_values_in_memory(
+        string situation, string problem, bool valuesRead)
+    {
+        AssertLeftInPlaceWhileTheRunGoesOnInMemory(path => Arrange(situation, path), problem, valuesRead);
+    }
+
+    [ImmutableFileFact]
+    public void A_file_that_may_not_be_written_stays_in_place_and_its_values_are_read()
+    {
+        AssertLeftInPlaceWhileTheRunGoesOnInMemory(path => new ImmutableFile(path), "may not be written (", valuesRead: true);
+    }
+
+    [Fact]
+    public void A_save_that_fails_is_reported_once_and_made_with_the_next_save_that_works()
+    {
+        using var folder = new TempFolder();
+        string path = WriteHealthyFile(folder);
+        var capture = new LogCapture();
+        using (var store = SqlitePreferenceStore.Open(path, new Log(capture)))
+        {
+            Directory.CreateDirectory(path + "-journal");
+            store.SetInt("Item_gold", 350);
+            store.SetInt("CurLevel", 3);
+            Directory.Delete(path + "-journal");
+            store.SetInt("TotalKillNums", 12);
+
+            var error = Assert.Single(capture.At(LogLevel.Error));
+            Assert.StartsWith($"Preferences: could not save 'Item_gold' to '{path}': ", error.Text);
+            Assert.Contains(capture.Entries, e => e.Text == $"Preferences: saving to '{path}' works again; every change is saved.");
+        }
+
+        using var reopened = SqlitePreferenceStore.Open(path, new Log());
+        Assert.True(reopened.TryGetInt("Item_gold", out int gold) && gold == 350);
+        Assert.True(reopened.TryGetInt("CurLevel", out int level) && level == 3);
+        Assert.True(reopened.TryGetInt("TotalKillNums", out int kills) && kills == 12);
+    }
+
+    [Fact]
+    public void Rows_without_a_key_are_skipped_with_a_warning_and_the_other_values_are_kept()
+    {
+        using var folder = new TempFolder();
+        string path = folder.Combine("preferences.db");
+        PreferenceFiles.WriteKeylessRows(path);
+        var capture = new LogCapture();
+
+        using (var store = SqlitePreferenceStore.Open(path, new Log(capture)))
+        {
+            Assert.True(store.TryGetInt("Item_gold", out int gold) && gold == 300);
+            Assert.Equal(new LogEntry(LogLevel.Warning, $"Preferences file '{path}' has 2 row(s) without a key; they are skipped."), Assert.Single(capture.Entries));
+            store.SetInt("Item_gold", 350);
+        }
+
+        using var reopened = SqlitePreferenceStore.Open(path, new Log());
+        Assert.True(reopened.TryGetInt("Item_gold", out int saved) && saved == 350);
+    }
+
+    [Theory]
+    [InlineData(11, true)] // corrupt
+    [InlineData(26, true)] // not a database
+    [InlineData(3, false)] // permission
+    [InlineData(5, false)] // busy
+    [InlineData(6, false)] // locked
+    [InlineData(8, false)] // read-only
+    [InlineData(10, false)] // I/O error
+    [InlineData(13, false)] // full
+    [InlineData(14, false)] // cannot open
+    public void Only_broken_content_counts_as_damage(int code, bool damage)
+    {
+        Assert.Equal(damage, SqliteFailures.IsDamage(new SqliteException("failure", code)));
+    }
+
     private static IPreferenceStore Open(string kind, TempFolder folder, out LogCapture capture)
     {
         capture = new LogCapture();
         return kind == "memory"
             ? new MemoryPreferenceStore()
             : SqlitePreferenceStore.Open(Path.Combine(folder.Path, "preferences.db"), new Log(capture));
+    }
+
+    private static void AssertLeftInPlaceWhileTheRunGoesOnInMemory(Func<string, IDisposable> arrange, string problem, bool valuesRead)
+    {
+        using var folder = new TempFolder();
+        string path = WriteHealthyFile(folder);
+        var capture = new LogCapture();
+
+        using (arrange(path))
+        {
+            using var store = SqlitePreferenceStore.Open(path, new Log(capture));
+            store.SetInt("CurLevel", 5);
+
+            Assert.True(store.TryGetInt("CurLevel", out int level) && level == 5);
+            Assert.Equal(valuesRead, store.TryGetInt("Item_gold", out int gold) && gold == 300);
+            var error = Assert.Single(capture.Entries);
+            Assert.Equal(LogLevel.Error, error.Level);
+            Assert.StartsWith($"Preferences file '{path}' ", error.Text);
+            Assert.Contains(problem, error.Text);
+            Assert.EndsWith("it is left as it is, and values are kept in memory only this run.", error.Text);
+        }
+
+        AssertHealthyFileIsIntact(folder, path);
+    }
+
+    private static string WriteHealthyFile(TempFolder folder)
+    {
+        string path = folder.Combine("preferences.db");
+        using var store = SqlitePreferenceStore.Open(path, new Log());
+        store.SetInt("Item_gold", 300);
+        store.SetString("SignTime", "638712345678901234");
+        return path;
+    }
+
+    private static void AssertHealthyFileIsIntact(TempFolder folder, string path)
+    {
+        Assert.Equal([path], Directory.GetFiles(folder.Path, "preferences.db*"));
+        using var store = SqlitePreferenceStore.Open(path, new Log());
+        Assert.True(store.TryGetInt("Item_gold", out int gold) && gold == 300);
+        Assert.True(store.TryGetString("SignTime", out string time) && time == "638712345678901234");
+    }
+
+    // The file holds exactly these rows (a damaged index doubles rows instead of updating them) and passes its check.
+    private static void AssertOneRowPerKey(string path, params (string Key, string Value)[] expected)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, coalesce(text_value, int_value) FROM preferences ORDER BY key";
+        var rows = new List<(string, string)>();
+        using (var reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                rows.Add((reader.GetString(0), reader.GetString(1)));
+            }
+        }
+
+        Assert.Equal(expected, rows);
+        command.CommandText = "PRAGMA integrity_check";
+        Assert.Equal("ok", command.ExecuteScalar());
+    }
+
+    private static void Insert(string path, IEnumerable<(string Key, string Value)> rows)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
+        connection.Open();
+        using var transaction = connection.BeginTransaction();
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "INSERT INTO preferences (key, text_value) VALUES ($key, $value)";
+        var key = command.Parameters.Add("$key", SqliteType.Text);
+        var value = command.Parameters.Add("$value", SqliteType.Text);
+        foreach (var row in rows)
+        {
+            key.Value = row.Key;
+            value.Value = row.Value;
+            command.ExecuteNonQuery();
+        }
+
+        transaction.Commit();
+    }
+
+    private static IDisposable Arrange(string situation, string path)
+    {
+        if (situation == "a folder where the journal goes")
+        {
+            Directory.CreateDirectory(path + "-journal");
+            return new Undo(() => Directory.Delete(path + "-journal"));
+        }
+
+        // Another program's write transaction: SQLite lets nobody else read until it ends.
+        var holder = new SqliteConnection($"Data Source={path};Pooling=False");
+        holder.Open();
+        using var begin = holder.CreateCommand();
+        begin.CommandText = "BEGIN EXCLUSIVE";
+        begin.ExecuteNonQuery();
+        return holder;
+    }
+
+    private sealed class Undo(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 }

@@ -3,6 +3,7 @@ using Runshot.Engine.Logging;
 using Runshot.Engine.Mathematics;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Storage;
+using Runshot.Engine.Templates;
 
 namespace Runshot.Engine.Tests.Support;
 

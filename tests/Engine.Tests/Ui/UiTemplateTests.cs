@@ -1,9 +1,9 @@
 using System.Numerics;
-using Runshot.Engine.Assets;
 using Runshot.Engine.Input;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Mathematics;
 using Runshot.Engine.Scenes;
+using Runshot.Engine.Templates;
 using Runshot.Engine.Tests.Support;
 using Runshot.Engine.Ui;
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using LocalModels;
+using Runshot.Game.Config;
 using Runshot.Game.Tests.Support;
 
 namespace Runshot.Game.Tests.Config;

@@ -1,5 +1,6 @@
 using LocalModels;
 using LocalModels.Bean;
+using Runshot.Game.Config;
 
 namespace Runshot.Game.Tests.Config;
 

@@ -1,5 +1,5 @@
-using LocalModels;
 using Runshot.Engine.Logging;
+using Runshot.Game.Config;
 using Runshot.Game.Tests.Support;
 
 namespace Runshot.Game.Tests.Config;

@@ -1,4 +1,5 @@
 using LocalModels;
+using Runshot.Game.Config;
 
 namespace Runshot.Game.Tests.Config;
 

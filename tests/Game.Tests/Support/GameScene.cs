@@ -3,6 +3,7 @@ using Runshot.Engine.Logging;
 using Runshot.Engine.Mathematics;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Storage;
+using Runshot.Engine.Templates;
 using Runshot.Game.Core;
 
 namespace Runshot.Game.Tests.Support;

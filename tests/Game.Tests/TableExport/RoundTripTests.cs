@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using CsvHelper;
 using LocalModels;
+using Runshot.Game.Config;
 using Runshot.Game.Tests.Config;
 using Runshot.Game.Tests.Support;
 

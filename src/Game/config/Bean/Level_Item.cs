@@ -1,3 +1,5 @@
+using Runshot.Game.Config;
+
 namespace LocalModels.Bean;
 
 /// <summary>One level: its number, its group (<see cref="team"/>) and its figures.</summary>

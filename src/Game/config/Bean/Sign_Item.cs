@@ -1,3 +1,5 @@
+using Runshot.Game.Config;
+
 namespace LocalModels.Bean;
 
 /// <summary>The reward of one sign-in day; <see cref="ID"/> is the day number.</summary>

@@ -1,3 +1,5 @@
+using Runshot.Game.Config;
+
 namespace LocalModels.Bean;
 
 /// <summary>One prize of the turntable.</summary>

@@ -1,3 +1,5 @@
+using Runshot.Game.Config;
+
 namespace LocalModels.Bean;
 
 /// <summary>One level of one weapon: its price and the figures the shop shows.</summary>

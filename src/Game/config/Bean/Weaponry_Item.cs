@@ -1,3 +1,5 @@
+using Runshot.Game.Config;
+
 namespace LocalModels.Bean;
 
 /// <summary>One weapon kind.</summary>

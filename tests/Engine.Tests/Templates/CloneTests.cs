@@ -1,7 +1,7 @@
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Tests.Support;
 
-namespace Runshot.Engine.Tests.Scenes;
+namespace Runshot.Engine.Tests.Templates;
 
 public class CloneTests
 {

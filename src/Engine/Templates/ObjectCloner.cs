@@ -1,6 +1,7 @@
 using System.Collections;
+using Runshot.Engine.Scenes;
 
-namespace Runshot.Engine.Scenes;
+namespace Runshot.Engine.Templates;
 
 /// <summary>Copies a tree of objects into a scene, remapping references that point inside the tree.</summary>
 internal static class ObjectCloner

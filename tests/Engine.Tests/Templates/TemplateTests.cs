@@ -1,11 +1,11 @@
 using System.Numerics;
-using Runshot.Engine.Assets;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Mathematics;
 using Runshot.Engine.Scenes;
+using Runshot.Engine.Templates;
 using Runshot.Engine.Tests.Support;
 
-namespace Runshot.Engine.Tests.Assets;
+namespace Runshot.Engine.Tests.Templates;
 
 public class TemplateTests
 {
@@ -72,6 +72,7 @@ public class TemplateTests
         { "{ \"name\": \"A\", \"colour\": 1 }", "Bad.json: 'A': unknown key \"colour\"" },
         { "[1, 2]", "Bad.json: '(root)': an object must be a JSON object" },
         { "{ \"name\": \"A\", \"children\": [ { \"name\": \"B\", \"components\": [ { \"type\": \"Rig\", \"fields\": { \"gun\": \"\" } } ] } ] }", "Bad.json: 'A/B': component 'Rig', field 'gun': the object at '' has no Rig" },
+        { "{ \"name\": \"A\", \"children\": [ { \"template\": \"Parts/B\" } ] }", "Bad.json: 'A': template 'Parts/B' cannot be included: this template is read without access to others" },
     };
 
     [Theory]

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Runshot.Engine.Scenes;
+namespace Runshot.Engine.Templates;
 
 /// <summary>One template value of a component type.</summary>
 internal sealed record ComponentField(FieldInfo Info, FieldKind Kind, Type? ElementType)

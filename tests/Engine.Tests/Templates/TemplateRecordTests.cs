@@ -1,9 +1,9 @@
 using System.Numerics;
-using Runshot.Engine.Assets;
 using Runshot.Engine.Scenes;
+using Runshot.Engine.Templates;
 using Runshot.Engine.Tests.Support;
 
-namespace Runshot.Engine.Tests.Assets;
+namespace Runshot.Engine.Tests.Templates;
 
 public class TemplateRecordTests
 {

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Runshot.Engine.Scenes;
 
-namespace Runshot.Engine.Assets;
+namespace Runshot.Engine.Templates;
 
 /// <summary>The component types that templates name, by their type name.</summary>
 public sealed class ComponentTypeRegistry

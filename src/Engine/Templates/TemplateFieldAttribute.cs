@@ -1,4 +1,4 @@
-namespace Runshot.Engine.Scenes;
+namespace Runshot.Engine.Templates;
 
 /// <summary>
 /// Marks a non-public component field as a template value: templates may set it and clones copy it,

@@ -1,4 +1,4 @@
-namespace Runshot.Engine.Scenes;
+namespace Runshot.Engine.Templates;
 
 /// <summary>How a template value of a component is copied into a clone.</summary>
 internal enum FieldKind

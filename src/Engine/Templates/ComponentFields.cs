@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Runshot.Engine.Scenes;
 
-namespace Runshot.Engine.Scenes;
+namespace Runshot.Engine.Templates;
 
 /// <summary>
 /// The template values of each component type: its public instance fields and the non-public ones marked

@@ -1,0 +1,52 @@
+using Runshot.Engine.Platform;
+
+namespace Runshot.App;
+
+/// <summary>
+/// Keeps a second instance of the game off a data folder while this one runs: two instances would each keep
+/// their own copy of the preferences, the last writer winning, and mix their lines in one log. The lock is an
+/// exclusive lock on a file in the folder, which the system drops with the process, so a killed game leaves
+/// no stale lock behind. The file itself stays.
+/// </summary>
+internal sealed class DataFolderLock : IDisposable
+{
+    public const string FileName = "runshot.lock";
+
+    // What taking a lock that another process holds fails with: EWOULDBLOCK (11 on Linux, 35 on macOS), a
+    // sharing violation on Windows.
+    private static readonly int s_heldElsewhere =
+        OperatingSystem.IsWindows() ? unchecked((int)0x80070020) : OperatingSystem.IsMacOS() ? 35 : 11;
+
+    private readonly FileStream _file;
+
+    private DataFolderLock(FileStream file)
+    {
+        _file = file;
+    }
+
+    /// <summary>Creates <paramref name="dataDir"/> when needed and takes its lock.</summary>
+    /// <exception cref="AppFailureException">Another instance holds the folder, or the folder cannot be used.</exception>
+    public static DataFolderLock Acquire(string dataDir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            string path = Path.Combine(dataDir, FileName);
+            FileTypes.EnsureRegularOrMissing(path, "the lock file");
+
+            // FileShare.None takes an exclusive advisory lock (flock) that lasts as long as the handle.
+            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+        }
+        catch (IOException e) when (e.HResult == s_heldElsewhere)
+        {
+            throw new AppFailureException(
+                $"another instance of the game is already running on the data folder '{dataDir}'; close it first, or give this one another folder with --data-dir");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new AppFailureException($"the data folder '{dataDir}' cannot be used: {e.Message}");
+        }
+    }
+
+    public void Dispose() => _file.Dispose();
+}

@@ -1,0 +1,97 @@
+using System.Runtime.InteropServices;
+
+namespace Runshot.Engine.Platform;
+
+/// <summary>
+/// Tells a regular file from a directory, a named pipe or a device before anything opens it: opening a named
+/// pipe to write waits for a reader, and a device is no place for a save or a log.
+/// </summary>
+public static class FileTypes
+{
+    private const int CurrentFolder = -100;
+    private const int DoNotFollowLinks = 0x100;
+    private const uint TypeField = 0x1;
+    private const int StatusSize = 256;
+    private const int ModeOffset = 28;
+    private const int NoSuchEntry = 2;
+    private const int NotAFolder = 20;
+
+    /// <summary>
+    /// The type of what <paramref name="path"/> names: what its symbolic links lead to, or a link itself when
+    /// <paramref name="followLinks"/> is false.
+    /// </summary>
+    public static FileType Of(string path, bool followLinks = true)
+    {
+        if (OperatingSystem.IsLinux() && TryStatusType(path, followLinks, out var type))
+        {
+            return type;
+        }
+
+        // Elsewhere only folders and links can be told apart; a pipe or a device there reads as a regular file.
+        var info = new FileInfo(path);
+        return !followLinks && info.LinkTarget is not null ? FileType.SymbolicLink
+            : Directory.Exists(path) ? FileType.Directory
+            : info.Exists ? FileType.Regular
+            : FileType.Missing;
+    }
+
+    /// <summary>"a directory", "a named pipe", ...</summary>
+    public static string Describe(FileType type) => type switch
+    {
+        FileType.Missing => "missing",
+        FileType.Regular => "a regular file",
+        FileType.Directory => "a directory",
+        FileType.NamedPipe => "a named pipe",
+        FileType.Socket => "a socket",
+        FileType.CharacterDevice => "a character device",
+        FileType.SymbolicLink => "a symbolic link",
+        _ => "a block device",
+    };
+
+    /// <summary>Passes a regular file or a path where none is yet.</summary>
+    /// <param name="path">The path to check.</param>
+    /// <param name="role">What the file is for, as the error names it ("the log file").</param>
+    /// <exception cref="IOException">Something other than a regular file is at <paramref name="path"/>.</exception>
+    public static void EnsureRegularOrMissing(string path, string role)
+    {
+        var type = Of(path);
+        if (type is not (FileType.Regular or FileType.Missing))
+        {
+            throw new IOException($"{role} '{path}' is {Describe(type)}, not a regular file");
+        }
+    }
+
+    // statx has one layout on every Linux architecture, unlike stat.
+    private static bool TryStatusType(string path, bool followLinks, out FileType type)
+    {
+        type = FileType.Missing;
+        var status = new byte[StatusSize];
+        try
+        {
+            if (Statx(CurrentFolder, path, followLinks ? 0 : DoNotFollowLinks, TypeField, status) != 0)
+            {
+                int error = Marshal.GetLastPInvokeError();
+                return error is NoSuchEntry or NotAFolder;
+            }
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return false;
+        }
+
+        type = (BitConverter.ToUInt16(status, ModeOffset) & 0xF000) switch
+        {
+            0x8000 => FileType.Regular,
+            0x4000 => FileType.Directory,
+            0x1000 => FileType.NamedPipe,
+            0xC000 => FileType.Socket,
+            0x2000 => FileType.CharacterDevice,
+            0xA000 => FileType.SymbolicLink,
+            _ => FileType.BlockDevice,
+        };
+        return true;
+    }
+
+    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+    private static extern int Statx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] status);
+}

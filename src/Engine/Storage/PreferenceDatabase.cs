@@ -1,0 +1,58 @@
+using Microsoft.Data.Sqlite;
+
+namespace Runshot.Engine.Storage;
+
+/// <summary>The layout of a preferences file and how its connections and rows are made.</summary>
+internal static class PreferenceDatabase
+{
+    public const string CreateTable =
+        "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT)";
+
+    public const string Upsert =
+        "INSERT INTO preferences (key, int_value, text_value) VALUES ($key, $int, $text) " +
+        "ON CONFLICT(key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value";
+
+    /// <summary>The columns <see cref="TryReadRow"/> reads, in its order.</summary>
+    public const string RowColumns = "key, int_value, text_value";
+
+    // A lock that another program holds longer than this fails the read or the save instead of freezing the game.
+    private const int BusyTimeoutSeconds = 2;
+
+    /// <summary>The journal files SQLite keeps beside a database; they belong with it.</summary>
+    public static IReadOnlyList<string> CompanionSuffixes { get; } = ["-journal", "-wal", "-shm"];
+
+    public static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = mode,
+            Pooling = false,
+            DefaultTimeout = BusyTimeoutSeconds,
+        };
+        var connection = new SqliteConnection(builder.ToString());
+        connection.Open();
+        return connection;
+    }
+
+    /// <summary>Reads a row of <see cref="RowColumns"/> into <paramref name="values"/>; false for a row without a key.</summary>
+    public static bool TryReadRow(SqliteDataReader reader, MemoryPreferenceStore values)
+    {
+        if (reader.IsDBNull(0))
+        {
+            return false;
+        }
+
+        string key = reader.GetString(0);
+        if (!reader.IsDBNull(2))
+        {
+            values.SetString(key, reader.GetString(2));
+        }
+        else if (!reader.IsDBNull(1))
+        {
+            values.SetInt(key, unchecked((int)reader.GetInt64(1)));
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,40 @@
+using Microsoft.Data.Sqlite;
+
+namespace Runshot.Engine.Storage;
+
+/// <summary>
+/// Sorts SQLite failures: only a file whose content is broken is damaged. A lock held by another program, a
+/// permission, a full disk or an I/O error leaves a healthy file that must stay where it is.
+/// </summary>
+internal static class SqliteFailures
+{
+    private const int Permission = 3;
+    private const int Busy = 5;
+    private const int Locked = 6;
+    private const int ReadOnly = 8;
+    private const int InputOutput = 10;
+    private const int Corrupt = 11;
+    private const int Full = 13;
+    private const int CannotOpen = 14;
+    private const int NotADatabase = 26;
+
+    public static bool IsDamage(SqliteException e) => e.SqliteErrorCode is Corrupt or NotADatabase;
+
+    /// <summary>A failure of damaged content that SQLite itself did not raise (a failed integrity check).</summary>
+    public static SqliteException Damage(string message) => new(message, Corrupt);
+
+    /// <summary>Whether the file could not be opened or written for want of access, which the system can explain.</summary>
+    public static bool IsNoAccess(SqliteException e) => e.SqliteErrorCode is Permission or ReadOnly or CannotOpen;
+
+    /// <summary>What is wrong with the file, completing "Preferences file '...' ".</summary>
+    public static string Describe(SqliteException e) => e.SqliteErrorCode switch
+    {
+        Busy or Locked => "is locked by another program",
+        Permission or ReadOnly => "may not be written",
+        CannotOpen => "cannot be opened",
+        Full => "cannot be written: the disk is full",
+        InputOutput => "cannot be read or written",
+        Corrupt or NotADatabase => "is damaged",
+        _ => "cannot be used",
+    };
+}

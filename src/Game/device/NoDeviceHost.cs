@@ -1,0 +1,23 @@
+using Runshot.Game.Core;
+
+namespace Runshot.Game.Device;
+
+/// <summary>
+/// The host of a run without a device to vibrate (headless runs, tests). Requests are ignored; the first one is
+/// logged once, so a run that expected vibration can tell why there was none without a line per request.
+/// </summary>
+internal sealed class NoDeviceHost : IDeviceHost
+{
+    private bool _told;
+
+    public void Vibrate(long duration)
+    {
+        if (_told || GameContext.Scene is not { } scene)
+        {
+            return;
+        }
+
+        _told = true;
+        scene.Log.Info("DeviceHost: no device host is set, so vibration requests are ignored.");
+    }
+}
