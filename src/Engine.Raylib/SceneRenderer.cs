@@ -1,13 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
 using Runshot.Engine.Logging;
-using Runshot.Engine.Rendering;
 using Runshot.Engine.Scenes;
 using Native = Raylib_cs.Raylib;
 
 namespace Runshot.Engine.Raylib;
 
-/// <summary>Draws a scene's primitive solids through its first active camera.</summary>
+/// <summary>Draws a scene's live primitive solids through its main camera, as the scene's render registry lists them.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
     // rlgl's face-culling modes.
@@ -17,7 +16,6 @@ internal sealed class SceneRenderer : IDisposable
     // Light from above, slightly from the right and from behind the player.
     private static readonly Vector3 s_lightDirection = new(-0.35f, -1f, 0.45f);
 
-    private readonly List<PrimitiveRenderer> _renderers = [];
     private readonly PrimitiveMeshes _meshes = new();
     private readonly ShadedMaterial _material;
 
@@ -29,7 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws into the current frame; a scene without a camera shows black.</summary>
     public void Draw(Scene scene, int width, int height)
     {
-        var camera = scene.FindComponent<Camera>();
+        var camera = scene.Rendering.MainCamera;
         if (camera is null)
         {
             Native.ClearBackground(Color.Black);
@@ -46,17 +44,15 @@ internal sealed class SceneRenderer : IDisposable
         Native.BeginMode3D(RaylibSpace.ToRaylib(camera));
         Rlgl.SetCullFace(CullFrontFaces);
 
-        _renderers.Clear();
-        scene.FindComponents(_renderers);
+        var renderers = scene.Rendering.Renderers;
         var material = _material.Material;
-        for (int i = 0; i < _renderers.Count; i++)
+        for (int i = 0; i < renderers.Count; i++)
         {
-            var renderer = _renderers[i];
+            var renderer = renderers[i];
             _material.SetColor(renderer.color);
             _meshes.Draw(renderer.shape, renderer.WorldMatrix, material);
         }
 
-        _renderers.Clear();
         Rlgl.SetCullFace(CullBackFaces);
         Native.EndMode3D();
     }

@@ -77,25 +77,6 @@ public sealed class PhysicsWorld
         collider.Slot = -1;
     }
 
-    // The same matrix as the transform's own, built without its two matrix products per level: this runs for
-    // every collider of every cast.
-    private static Matrix4x4 WorldMatrix(Transform transform)
-    {
-        var scale = transform.LocalScale;
-        var m = Matrix4x4.CreateFromQuaternion(transform.LocalRotation);
-        m.M11 *= scale.X;
-        m.M12 *= scale.X;
-        m.M13 *= scale.X;
-        m.M21 *= scale.Y;
-        m.M22 *= scale.Y;
-        m.M23 *= scale.Y;
-        m.M31 *= scale.Z;
-        m.M32 *= scale.Z;
-        m.M33 *= scale.Z;
-        m.Translation = transform.LocalPosition;
-        return transform.Parent is { } parent ? m * WorldMatrix(parent) : m;
-    }
-
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private bool Cast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Transform? ignored, bool insideHits, out RayHit hit)
@@ -135,7 +116,7 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            if (!RayBoxIntersection.Test(WorldMatrix(transform), collider.center, collider.size, origin, unit, nearestDistance, out float enter, out var normal))
+            if (!RayBoxIntersection.Test(transform.LocalToWorld, collider.center, collider.size, origin, unit, nearestDistance, out float enter, out var normal))
             {
                 continue;
             }

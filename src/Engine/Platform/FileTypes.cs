@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Runshot.Engine.Platform;
 
@@ -68,7 +69,7 @@ public static class FileTypes
         var status = new byte[StatusSize];
         try
         {
-            if (Statx(CurrentFolder, path, followLinks ? 0 : DoNotFollowLinks, TypeField, status) != 0)
+            if (Statx(CurrentFolder, NullTerminatedUtf8(path), followLinks ? 0 : DoNotFollowLinks, TypeField, status) != 0)
             {
                 int error = Marshal.GetLastPInvokeError();
                 return error is NoSuchEntry or NotAFolder;
@@ -92,6 +93,9 @@ public static class FileTypes
         return true;
     }
 
+    // The path goes as the bytes the system call reads, so no string marshalling is involved.
+    private static byte[] NullTerminatedUtf8(string path) => Encoding.UTF8.GetBytes(path + "\0");
+
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
-    private static extern int Statx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] status);
+    private static extern int Statx(int folder, byte[] path, int flags, uint mask, [Out] byte[] status);
 }

@@ -48,6 +48,9 @@ public abstract class Component
 
     internal int FrameSlot { get; set; } = -1;
 
+    /// <summary>The component's place in the scene's list of its kind (cameras, renderers); -1 when it is in none.</summary>
+    internal int RegistrySlot { get; set; } = -1;
+
     /// <summary>Disabled components get no first-frame and no every-frame hooks.</summary>
     public bool Enabled
     {

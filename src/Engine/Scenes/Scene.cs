@@ -4,6 +4,7 @@ using Runshot.Engine.Input;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Mathematics;
 using Runshot.Engine.Physics;
+using Runshot.Engine.Rendering;
 using Runshot.Engine.Routines;
 using Runshot.Engine.Storage;
 using Runshot.Engine.Templates;
@@ -58,6 +59,9 @@ public sealed class Scene
 
     /// <summary>Pointer and key events from the backend or a bot, taken at the start of each step.</summary>
     public InputQueue Input { get; } = new();
+
+    /// <summary>The cameras and primitive renderers that are live, for the backend to draw without walking the tree.</summary>
+    public RenderRegistry Rendering { get; } = new();
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
@@ -169,6 +173,8 @@ public sealed class Scene
         {
             _frameList.Add(component);
         }
+
+        Rendering.Register(component);
     }
 
     internal void Unregister(Component component)
@@ -177,6 +183,8 @@ public sealed class Scene
         {
             _frameList.Remove(component);
         }
+
+        Rendering.Unregister(component);
     }
 
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);

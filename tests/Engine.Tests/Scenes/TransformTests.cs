@@ -129,8 +129,191 @@ public class TransformTests
         Assert.Equal(1, body.Transform.SiblingIndex);
     }
 
+    public static TheoryData<string> AncestorChanges => new()
+    {
+        "root moved",
+        "root turned",
+        "root scaled",
+        "middle moved",
+        "middle turned",
+        "middle scaled",
+        "root placed in world space",
+        "middle turned in world space",
+        "root translated",
+    };
+
+    [Theory]
+    [MemberData(nameof(AncestorChanges))]
+    public void World_values_read_before_an_ancestor_changes_follow_the_change(string change)
+    {
+        var chain = Chain(5);
+        foreach (var t in chain)
+        {
+            AssertWorldFollowsChain(t);
+        }
+
+        var root = chain[0];
+        var middle = chain[2];
+        switch (change)
+        {
+            case "root moved": root.LocalPosition += new Vector3(3, -1, 7); break;
+            case "root turned": root.LocalEulerAngles = new Vector3(10, 120, 5); break;
+            case "root scaled": root.LocalScale = new Vector3(1, 3, 0.5f); break;
+            case "middle moved": middle.LocalPosition = new Vector3(-2, 0, 4); break;
+            case "middle turned": middle.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.7f); break;
+            case "middle scaled": middle.LocalScale = new Vector3(2, 2, 2); break;
+            case "root placed in world space": root.Position = new Vector3(0, 9, 0); break;
+            case "middle turned in world space": middle.EulerAngles = new Vector3(0, 45, 30); break;
+            case "root translated": root.Translate(new Vector3(0, 0, 5)); break;
+        }
+
+        // Deepest first, so that a stale ancestor is brought up to date by its descendant's read.
+        for (int i = chain.Length - 1; i >= 0; i--)
+        {
+            AssertWorldFollowsChain(chain[i]);
+        }
+    }
+
+    [Fact]
+    public void A_change_below_leaves_the_ancestors_and_siblings_alone()
+    {
+        var chain = Chain(4);
+        var sibling = chain[1].Owner.CreateChild("sibling").Transform;
+        sibling.LocalPosition = new Vector3(0, 1, 0);
+        var rootBefore = chain[0].LocalToWorld;
+        var siblingBefore = sibling.Position;
+
+        chain[2].LocalPosition += new Vector3(5, 5, 5);
+
+        Assert.Equal(rootBefore, chain[0].LocalToWorld);
+        Assert.Equal(siblingBefore, sibling.Position);
+        AssertWorldFollowsChain(chain[3]);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Reparenting_a_subtree_whose_world_values_were_read_moves_its_descendants_along(bool keepWorld)
+    {
+        var from = _scene.CreateObject("from").Transform;
+        from.LocalPosition = new Vector3(1, 2, 3);
+        from.LocalEulerAngles = new Vector3(0, 90, 0);
+        var to = _scene.CreateObject("to").Transform;
+        to.LocalPosition = new Vector3(-5, 0, 10);
+        to.LocalScale = new Vector3(2, 2, 2);
+        var obj = from.Owner.CreateChild("obj").Transform;
+        obj.LocalPosition = new Vector3(0, 0, 1);
+        var leaf = obj.Owner.CreateChild("leaf").Transform;
+        leaf.LocalPosition = new Vector3(0, 1, 0);
+        var worldBefore = leaf.Position;
+        var localBefore = obj.LocalPosition;
+
+        obj.SetParent(to, keepWorld);
+
+        AssertWorldFollowsChain(leaf);
+        if (keepWorld)
+        {
+            AssertNear(worldBefore, leaf.Position);
+        }
+        else
+        {
+            Assert.Equal(localBefore, obj.LocalPosition);
+        }
+
+        obj.SetParent(null, keepWorld);
+        AssertWorldFollowsChain(leaf);
+        to.LocalPosition = new Vector3(100, 0, 0);
+        AssertWorldFollowsChain(leaf);
+        Assert.True(leaf.Position.X < 50, $"a former parent still moves the leaf: {leaf.Position}");
+    }
+
+    [Fact]
+    public void A_destroyed_object_leaves_its_parent_and_places_itself_by_its_local_values()
+    {
+        var parent = _scene.CreateObject("parent").Transform;
+        parent.LocalPosition = new Vector3(50, 0, 0);
+        var child = parent.Owner.CreateChild("child").Transform;
+        child.LocalPosition = new Vector3(1, 0, 0);
+        AssertNear(new Vector3(51, 0, 0), child.Position);
+
+        child.Owner.Destroy();
+        _scene.Step(0.1f);
+
+        Assert.Null(child.Parent);
+        AssertNear(new Vector3(1, 0, 0), child.Position);
+    }
+
+    [Fact]
+    public void Writing_back_the_values_a_transform_has_keeps_it_and_its_children_correct()
+    {
+        var chain = Chain(3);
+        var middle = chain[1];
+        var leaf = chain[2];
+        var leafWorld = leaf.Position;
+
+        middle.LocalPosition = middle.LocalPosition;
+        middle.LocalRotation = middle.LocalRotation;
+        middle.LocalScale = middle.LocalScale;
+        middle.Position = middle.Position;
+        AssertNear(leafWorld, leaf.Position);
+
+        // The world value read before the parent moved is the child's old place: writing it back must move the
+        // child there, not be taken for a write of the value it already has.
+        chain[0].LocalPosition += new Vector3(0, 4, 0);
+        leaf.Position = leafWorld;
+        AssertNear(leafWorld, leaf.Position);
+        AssertWorldFollowsChain(leaf);
+
+        // A write that changes only the sign of a zero is a change of value, as it was before caching.
+        leaf.LocalPosition = new Vector3(0f, 1f, 0f);
+        leaf.LocalPosition = new Vector3(-0f, 1f, 0f);
+        Assert.True(float.IsNegative(leaf.LocalPosition.X));
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
     {
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+    }
+
+    /// <summary>
+    /// Checks every world value against one worked out from scratch along the parent chain, so a cache that
+    /// missed a change shows up.
+    /// </summary>
+    private static void AssertWorldFollowsChain(Transform t)
+    {
+        var world = Matrix4x4.Identity;
+        var rotation = Quaternion.Identity;
+        var scale = Vector3.One;
+        for (var node = t; node is not null; node = node.Parent)
+        {
+            world *= Matrix4x4.CreateScale(node.LocalScale) * Matrix4x4.CreateFromQuaternion(node.LocalRotation) * Matrix4x4.CreateTranslation(node.LocalPosition);
+            rotation = node.LocalRotation * rotation;
+            scale *= node.LocalScale;
+        }
+
+        var probe = new Vector3(0.3f, -0.7f, 1.1f);
+        AssertNear(Vector3.Transform(probe, world), t.TransformPoint(probe));
+        AssertNear(probe, t.InverseTransformPoint(Vector3.Transform(probe, world)));
+        AssertNear(world.Translation, t.Position);
+        AssertNear(Vector3.Transform(Vector3.UnitZ, rotation), t.Forward);
+        AssertNear(Vector3.Transform(Vector3.UnitY, rotation), t.Up);
+        AssertNear(scale, t.LossyScale);
+    }
+
+    /// <summary>A chain of transforms, each turned, scaled and offset from its parent, root first.</summary>
+    private Transform[] Chain(int length)
+    {
+        var chain = new Transform[length];
+        Transform? parent = null;
+        for (int i = 0; i < length; i++)
+        {
+            var t = _scene.CreateObject("link " + i, parent).Transform;
+            t.LocalPosition = new Vector3(i, 1, 2);
+            t.LocalEulerAngles = new Vector3(5 * i, 30, 0);
+            t.LocalScale = new Vector3(1.5f, 1, 1);
+            chain[i] = parent = t;
+        }
+
+        return chain;
     }
 }

@@ -1,0 +1,62 @@
+using Runshot.Engine.Scenes;
+
+namespace Runshot.Engine.Rendering;
+
+/// <summary>
+/// The cameras and primitive renderers of a scene that are live (enabled on an object active in the hierarchy),
+/// each listed once, in the order they became live. A component joins when the scene marks it live, before its
+/// activation hook, and leaves when it stops being live (disabled, deactivated, removed, destroyed), before its
+/// deactivation hook. The order is stable but is not scene order: a component that comes back goes to the end.
+/// Drawing depends on no order, since solids are opaque and depth-tested; the order only decides the main camera.
+/// </summary>
+public sealed class RenderRegistry
+{
+    private readonly RegisteredList<Camera> _cameras = new();
+    private readonly RegisteredList<PrimitiveRenderer> _renderers = new();
+
+    internal RenderRegistry()
+    {
+    }
+
+    /// <summary>The camera the scene is drawn through: the live camera that became live first; none when no camera is live.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            var cameras = _cameras.Items;
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
+
+    /// <summary>The live cameras; the list is brought up to date when read, so read it again after the scene changes.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras.Items;
+
+    /// <summary>The live primitive renderers; the list is brought up to date when read, so read it again after the scene changes.</summary>
+    public IReadOnlyList<PrimitiveRenderer> Renderers => _renderers.Items;
+
+    internal void Register(Component component)
+    {
+        switch (component)
+        {
+            case PrimitiveRenderer renderer:
+                _renderers.Add(renderer);
+                break;
+            case Camera camera:
+                _cameras.Add(camera);
+                break;
+        }
+    }
+
+    internal void Unregister(Component component)
+    {
+        switch (component)
+        {
+            case PrimitiveRenderer renderer:
+                _renderers.Remove(renderer);
+                break;
+            case Camera camera:
+                _cameras.Remove(camera);
+                break;
+        }
+    }
+}
