@@ -1,5 +1,6 @@
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
+using Runshot.Game.Ui.Tweens;
 
 namespace Runshot.Game.Ui;
 
@@ -67,6 +68,24 @@ public abstract class UIBase : Component
         if (ac is not null)
         {
             btn.Clicked.AddListener(() => ac(ob));
+        }
+    }
+
+    /// <summary>Restarts every tween of the panel from its start values.</summary>
+    public void PlayTweens() => PlayTweens(Transform);
+
+    /// <summary>
+    /// Restarts every tween component on <paramref name="target"/> and its active descendants from its start
+    /// values, enabling the disabled ones.
+    /// </summary>
+    public void PlayTweens(Transform target)
+    {
+        var tweens = new List<UITweener>();
+        target.Owner.GetComponentsInChildren(tweens);
+        foreach (var tween in tweens)
+        {
+            tween.Enabled = true;
+            tween.ResetToBeginning();
         }
     }
 

@@ -4,6 +4,7 @@ using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
 using Runshot.Game.Tests.Support;
 using Runshot.Game.Ui;
+using Runshot.Game.Ui.Tweens;
 
 namespace Runshot.Game.Tests.Ui;
 
@@ -135,6 +136,34 @@ public sealed class UIManagerTests : IDisposable
         Assert.Equal([new LogEntry(LogLevel.Error, "UIManager: no UI root is set, so the panel ShownPanel cannot be opened.")], fresh.Log.Entries);
     }
 
+    [Fact]
+    public void Playing_the_tweens_restarts_those_of_the_active_tree_from_their_start_and_enables_the_disabled()
+    {
+        var panel = Manager.Open<ShownPanel>()!;
+        var running = Grow(panel.Owner.CreateChild("Running"));
+        var disabled = Grow(panel.Owner.CreateChild("Disabled"));
+        disabled.Enabled = false;
+        var hiddenBranch = panel.Owner.CreateChild("HiddenBranch");
+        var hidden = Grow(hiddenBranch.CreateChild("Hidden"));
+        var elsewhere = Grow(_game.Scene.CreateObject("Elsewhere"));
+        _game.Step(3, 0.25f);
+        hiddenBranch.SetActive(false);
+        disabled.Transform.LocalScale = new Vector3(7, 7, 7);
+        var grown = running.Transform.LocalScale;
+        Assert.True(grown.X > 1.5f, $"the running tween has moved: {grown}");
+
+        panel.PlayTweens();
+
+        Assert.True(disabled.Enabled);
+        Assert.Equal(Vector3.One, running.Transform.LocalScale);
+        Assert.Equal(Vector3.One, disabled.Transform.LocalScale);
+        Assert.Equal(grown, hidden.Transform.LocalScale);
+        Assert.Equal(grown, elsewhere.Transform.LocalScale);
+
+        panel.PlayTweens(elsewhere.Transform);
+        Assert.Equal(Vector3.One, elsewhere.Transform.LocalScale);
+    }
+
     private static string Template(string name, bool active) => $$"""
         { "name": "{{name}}", "active": {{(active ? "true" : "false")}},
           "position": {"x": 30, "y": 40, "z": 0}, "scale": {"x": 2, "y": 2, "z": 2},
@@ -151,6 +180,14 @@ public sealed class UIManagerTests : IDisposable
             { "name": "Label", "components": [ { "type": "UiText", "fields": { "text": "a label, not a button" } } ] }
           ] }
         """;
+
+    /// <summary>A scale tween from 1 to 3 over 1 s of unscaled time on <paramref name="obj"/>.</summary>
+    private static TweenScale Grow(SceneObject obj)
+    {
+        var tween = obj.AddComponent<TweenScale>();
+        tween.to = new Vector3(3, 3, 3);
+        return tween;
+    }
 
     private static void Do(string panel, string step)
     {
