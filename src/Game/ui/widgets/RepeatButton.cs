@@ -1,0 +1,71 @@
+using Runshot.Engine.Scenes;
+using Runshot.Engine.Ui;
+
+namespace Runshot.Game.Ui.Widgets;
+
+/// <summary>
+/// A press-and-hold button: once held longer than <see cref="interval"/> of scaled time it fires
+/// <see cref="onPress"/> on every frame of the hold (once with <see cref="invokeOnce"/>), and it fires
+/// <see cref="onRelease"/> when the finger lifts or slides off.
+/// </summary>
+public sealed class RepeatButton : Component, IFrameUpdate, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
+{
+    /// <summary>Fire <see cref="onPress"/> at most once per hold.</summary>
+    public bool invokeOnce;
+
+    /// <summary>Seconds of scaled time a hold lasts before <see cref="onPress"/> starts firing.</summary>
+    public float interval = 0.1f;
+
+    /// <summary><see cref="onPress"/> has fired during the current hold.</summary>
+    public bool hadInvoke { get; private set; }
+
+    public bool isPointerDown { get; private set; }
+
+    /// <summary>The scaled time at which the hold began.</summary>
+    public float recordTime { get; private set; }
+
+    public UiEvent onPress { get; } = new();
+
+    public UiEvent onRelease { get; } = new();
+
+    public void OnFrame()
+    {
+        if (invokeOnce && hadInvoke)
+        {
+            return;
+        }
+
+        if (isPointerDown && Time.Time - recordTime > interval)
+        {
+            onPress.Invoke(Scene?.Log, Owner.Name);
+            hadInvoke = true;
+        }
+    }
+
+    void IPointerDownHandler.OnPointerDown(in UiPointerEvent pointer)
+    {
+        isPointerDown = true;
+        recordTime = Time.Time;
+    }
+
+    void IPointerUpHandler.OnPointerUp(in UiPointerEvent pointer) => Release();
+
+    void IPointerExitHandler.OnPointerExit(in UiPointerEvent pointer) => Release();
+
+    // A hidden button gets no pointer up: without this, a button hidden while held would stay held and
+    // start firing again, with no finger on it, as soon as it is shown.
+    protected override void OnDeactivated()
+    {
+        if (isPointerDown)
+        {
+            Release();
+        }
+    }
+
+    private void Release()
+    {
+        isPointerDown = false;
+        hadInvoke = false;
+        onRelease.Invoke(Scene?.Log, Owner.Name);
+    }
+}

@@ -1,0 +1,144 @@
+using Runshot.Engine.Scenes;
+using Runshot.Engine.Ui;
+using Runshot.Game.Tests.Support;
+using Runshot.Game.Ui.Panels;
+using Runshot.Game.Ui.Widgets;
+
+namespace Runshot.Game.Tests.Ui;
+
+/// <summary>The shipped panel templates hold every element their screens bind, of the right kind, and can be tapped.</summary>
+public class PanelTemplateTests
+{
+    private static readonly string[] s_mainObjects =
+        ["BulletItem", "BulletInfo", "SettingGroup", "Level", "Logo", "MainCL", "LevelCL", "VideoAllBulletBtnSign", "DirCluster"];
+
+    private static readonly string[] s_mainTexts =
+        ["BulletNum", "InfBulletNum", "MaxBulletNum", "LevelNum", "GoldText", "StarBtnLevelTextNum", "TotalKillNum"];
+
+    private static readonly string[] s_mainButtons =
+    [
+        "WeapBtn", "SettingBtn", "PauseBtn", "VibrateBtn", "SoundBtn", "StartBtn", "RemoveAD", "VideoAllBulletBtn",
+        "VideoFullScreen", "ShouLei", "ShootBtn",
+    ];
+
+    private readonly GameScene _game = new();
+
+    [Fact]
+    public void The_main_screen_template_has_each_bound_element_once_with_its_kind()
+    {
+        var panel = Load("UI/MainUI");
+
+        foreach (string name in s_mainObjects)
+        {
+            Single(panel, name);
+        }
+
+        foreach (string name in s_mainTexts)
+        {
+            Assert.True(Single(panel, name).GetComponent<UiText>() is not null, $"{name} is a text label");
+        }
+
+        foreach (string name in s_mainButtons)
+        {
+            AssertButton(Single(panel, name));
+        }
+
+        foreach (string name in new[] { "LeftBtn", "RightBtn" })
+        {
+            var steer = Single(panel, name);
+            Assert.True(steer.GetComponent<RepeatButton>() is not null && steer.GetComponent<UiImage>() is { raycastTarget: true }, $"{name} is a press-and-hold button");
+        }
+
+        var icon = Single(panel, "TargetItem").GetComponent<TargetIconItem>();
+        Assert.NotNull(icon);
+        SceneObject?[] parts = [icon.line, icon.active, icon.boss, icon.gold, icon.start, icon.end, icon.startT?.Owner, icon.endT?.Owner];
+        Assert.All(parts, part => Assert.True(part is not null && part.Transform.IsChildOf(icon.Transform)));
+        Assert.NotSame(icon.Owner, icon.line!.Transform.Parent!.Owner);
+        Assert.Equal("∞", Single(panel, "InfBulletNum").GetComponent<UiText>()!.text);
+        Assert.Equal("/30", Single(panel, "MaxBulletNum").GetComponent<UiText>()!.text);
+        Assert.Empty(_game.Log.Entries);
+    }
+
+    [Theory]
+    [InlineData("home with the settings open", "MainCL SettingGroup", "LevelCL Level")]
+    [InlineData("level cleared", "MainCL Level", "LevelCL Logo")]
+    [InlineData("running", "LevelCL Level", "MainCL")]
+    public void In_each_main_screen_state_every_shown_control_lies_on_the_canvas_and_takes_its_own_taps(string state, string shown, string hidden)
+    {
+        var canvas = Canvas();
+        var panel = _game.Scene.Clone(Load("UI/MainUI"), canvas.Transform);
+        foreach (string name in shown.Split(' '))
+        {
+            panel.Transform.Find(PathOf(panel, name))!.Owner.SetActive(true);
+        }
+
+        foreach (string name in hidden.Split(' '))
+        {
+            panel.Transform.Find(PathOf(panel, name))!.Owner.SetActive(false);
+        }
+
+        AssertTappable(canvas, panel, state);
+    }
+
+    [Fact]
+    public void The_end_screen_template_has_its_two_buttons_above_a_backdrop_that_blocks_the_screen_below()
+    {
+        var template = Load("UI/EndUI");
+        AssertButton(Single(template, "VideoBtn"));
+        AssertButton(Single(template, "AgainBtn"));
+
+        var canvas = Canvas();
+        var panel = _game.Scene.Clone(template, canvas.Transform);
+        AssertTappable(canvas, panel, "fail screen");
+        Assert.Equal("Backdrop", canvas.HitTest(new(40, 1880))!.Name);
+        Assert.Empty(_game.Log.Entries);
+    }
+
+    private static void AssertButton(SceneObject element)
+    {
+        var button = element.GetComponent<UiButton>();
+        Assert.True(button is not null, $"{element.Name} is a button");
+        Assert.True(button.targetGraphic is UiImage { raycastTarget: true } image && image.Owner == element, $"{element.Name} is tinted through its own image");
+    }
+
+    private static void AssertTappable(UiCanvas canvas, SceneObject panel, string state)
+    {
+        var controls = new List<Component>();
+        panel.GetComponentsInChildren(controls);
+        controls.RemoveAll(c => c is not (UiButton or RepeatButton));
+        Assert.NotEmpty(controls);
+        foreach (var control in controls)
+        {
+            var rect = control.GetComponent<UiRect>()!.Rect;
+            Assert.True(canvas.Rect.Contains(rect.Min) && canvas.Rect.Contains(rect.Max), $"{state}: {control.Owner.Name} at {rect} is off the canvas");
+            Assert.True(canvas.HitTest(rect.Center) == control.Owner, $"{state}: a tap on {control.Owner.Name} hits {canvas.HitTest(rect.Center)?.Name ?? "nothing"}");
+        }
+    }
+
+    private static SceneObject Single(SceneObject root, string name)
+    {
+        var found = new List<Transform>();
+        Collect(root.Transform, name, found);
+        Assert.True(found.Count == 1, $"the template has {found.Count} elements named {name}");
+        return found[0].Owner;
+    }
+
+    private static string PathOf(SceneObject root, string name) => Single(root, name).Transform.PathFrom(root.Transform)!;
+
+    private static void Collect(Transform transform, string name, List<Transform> found)
+    {
+        if (transform.Name == name)
+        {
+            found.Add(transform);
+        }
+
+        foreach (var child in transform.Children)
+        {
+            Collect(child, name, found);
+        }
+    }
+
+    private SceneObject Load(string path) => _game.Assets.LoadTemplate(path) ?? throw new InvalidOperationException($"{path} did not load: {string.Join('\n', _game.Log.Entries)}");
+
+    private UiCanvas Canvas() => _game.Scene.CreateObject("UIRoot").AddComponent<UiCanvas>();
+}

@@ -1,0 +1,4 @@
+namespace Runshot.Game.Tests.Ui;
+
+/// <summary>A panel whose template is stored active.</summary>
+public sealed class ShownPanel : RecordingPanel;

@@ -1,0 +1,4 @@
+namespace Runshot.Game.Tests.Ui;
+
+/// <summary>A panel class without a template.</summary>
+public sealed class UnknownPanel : RecordingPanel;
