@@ -1,4 +1,5 @@
 using Runshot.Engine.Routines;
+using Runshot.Game.Ui;
 using Runshot.Game.World;
 
 namespace Runshot.Game.Core;
@@ -21,6 +22,7 @@ public sealed class GameCtrl : SingletonAnchor<GameCtrl>
         switch (gs)
         {
             case GameState.Start:
+                UIManager.Instance.Open<MainUI>();
                 PlayerCtrl.Instance.Init();
                 MapCtrl.Instance.Init();
                 break;
@@ -55,6 +57,7 @@ public sealed class GameCtrl : SingletonAnchor<GameCtrl>
     private IEnumerator<Wait> OnFail()
     {
         yield return Wait.ForSeconds(0.5f);
+        UIManager.Instance.Open<EndUI>();
     }
 
     private IEnumerator<Wait> OnEndGame()

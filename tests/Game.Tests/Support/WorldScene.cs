@@ -1,14 +1,13 @@
 using System.Numerics;
 using Runshot.Engine.Scenes;
 using Runshot.Game.Core;
-using Runshot.Game.Data;
 using Runshot.Game.World;
 
 namespace Runshot.Game.Tests.Support;
 
 /// <summary>
-/// The game's main scene loaded into a fresh scene in use, with the data modules registered, as the app root
-/// leaves it before its first frame. Assets are the real ones, or a copy of them with some files replaced.
+/// The game's main scene loaded into a fresh scene in use, as the app root leaves it before its first frame:
+/// screens and data modules set up, no state entered yet. Assets are the real ones, or a copy of them with some files replaced.
 /// </summary>
 internal sealed class WorldScene : IDisposable
 {
@@ -35,7 +34,10 @@ internal sealed class WorldScene : IDisposable
 
         Game = new GameScene(root, seed: seed);
         Root = Game.Scene.Instantiate("Scenes/Main") ?? throw new InvalidOperationException("the main scene did not load");
-        DataManager.Instance.Init();
+
+        // The app root has set up the screens and data modules; its first frame, which enters Start, is the
+        // test's to call (Start below), so that a test decides when the game begins.
+        Root.GetComponentInChildren<GameApp>()!.Enabled = false;
     }
 
     public GameScene Game { get; }
