@@ -9,6 +9,8 @@ internal static class RepoRoot
 
     public static string ExportedTables => System.IO.Path.Combine(Path, "assets", "Pack", "ExcelData");
 
+    public static string SoundClips => System.IO.Path.Combine(Path, "assets", "Sound");
+
     private static string Find()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
