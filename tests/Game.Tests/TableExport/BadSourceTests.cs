@@ -1,4 +1,5 @@
 using System.Text;
+using Runshot.Game.Tests.Support;
 
 namespace Runshot.Game.Tests.TableExport;
 

@@ -1,3 +1,5 @@
+using Runshot.Game.Tests.Support;
+
 namespace Runshot.Game.Tests.TableExport;
 
 public sealed class CommandLineTests

@@ -1,3 +1,4 @@
+using Runshot.Game.Tests.Support;
 using Runshot.Tools.TableExport;
 
 namespace Runshot.Game.Tests.TableExport;

@@ -1,4 +1,4 @@
-namespace Runshot.Game.Tests.TableExport;
+namespace Runshot.Game.Tests.Support;
 
 /// <summary>The repository the tests were built from: the first folder above the test assembly that holds Runshot.slnx.</summary>
 internal static class RepoRoot
@@ -8,6 +8,8 @@ internal static class RepoRoot
     public static string TableSources => System.IO.Path.Combine(Path, "data", "tables");
 
     public static string ExportedTables => System.IO.Path.Combine(Path, "assets", "Pack", "ExcelData");
+
+    public static string SoundClips => System.IO.Path.Combine(Path, "assets", "Sound");
 
     private static string Find()
     {

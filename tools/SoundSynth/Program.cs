@@ -1,0 +1,3 @@
+using Runshot.Tools.SoundSynth;
+
+return SoundSynthCommand.Run(args, Console.Out, Console.Error);
