@@ -1,0 +1,92 @@
+using System.Numerics;
+using Runshot.App.Tests.Support;
+using Runshot.Engine.Assets;
+using Runshot.Engine.Logging;
+using Runshot.Engine.Scenes;
+using Runshot.Engine.Templates;
+using Runshot.Engine.Ui;
+using Runshot.Game.Core;
+
+namespace Runshot.App.Tests;
+
+/// <summary>What the built game draws on its home screen in a window, read back from its screenshot.</summary>
+public class HomeScreenDrawingTests
+{
+    private static readonly Vector2 s_window = new(540f, 960f);
+
+    [XvfbFact]
+    public void The_home_screen_draws_the_start_button_and_its_label_over_the_sky_and_the_ground()
+    {
+        using var data = new TempFolder();
+        string screenshot = data.Combine("home.png");
+
+        var result = BuiltApp.Run(["--frames", "30", "--screenshot", screenshot, "--data-dir", data.Path], wrapper: ["xvfb-run", "-a"]);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var image = PngImage.Read(screenshot);
+        var button = WindowRectOf("StartBtn");
+        var label = WindowRectOf("StartLabel");
+
+        // The button's left end holds no text: its face is the button's own green, not the sky or the grass.
+        var face = new Rect(button.X + (button.Width * 0.04f), button.Y + (button.Height * 0.3f), button.Width * 0.08f, button.Height * 0.4f);
+        Assert.True(Share(image, face, IsButtonGreen) > 0.95f, $"the start button's face at {face} is not its green");
+        Assert.True(Share(image, label, IsWhite) > 0.05f, $"the START label in {label} shows no white glyphs");
+        Assert.True(Share(image, new Rect(0f, 0f, s_window.X, 40f), IsSky) > 0.9f, "the top of the view is not sky");
+    }
+
+    // The start button's green (0.22, 0.76, 0.38); the grass under it is darker and yellower.
+    private static bool IsButtonGreen(byte r, byte g, byte b) => Math.Abs(r - 56) < 24 && Math.Abs(g - 194) < 24 && Math.Abs(b - 97) < 24;
+
+    private static bool IsWhite(byte r, byte g, byte b) => r > 225 && g > 225 && b > 225;
+
+    private static bool IsSky(byte r, byte g, byte b) => b > 180 && b > r + 60 && b > g + 20;
+
+    private static float Share(PngImage image, Rect area, Func<byte, byte, byte, bool> test)
+    {
+        int hits = 0, total = 0;
+        for (int y = (int)area.Y; y < (int)(area.Y + area.Height); y++)
+        {
+            for (int x = (int)area.X; x < (int)(area.X + area.Width); x++)
+            {
+                int at = ((y * image.Width) + x) * image.Channels;
+                total++;
+                hits += test(image.Pixels[at], image.Pixels[at + 1], image.Pixels[at + 2]) ? 1 : 0;
+            }
+        }
+
+        return total == 0 ? 0f : hits / (float)total;
+    }
+
+    // Laid out from the shipped template on a canvas of its own, as the game's canvas lays it out in the window.
+    private static Rect WindowRectOf(string element)
+    {
+        var types = new ComponentTypeRegistry();
+        types.Register(typeof(PoolManager).Assembly);
+        var log = new LogCapture();
+        var assets = new AssetStore(Path.Combine(AppContext.BaseDirectory, "assets"), new Log(log), types);
+        var panel = assets.LoadTemplate("UI/MainUI") ?? throw new InvalidOperationException(string.Join('\n', log.Entries));
+        var canvas = SceneObject.CreateDetached("UIRoot");
+        var canvasComponent = canvas.AddComponent<UiCanvas>();
+        panel.Transform.SetParent(canvas.Transform);
+        var rect = Find(panel.Transform, element)?.Owner.GetComponent<UiRect>() ?? throw new InvalidOperationException($"no {element} in UI/MainUI");
+        return CanvasViewport.Fit(canvasComponent.ReferenceSize, s_window).ToWindow(rect.Rect);
+    }
+
+    private static Transform? Find(Transform transform, string name)
+    {
+        if (transform.Name == name)
+        {
+            return transform;
+        }
+
+        foreach (var child in transform.Children)
+        {
+            if (Find(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}
