@@ -26,7 +26,7 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     private readonly Rect[] _bars = new Rect[Letterbox.MaxBars];
     private bool _frameBegun;
 
-    /// <param name="look">The light, bars and UI font.</param>
+    /// <param name="look">The light, sky, fog, bars and UI font.</param>
     /// <param name="assets">Where the UI font and sprites are found.</param>
     /// <param name="log">Told about drawing problems.</param>
     public RaylibRenderer(SceneLook look, AssetStore assets, Log log)

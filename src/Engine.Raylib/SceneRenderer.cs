@@ -8,8 +8,9 @@ using Native = Raylib_cs.Raylib;
 namespace Runshot.Engine.Raylib;
 
 /// <summary>
-/// Draws a scene's live primitive solids, as the scene's render registry lists them, through its main camera into
-/// a rectangle of the window, over the camera's background colour.
+/// Draws a scene's sky and its live primitive solids, as the scene's render registry lists them, through its main
+/// camera into a rectangle of the window. The sky runs from the look's top colour down to the camera's background
+/// colour at the horizon; the solids fade into that same colour with distance.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -19,12 +20,14 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly PrimitiveMeshes _meshes = new();
     private readonly ShadedMaterial _material;
+    private readonly Color _skyTop;
 
-    /// <param name="look">The light.</param>
+    /// <param name="look">The light, the sky and the fog.</param>
     /// <param name="log">Told when the lit shader cannot be used.</param>
     public SceneRenderer(SceneLook look, Log log)
     {
-        _material = new ShadedMaterial(look.LightDirection, log);
+        _material = new ShadedMaterial(look.LightDirection, look.FogStart, look.FogEnd, log);
+        _skyTop = RaylibSpace.ToRaylib(look.SkyTop);
     }
 
     /// <summary>
@@ -46,10 +49,11 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         camera.Aspect = view.Width / view.Height;
-        Fill(view, RaylibSpace.ToRaylib(camera.background));
+        DrawSky(camera, view);
         BeginView(camera, view, windowHeight);
         Rlgl.SetCullFace(CullFrontFaces);
 
+        _material.SetView(camera.Transform.Position, camera.background);
         var renderers = scene.Rendering.Renderers;
         var material = _material.Material;
         for (int i = 0; i < renderers.Count; i++)
@@ -67,6 +71,19 @@ internal sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _material.Dispose();
+    }
+
+    // Below the horizon the sky shows only where the ground does not reach, which the fog makes the horizon colour.
+    private void DrawSky(Camera camera, Rect view)
+    {
+        var horizon = RaylibSpace.ToRaylib(camera.background);
+        float fraction = Math.Clamp(SkyGradient.HorizonFraction(camera.Transform.Forward, camera.fieldOfView), 0f, 1f);
+        int x = (int)view.X;
+        int top = (int)view.Y;
+        int width = (int)view.Width;
+        int skyHeight = (int)MathF.Round(view.Height * fraction);
+        Native.DrawRectangleGradientV(x, top, width, skyHeight, _skyTop, horizon);
+        Native.DrawRectangle(x, top + skyHeight, width, (int)view.Height - skyHeight, horizon);
     }
 
     private static void Fill(Rect view, Color color) => Native.DrawRectangle((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height, color);

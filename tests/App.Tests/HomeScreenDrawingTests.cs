@@ -31,7 +31,12 @@ public class HomeScreenDrawingTests
         var face = new Rect(button.X + (button.Width * 0.04f), button.Y + (button.Height * 0.3f), button.Width * 0.08f, button.Height * 0.4f);
         Assert.True(Share(image, face, IsButtonGreen) > 0.95f, $"the start button's face at {face} is not its green");
         Assert.True(Share(image, label, IsWhite) > 0.05f, $"the START label in {label} shows no white glyphs");
-        Assert.True(Share(image, new Rect(0f, 0f, s_window.X, 40f), IsSky) > 0.9f, "the top of the view is not sky");
+
+        // Between the settings button and the gold counter the top of the view is the sky at its deepest.
+        var top = AppLook.Scene.SkyTop;
+        Assert.True(
+            Share(image, new Rect(200f, 0f, 140f, 3f), (r, g, b) => IsNear(r, top.R) && IsNear(g, top.G) && IsNear(b, top.B)) > 0.9f,
+            "the top of the view is not the sky's top colour");
     }
 
     // The start button's green (0.22, 0.76, 0.38); the grass under it is darker and yellower.
@@ -39,7 +44,7 @@ public class HomeScreenDrawingTests
 
     private static bool IsWhite(byte r, byte g, byte b) => r > 225 && g > 225 && b > 225;
 
-    private static bool IsSky(byte r, byte g, byte b) => b > 180 && b > r + 60 && b > g + 20;
+    private static bool IsNear(byte channel, float expected) => Math.Abs(channel - (expected * 255f)) < 12f;
 
     private static float Share(PngImage image, Rect area, Func<byte, byte, byte, bool> test)
     {
