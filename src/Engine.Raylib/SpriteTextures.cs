@@ -57,7 +57,9 @@ internal sealed class SpriteTextures(AssetStore assets, Log log) : IDisposable
             return null;
         }
 
+        // A stretched sprite's edge texels would otherwise blend with the opposite edge.
         Native.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Native.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Runshot.App.Tests.Support;
 using Runshot.Engine.Assets;
 using Runshot.Engine.Logging;
@@ -39,6 +40,40 @@ public class HomeScreenDrawingTests
             "the top of the view is not the sky's top colour");
     }
 
+    [XvfbFact]
+    public void An_image_shows_its_sprite_tinted_by_its_colour_and_one_whose_sprite_is_missing_is_logged_and_shows_its_colour()
+    {
+        using var data = new TempFolder();
+        using var game = new TempFolder();
+        using var assets = new TempFolder();
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "assets"), assets.Path);
+
+        // Black on its left half and white on its right: tinted by the button's green, the right half keeps the green.
+        Directory.CreateDirectory(assets.Combine("UI/Sprites"));
+        PngImage.Write(assets.Combine("UI/Sprites/Split.png"), 8, 8, (x, _) => x < 4 ? ((byte)0, (byte)0, (byte)0) : ((byte)255, (byte)255, (byte)255));
+        string template = assets.Combine("UI/MainUI.json");
+        var panel = JsonNode.Parse(File.ReadAllText(template))!;
+        SetSprite(panel, "StartBtn", "UI/Sprites/Split");
+        SetSprite(panel, "KillBoard", "UI/Sprites/Missing");
+        File.WriteAllText(template, panel.ToJsonString());
+        string screenshot = data.Combine("home.png");
+
+        var result = BuiltApp.Run(
+            ["--frames", "30", "--screenshot", screenshot, "--data-dir", data.Path],
+            wrapper: ["xvfb-run", "-a"],
+            dllPath: BuiltApp.CopyWithAssets(game.Path, assets.Path));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var image = PngImage.Read(screenshot);
+        var button = WindowRectOf("StartBtn");
+        var left = new Rect(button.X + (button.Width * 0.04f), button.Y + (button.Height * 0.3f), button.Width * 0.08f, button.Height * 0.4f);
+        var right = left with { X = button.X + (button.Width * 0.88f) };
+        Assert.True(Share(image, left, (r, g, b) => r < 16 && g < 16 && b < 16) > 0.95f, $"the sprite's black half does not show at {left}");
+        Assert.True(Share(image, right, IsButtonGreen) > 0.95f, $"the sprite's white half does not show the button's green at {right}");
+        string log = File.ReadAllText(data.Combine("runshot.log"));
+        Assert.Single(log.Split('\n'), line => line.Contains("UI sprite 'UI/Sprites/Missing' not found", StringComparison.Ordinal));
+    }
+
     // The start button's green (0.22, 0.76, 0.38); the grass under it is darker and yellower.
     private static bool IsButtonGreen(byte r, byte g, byte b) => Math.Abs(r - 56) < 24 && Math.Abs(g - 194) < 24 && Math.Abs(b - 97) < 24;
 
@@ -60,6 +95,36 @@ public class HomeScreenDrawingTests
         }
 
         return total == 0 ? 0f : hits / (float)total;
+    }
+
+    private static void SetSprite(JsonNode node, string element, string sprite)
+    {
+        if ((string?)node["name"] == element)
+        {
+            foreach (var component in node["components"]!.AsArray())
+            {
+                if ((string?)component!["type"] == "UiImage")
+                {
+                    component["fields"]!["sprite"] = sprite;
+                    return;
+                }
+            }
+        }
+
+        foreach (var child in node["children"]?.AsArray() ?? [])
+        {
+            SetSprite(child!, element, sprite);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
     }
 
     // Laid out from the shipped template on a canvas of its own, as the game's canvas lays it out in the window.
