@@ -36,7 +36,8 @@ internal sealed class UiRenderer : IDisposable
     {
         _log = log;
         _sprites = new SpriteTextures(assets, log);
-        if (!assets.TryResolveFile(fontPath, AssetKind.Font, out string? fontFile) || fontFile is null)
+        // A refused path is logged by the store; either way texts fall back to the built-in font.
+        if (assets.TryResolveFile(fontPath, AssetKind.Font, out string? fontFile) && fontFile is null)
         {
             log.Error($"UI font '{fontPath}' not found in the asset folder; texts use the built-in font, which has ASCII only.");
         }

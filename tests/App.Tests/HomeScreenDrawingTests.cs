@@ -74,6 +74,28 @@ public class HomeScreenDrawingTests
         Assert.Single(log.Split('\n'), line => line.Contains("UI sprite 'UI/Sprites/Missing' not found", StringComparison.Ordinal));
     }
 
+    [XvfbFact]
+    public void Without_its_font_file_the_game_says_so_once_and_draws_its_texts_in_the_built_in_font()
+    {
+        using var data = new TempFolder();
+        using var game = new TempFolder();
+        using var assets = new TempFolder();
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "assets"), assets.Path);
+        Directory.Delete(assets.Combine("Fonts"), recursive: true);
+        string screenshot = data.Combine("home.png");
+
+        var result = BuiltApp.Run(
+            ["--frames", "30", "--screenshot", screenshot, "--data-dir", data.Path],
+            wrapper: ["xvfb-run", "-a"],
+            dllPath: BuiltApp.CopyWithAssets(game.Path, assets.Path));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var lines = File.ReadAllLines(data.Combine("runshot.log"));
+        Assert.Single(lines, line => line.Contains("UI font 'Fonts/DejaVuSans-Bold' not found in the asset folder", StringComparison.Ordinal));
+        Assert.Single(lines, line => line.Contains("uses U+2699, which the UI font was not loaded with", StringComparison.Ordinal));
+        Assert.True(Share(PngImage.Read(screenshot), WindowRectOf("StartLabel"), IsWhite) > 0.02f, "the START label shows no glyphs");
+    }
+
     // The start button's green (0.22, 0.76, 0.38); the grass under it is darker and yellower.
     private static bool IsButtonGreen(byte r, byte g, byte b) => Math.Abs(r - 56) < 24 && Math.Abs(g - 194) < 24 && Math.Abs(b - 97) < 24;
 
