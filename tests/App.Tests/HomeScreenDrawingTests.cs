@@ -18,18 +18,11 @@ public class HomeScreenDrawingTests
     [XvfbFact]
     public void The_home_screen_draws_the_start_button_and_its_label_over_the_sky_and_the_ground()
     {
-        using var data = new TempFolder();
-        string screenshot = data.Combine("home.png");
+        var (image, _) = RunHomeScreen();
 
-        var result = BuiltApp.Run(["--frames", "30", "--screenshot", screenshot, "--data-dir", data.Path], wrapper: ["xvfb-run", "-a"]);
-
-        Assert.True(result.ExitCode == 0, result.ToString());
-        var image = PngImage.Read(screenshot);
-        var button = WindowRectOf("StartBtn");
+        // The button's ends hold no text: its face is the button's own green, not the sky or the grass.
+        var face = EndOf(WindowRectOf("StartBtn"), 0.04f);
         var label = WindowRectOf("StartLabel");
-
-        // The button's left end holds no text: its face is the button's own green, not the sky or the grass.
-        var face = new Rect(button.X + (button.Width * 0.04f), button.Y + (button.Height * 0.3f), button.Width * 0.08f, button.Height * 0.4f);
         Assert.True(Share(image, face, IsButtonGreen) > 0.95f, $"the start button's face at {face} is not its green");
         Assert.True(Share(image, label, IsWhite) > 0.05f, $"the START label in {label} shows no white glyphs");
 
@@ -43,58 +36,63 @@ public class HomeScreenDrawingTests
     [XvfbFact]
     public void An_image_shows_its_sprite_tinted_by_its_colour_and_one_whose_sprite_is_missing_is_logged_and_shows_its_colour()
     {
-        using var data = new TempFolder();
-        using var game = new TempFolder();
-        using var assets = new TempFolder();
-        CopyFolder(Path.Combine(AppContext.BaseDirectory, "assets"), assets.Path);
+        var (image, log) = RunHomeScreen(assets =>
+        {
+            // Black on its left half and white on its right: tinted by the button's green, the right half keeps the green.
+            Directory.CreateDirectory(Path.Combine(assets, "UI/Sprites"));
+            PngImage.Write(Path.Combine(assets, "UI/Sprites/Split.png"), 8, 8, (x, _) => x < 4 ? ((byte)0, (byte)0, (byte)0) : ((byte)255, (byte)255, (byte)255));
+            string template = Path.Combine(assets, "UI/MainUI.json");
+            var panel = JsonNode.Parse(File.ReadAllText(template))!;
+            SetSprite(panel, "StartBtn", "UI/Sprites/Split");
+            SetSprite(panel, "KillBoard", "UI/Sprites/Missing");
+            File.WriteAllText(template, panel.ToJsonString());
+        });
 
-        // Black on its left half and white on its right: tinted by the button's green, the right half keeps the green.
-        Directory.CreateDirectory(assets.Combine("UI/Sprites"));
-        PngImage.Write(assets.Combine("UI/Sprites/Split.png"), 8, 8, (x, _) => x < 4 ? ((byte)0, (byte)0, (byte)0) : ((byte)255, (byte)255, (byte)255));
-        string template = assets.Combine("UI/MainUI.json");
-        var panel = JsonNode.Parse(File.ReadAllText(template))!;
-        SetSprite(panel, "StartBtn", "UI/Sprites/Split");
-        SetSprite(panel, "KillBoard", "UI/Sprites/Missing");
-        File.WriteAllText(template, panel.ToJsonString());
-        string screenshot = data.Combine("home.png");
-
-        var result = BuiltApp.Run(
-            ["--frames", "30", "--screenshot", screenshot, "--data-dir", data.Path],
-            wrapper: ["xvfb-run", "-a"],
-            dllPath: BuiltApp.CopyWithAssets(game.Path, assets.Path));
-
-        Assert.True(result.ExitCode == 0, result.ToString());
-        var image = PngImage.Read(screenshot);
         var button = WindowRectOf("StartBtn");
-        var left = new Rect(button.X + (button.Width * 0.04f), button.Y + (button.Height * 0.3f), button.Width * 0.08f, button.Height * 0.4f);
-        var right = left with { X = button.X + (button.Width * 0.88f) };
+        var left = EndOf(button, 0.04f);
+        var right = EndOf(button, 0.88f);
         Assert.True(Share(image, left, (r, g, b) => r < 16 && g < 16 && b < 16) > 0.95f, $"the sprite's black half does not show at {left}");
         Assert.True(Share(image, right, IsButtonGreen) > 0.95f, $"the sprite's white half does not show the button's green at {right}");
-        string log = File.ReadAllText(data.Combine("runshot.log"));
-        Assert.Single(log.Split('\n'), line => line.Contains("UI sprite 'UI/Sprites/Missing' not found", StringComparison.Ordinal));
+        Assert.Single(log, line => line.Contains("UI sprite 'UI/Sprites/Missing' not found", StringComparison.Ordinal));
     }
 
     [XvfbFact]
     public void Without_its_font_file_the_game_says_so_once_and_draws_its_texts_in_the_built_in_font()
     {
+        var (image, log) = RunHomeScreen(assets => Directory.Delete(Path.Combine(assets, "Fonts"), recursive: true));
+
+        Assert.Single(log, line => line.Contains("UI font 'Fonts/DejaVuSans-Bold' not found in the asset folder", StringComparison.Ordinal));
+        Assert.Single(log, line => line.Contains("uses U+2699, which the UI font was not loaded with", StringComparison.Ordinal));
+        Assert.True(Share(image, WindowRectOf("StartLabel"), IsWhite) > 0.02f, "the START label shows no glyphs");
+    }
+
+    /// <summary>
+    /// Runs the built game in a window for 30 frames, on a copy of its assets changed by <paramref name="changeAssets"/>
+    /// when one is given, and gives its last frame and its log.
+    /// </summary>
+    private static (PngImage Image, string[] Log) RunHomeScreen(Action<string>? changeAssets = null)
+    {
         using var data = new TempFolder();
         using var game = new TempFolder();
         using var assets = new TempFolder();
-        CopyFolder(Path.Combine(AppContext.BaseDirectory, "assets"), assets.Path);
-        Directory.Delete(assets.Combine("Fonts"), recursive: true);
-        string screenshot = data.Combine("home.png");
+        string? dll = null;
+        if (changeAssets is not null)
+        {
+            CopyFolder(Path.Combine(AppContext.BaseDirectory, "assets"), assets.Path);
+            changeAssets(assets.Path);
+            dll = BuiltApp.CopyWithAssets(game.Path, assets.Path);
+        }
 
-        var result = BuiltApp.Run(
-            ["--frames", "30", "--screenshot", screenshot, "--data-dir", data.Path],
-            wrapper: ["xvfb-run", "-a"],
-            dllPath: BuiltApp.CopyWithAssets(game.Path, assets.Path));
+        string screenshot = data.Combine("home.png");
+        var result = BuiltApp.Run(["--frames", "30", "--screenshot", screenshot, "--data-dir", data.Path], wrapper: ["xvfb-run", "-a"], dllPath: dll);
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        var lines = File.ReadAllLines(data.Combine("runshot.log"));
-        Assert.Single(lines, line => line.Contains("UI font 'Fonts/DejaVuSans-Bold' not found in the asset folder", StringComparison.Ordinal));
-        Assert.Single(lines, line => line.Contains("uses U+2699, which the UI font was not loaded with", StringComparison.Ordinal));
-        Assert.True(Share(PngImage.Read(screenshot), WindowRectOf("StartLabel"), IsWhite) > 0.02f, "the START label shows no glyphs");
+        return (PngImage.Read(screenshot), File.ReadAllLines(data.Combine("runshot.log")));
     }
+
+    // A strip across the button's middle, 8% of its width, starting that share of its width from its left edge.
+    private static Rect EndOf(Rect button, float fromLeft) =>
+        new(button.X + (button.Width * fromLeft), button.Y + (button.Height * 0.3f), button.Width * 0.08f, button.Height * 0.4f);
 
     // The start button's green (0.22, 0.76, 0.38); the grass under it is darker and yellower.
     private static bool IsButtonGreen(byte r, byte g, byte b) => Math.Abs(r - 56) < 24 && Math.Abs(g - 194) < 24 && Math.Abs(b - 97) < 24;
