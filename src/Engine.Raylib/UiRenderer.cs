@@ -8,9 +8,10 @@ using Native = Raylib_cs.Raylib;
 namespace Runshot.Engine.Raylib;
 
 /// <summary>
-/// Draws UI canvases over the 3D view, each through its viewport into window pixels. Images are
-/// filled rectangles with rounded corners (a backdrop that covers the whole canvas stays square), or their sprite
-/// when it names a PNG of the asset folder; texts are drawn glyph by glyph in the UI font at their size on screen.
+/// Draws UI canvases over the 3D view, each through its viewport into window pixels. Images are filled rectangles
+/// with rounded corners, opaque ones raised by a darker edge below (a backdrop that covers the whole canvas stays
+/// square), or their sprite when it names a PNG of the asset folder; texts are drawn glyph by glyph in the UI font
+/// at their size on screen.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -36,6 +37,7 @@ internal sealed class UiRenderer : IDisposable
     {
         _log = log;
         _sprites = new SpriteTextures(assets, log);
+
         // A refused path is logged by the store; either way texts fall back to the built-in font.
         if (assets.TryResolveFile(fontPath, AssetKind.Font, out string? fontFile) && fontFile is null)
         {
