@@ -1,4 +1,4 @@
-using System.Numerics;
+using Runshot.Engine.Assets;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Platform;
 using Runshot.Engine.Raylib;
@@ -25,14 +25,14 @@ internal sealed class AppBackend(IGameWindow window, ISceneRenderer renderer, II
 
     public static AppBackend Headless(float frameTime) => new(new HeadlessWindow(frameTime), new NullRenderer(), null, null);
 
-    /// <summary>Opens the window as <paramref name="settings"/> say, its scenes lit along <paramref name="lightDirection"/>.</summary>
+    /// <summary>Opens the window as <paramref name="settings"/> say, its scenes drawn as <paramref name="look"/> says.</summary>
     /// <exception cref="InvalidOperationException">There is no display, or the window could not be opened.</exception>
-    public static AppBackend Windowed(WindowSettings settings, Vector3 lightDirection, float? fixedFrameTime, Log log)
+    public static AppBackend Windowed(WindowSettings settings, SceneLook look, AssetStore assets, float? fixedFrameTime, Log log)
     {
         var window = new RaylibWindow(settings, fixedFrameTime);
         try
         {
-            var renderer = new RaylibRenderer(lightDirection, log);
+            var renderer = new RaylibRenderer(look, assets, log);
             return new AppBackend(window, renderer, new RaylibInput(window), new RaylibScreenshotWriter(renderer, log));
         }
         catch

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Runshot.Engine.Mathematics;
 using Runshot.Engine.Platform;
+using Runshot.Engine.Raylib;
 
 namespace Runshot.App;
 
@@ -17,6 +19,17 @@ internal static class AppLook
         Multisampling = true,
     };
 
-    /// <summary>The way the light travels: from above, slightly from the right and from behind the player.</summary>
-    public static Vector3 LightDirection { get; } = new(-0.35f, -1f, 0.45f);
+    /// <summary>
+    /// Light from above, slightly from the right and from behind the player; a deep blue sky over the camera's
+    /// paler horizon; fog from just past the nearest enemies to the end of the look-ahead; near-black bars.
+    /// </summary>
+    public static SceneLook Scene { get; } = new()
+    {
+        LightDirection = new Vector3(-0.35f, -1f, 0.45f),
+        SkyTop = new Color(0.22f, 0.45f, 0.84f),
+        FogStart = 20f,
+        FogEnd = 60f,
+        Letterbox = new Color(0.05f, 0.06f, 0.09f),
+        UiFont = "Fonts/DejaVuSans-Bold",
+    };
 }

@@ -109,7 +109,7 @@ internal sealed class GameComposition : IDisposable
         GameContext.Use(_scene);
         LoadMainScene(_scene, assetRoot, dataDir);
 
-        _backend = OpenBackend(options, Log);
+        _backend = OpenBackend(options, _scene.Assets, Log);
         _loop = new FrameLoop(_scene, _backend, AppKeyBindings.Default, dataDir, TimeProvider.System);
     }
 
@@ -125,7 +125,7 @@ internal sealed class GameComposition : IDisposable
         }
     }
 
-    private static AppBackend OpenBackend(AppOptions options, Log log)
+    private static AppBackend OpenBackend(AppOptions options, AssetStore assets, Log log)
     {
         if (options.Headless)
         {
@@ -134,7 +134,7 @@ internal sealed class GameComposition : IDisposable
 
         try
         {
-            return AppBackend.Windowed(AppLook.Window, AppLook.LightDirection, options.FixedFrameTime, log);
+            return AppBackend.Windowed(AppLook.Window, AppLook.Scene, assets, options.FixedFrameTime, log);
         }
         catch (InvalidOperationException e)
         {

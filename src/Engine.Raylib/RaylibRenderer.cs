@@ -1,25 +1,41 @@
 using System.Numerics;
+using Runshot.Engine.Assets;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Platform;
 using Runshot.Engine.Scenes;
+using Runshot.Engine.Ui;
 using Native = Raylib_cs.Raylib;
 
 namespace Runshot.Engine.Raylib;
 
 /// <summary>
-/// Draws scenes into the frames of the open Raylib window. Made after the window opens and disposed before it
-/// closes: its meshes and shader live in the window's graphics context.
+/// Draws scenes into the frames of the open Raylib window: the 3D view, then every live UI canvas over it. Made
+/// after the window opens and disposed before it closes: its meshes, shader, font and sprites live in the
+/// window's graphics context.
+/// <para>
+/// The game is a portrait one: when the scene has a canvas, the 3D view is letterboxed to the first canvas's
+/// place in the window, just as the canvas is, so the view and the controls drawn over it keep the shape they
+/// were laid out for at any window size, and bars fill the rest. Without a canvas the view fills the window.
+/// </para>
 /// </summary>
 public sealed class RaylibRenderer : ISceneRenderer, IDisposable
 {
     private readonly SceneRenderer _scenes;
+    private readonly UiRenderer _ui;
+    private readonly Raylib_cs.Color _letterbox;
+    private readonly Rect[] _bars = new Rect[Letterbox.MaxBars];
     private bool _frameBegun;
 
-    /// <param name="lightDirection">The way the light travels, in engine space.</param>
+    /// <param name="look">The light, sky, fog, bars and UI font.</param>
+    /// <param name="assets">Where the UI font and sprites are found.</param>
     /// <param name="log">Told about drawing problems.</param>
-    public RaylibRenderer(Vector3 lightDirection, Log log)
+    public RaylibRenderer(SceneLook look, AssetStore assets, Log log)
     {
-        _scenes = new SceneRenderer(lightDirection, log);
+        ArgumentNullException.ThrowIfNull(look);
+        ArgumentNullException.ThrowIfNull(assets);
+        _scenes = new SceneRenderer(look, log);
+        _ui = new UiRenderer(assets, look.UiFont, log);
+        _letterbox = RaylibSpace.ToRaylib(look.Letterbox);
     }
 
     /// <summary>Whether a frame has been shown, so that there is one to capture.</summary>
@@ -29,7 +45,22 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(scene);
         BeginFrame();
-        _scenes.Draw(scene, Native.GetScreenWidth(), Native.GetScreenHeight());
+        int width = Native.GetScreenWidth();
+        int height = Native.GetScreenHeight();
+        var window = new Vector2(width, height);
+        var canvases = scene.Rendering.Canvases;
+        var view = canvases.Count > 0
+            ? Letterbox.Snap(CanvasViewport.Fit(canvases[0].ReferenceSize, window).WindowRect)
+            : new Rect(0f, 0f, width, height);
+
+        Native.ClearBackground(_letterbox);
+        _scenes.Draw(scene, view, height);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            _ui.Draw(canvases[i], CanvasViewport.Fit(canvases[i].ReferenceSize, window));
+        }
+
+        DrawBars(view, window);
     }
 
     public void Present()
@@ -40,7 +71,22 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
         HasPresented = true;
     }
 
-    public void Dispose() => _scenes.Dispose();
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _scenes.Dispose();
+    }
+
+    // Drawn last, over any UI element placed partly off its canvas, as a phone's screen edge would cut it.
+    private void DrawBars(Rect view, Vector2 window)
+    {
+        int count = Letterbox.Bars(view, window, _bars);
+        for (int i = 0; i < count; i++)
+        {
+            var bar = _bars[i];
+            Native.DrawRectangle((int)bar.X, (int)bar.Y, (int)bar.Width, (int)bar.Height, _letterbox);
+        }
+    }
 
     private void BeginFrame()
     {

@@ -1,12 +1,17 @@
-using System.Numerics;
 using Raylib_cs;
 using Runshot.Engine.Logging;
+using Runshot.Engine.Rendering;
 using Runshot.Engine.Scenes;
+using Runshot.Engine.Ui;
 using Native = Raylib_cs.Raylib;
 
 namespace Runshot.Engine.Raylib;
 
-/// <summary>Draws a scene's live primitive solids through its main camera, as the scene's render registry lists them.</summary>
+/// <summary>
+/// Draws a scene's sky and its live primitive solids, as the scene's render registry lists them, through its main
+/// camera into a rectangle of the window. The sky runs from the look's top colour down to the camera's background
+/// colour at the horizon; the solids fade into that same colour with distance.
+/// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     // rlgl's face-culling modes.
@@ -15,34 +20,40 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly PrimitiveMeshes _meshes = new();
     private readonly ShadedMaterial _material;
+    private readonly Color _skyTop;
 
-    /// <param name="lightDirection">The way the light travels, in engine space.</param>
+    /// <param name="look">The light, the sky and the fog.</param>
     /// <param name="log">Told when the lit shader cannot be used.</param>
-    public SceneRenderer(Vector3 lightDirection, Log log)
+    public SceneRenderer(SceneLook look, Log log)
     {
-        _material = new ShadedMaterial(lightDirection, log);
+        _material = new ShadedMaterial(look.LightDirection, look.FogStart, look.FogEnd, log);
+        _skyTop = RaylibSpace.ToRaylib(look.SkyTop);
     }
 
-    /// <summary>Draws into the current frame; a scene without a camera shows black.</summary>
-    public void Draw(Scene scene, int width, int height)
+    /// <summary>
+    /// Draws into <paramref name="view"/> (whole pixels) of the current frame, a window <paramref name="windowHeight"/>
+    /// pixels high; a scene without a camera shows black there.
+    /// </summary>
+    public void Draw(Scene scene, Rect view, int windowHeight)
     {
         var camera = scene.Rendering.MainCamera;
         if (camera is null)
         {
-            Native.ClearBackground(Color.Black);
+            Fill(view, Color.Black);
             return;
         }
 
-        if (width > 0 && height > 0)
+        if (!(view.Width > 0f) || !(view.Height > 0f))
         {
-            camera.Aspect = width / (float)height;
+            return;
         }
 
-        Native.ClearBackground(RaylibSpace.ToRaylib(camera.background));
-        Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
-        Native.BeginMode3D(RaylibSpace.ToRaylib(camera));
+        camera.Aspect = view.Width / view.Height;
+        DrawSky(camera, view);
+        BeginView(camera, view, windowHeight);
         Rlgl.SetCullFace(CullFrontFaces);
 
+        _material.SetView(camera.Transform.Position, camera.background);
         var renderers = scene.Rendering.Renderers;
         var material = _material.Material;
         for (int i = 0; i < renderers.Count; i++)
@@ -53,12 +64,56 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.SetCullFace(CullBackFaces);
-        Native.EndMode3D();
+        EndView();
     }
 
     public void Dispose()
     {
         _meshes.Dispose();
         _material.Dispose();
+    }
+
+    // Below the horizon the sky shows only where the ground does not reach, which the fog makes the horizon colour.
+    private void DrawSky(Camera camera, Rect view)
+    {
+        var horizon = RaylibSpace.ToRaylib(camera.background);
+        float fraction = Math.Clamp(SkyGradient.HorizonFraction(camera.Transform.Forward, camera.fieldOfView), 0f, 1f);
+        int x = (int)view.X;
+        int top = (int)view.Y;
+        int width = (int)view.Width;
+        int skyHeight = (int)MathF.Round(view.Height * fraction);
+        Native.DrawRectangleGradientV(x, top, width, skyHeight, _skyTop, horizon);
+        Native.DrawRectangle(x, top + skyHeight, width, (int)view.Height - skyHeight, horizon);
+    }
+
+    private static void Fill(Rect view, Color color) => Native.DrawRectangle((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height, color);
+
+    private static void BeginView(Camera camera, Rect view, int windowHeight)
+    {
+        // The framebuffer can be larger than the window on a high-density display; GL counts rows from the bottom.
+        Rlgl.DrawRenderBatchActive();
+        float density = windowHeight > 0 ? Native.GetRenderHeight() / (float)windowHeight : 1f;
+        Rlgl.Viewport(
+            (int)(view.X * density),
+            (int)((windowHeight - view.Y - view.Height) * density),
+            (int)(view.Width * density),
+            (int)(view.Height * density));
+
+        Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
+        Native.BeginMode3D(RaylibSpace.ToRaylib(camera));
+
+        // BeginMode3D takes its aspect from the whole window; the view's own replaces it.
+        double top = camera.nearClip * Math.Tan(camera.fieldOfView * Math.PI / 360.0);
+        double right = top * camera.Aspect;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Frustum(-right, right, -top, top, camera.nearClip, camera.farClip);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    private static void EndView()
+    {
+        Native.EndMode3D();
+        Rlgl.Viewport(0, 0, Native.GetRenderWidth(), Native.GetRenderHeight());
     }
 }

@@ -8,4 +8,5 @@ public enum AssetKind
     Bytes,
     Sprite,
     Clip,
+    Font,
 }

@@ -51,6 +51,7 @@ internal static class AssetPath
         AssetKind.Bytes => [".bytes"],
         AssetKind.Sprite => [".png"],
         AssetKind.Clip => [".wav", ".ogg"],
+        AssetKind.Font => [".ttf", ".otf"],
         _ => [],
     };
 }

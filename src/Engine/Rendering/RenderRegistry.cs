@@ -1,18 +1,21 @@
 using Runshot.Engine.Scenes;
+using Runshot.Engine.Ui;
 
 namespace Runshot.Engine.Rendering;
 
 /// <summary>
-/// The cameras and primitive renderers of a scene that are live (enabled on an object active in the hierarchy),
+/// The cameras, primitive renderers and UI canvases of a scene that are live (enabled on an object active in the hierarchy),
 /// each listed once, in the order they became live. A component joins when the scene marks it live, before its
 /// activation hook, and leaves when it stops being live (disabled, deactivated, removed, destroyed), before its
 /// deactivation hook. The order is stable but is not scene order: a component that comes back goes to the end.
-/// Drawing depends on no order, since solids are opaque and depth-tested; the order only decides the main camera.
+/// Solids depend on no order, since they are opaque and depth-tested; the order decides the main camera, and
+/// canvases are drawn in it, the first at the bottom.
 /// </summary>
 public sealed class RenderRegistry
 {
     private readonly RegisteredList<Camera> _cameras = new();
     private readonly RegisteredList<PrimitiveRenderer> _renderers = new();
+    private readonly RegisteredList<UiCanvas> _canvases = new();
 
     internal RenderRegistry()
     {
@@ -34,6 +37,9 @@ public sealed class RenderRegistry
     /// <summary>The live primitive renderers; the list is brought up to date when read, so read it again after the scene changes.</summary>
     public IReadOnlyList<PrimitiveRenderer> Renderers => _renderers.Items;
 
+    /// <summary>The live UI canvases; the list is brought up to date when read, so read it again after the scene changes.</summary>
+    public IReadOnlyList<UiCanvas> Canvases => _canvases.Items;
+
     internal void Register(Component component)
     {
         switch (component)
@@ -43,6 +49,9 @@ public sealed class RenderRegistry
                 break;
             case Camera camera:
                 _cameras.Add(camera);
+                break;
+            case UiCanvas canvas:
+                _canvases.Add(canvas);
                 break;
         }
     }
@@ -56,6 +65,9 @@ public sealed class RenderRegistry
                 break;
             case Camera camera:
                 _cameras.Remove(camera);
+                break;
+            case UiCanvas canvas:
+                _canvases.Remove(canvas);
                 break;
         }
     }

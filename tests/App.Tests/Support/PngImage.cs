@@ -5,7 +5,7 @@ namespace Runshot.App.Tests.Support;
 
 /// <summary>
 /// Decodes the PNG files the game writes (8-bit RGB or RGBA, not interlaced) into pixels, so tests can
-/// look at what was drawn.
+/// look at what was drawn, and writes small RGB ones for the game to load.
 /// </summary>
 internal sealed class PngImage
 {
@@ -70,6 +70,38 @@ internal sealed class PngImage
         return new PngImage(width, height, channels, Unfilter(raw.ToArray(), width, height, channels));
     }
 
+    /// <summary>Writes an 8-bit RGB PNG of <paramref name="width"/> by <paramref name="height"/> pixels, each from <paramref name="pixel"/>(x, y).</summary>
+    public static void Write(string path, int width, int height, Func<int, int, (byte R, byte G, byte B)> pixel)
+    {
+        using var raw = new MemoryStream();
+        for (int y = 0; y < height; y++)
+        {
+            raw.WriteByte(0);
+            for (int x = 0; x < width; x++)
+            {
+                var (r, g, b) = pixel(x, y);
+                raw.Write([r, g, b]);
+            }
+        }
+
+        using var compressed = new MemoryStream();
+        using (var deflater = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            deflater.Write(raw.ToArray());
+        }
+
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = 2;
+        using var file = File.Create(path);
+        file.Write(s_signature);
+        WriteChunk(file, "IHDR", header);
+        WriteChunk(file, "IDAT", compressed.ToArray());
+        WriteChunk(file, "IEND", []);
+    }
+
     /// <summary>How many different pixel values the image holds.</summary>
     public int CountColours()
     {
@@ -80,6 +112,35 @@ internal sealed class PngImage
         }
 
         return colours.Count;
+    }
+
+    private static void WriteChunk(Stream file, string type, byte[] data)
+    {
+        var typed = new byte[4 + data.Length];
+        System.Text.Encoding.ASCII.GetBytes(type, typed);
+        data.CopyTo(typed, 4);
+        var number = new byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(number, data.Length);
+        file.Write(number);
+        file.Write(typed);
+        BinaryPrimitives.WriteUInt32BigEndian(number, Crc32(typed));
+        file.Write(number);
+    }
+
+    // The CRC-32 of zlib and PNG: reflected polynomial 0xEDB88320.
+    private static uint Crc32(byte[] bytes)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (byte value in bytes)
+        {
+            crc ^= value;
+            for (int bit = 0; bit < 8; bit++)
+            {
+                crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320 : crc >> 1;
+            }
+        }
+
+        return ~crc;
     }
 
     private static byte[] Unfilter(byte[] raw, int width, int height, int channels)

@@ -69,6 +69,23 @@ public class AssetStoreTests
     }
 
     [Theory]
+    [InlineData(AssetKind.Sprite, "UI/Icons/Gold", "UI/Icons/Gold.png")]
+    [InlineData(AssetKind.Font, "Fonts/Title", "Fonts/Title.ttf")]
+    [InlineData(AssetKind.Font, "Fonts/Body", "Fonts/Body.otf")]
+    [InlineData(AssetKind.Clip, "Sounds/Shot", "Sounds/Shot.ogg")]
+    public void A_resource_path_resolves_to_the_file_with_an_extension_of_its_kind(AssetKind kind, string path, string file)
+    {
+        using var folder = new TempFolder();
+        folder.Write(file, [1]);
+        folder.Write(path + ".json", [1]);
+        var scene = TestScenes.Create(out var log, folder.Path);
+
+        Assert.True(scene.Assets.TryResolveFile(path, kind, out string? resolved));
+        Assert.Equal(PhysicalPath.Resolve(folder.Combine(file)), resolved);
+        Assert.Empty(log.Entries);
+    }
+
+    [Theory]
     [InlineData("pipe", AssetKind.Template, "Scenes/Main", ".json")]
     [InlineData("pipe", AssetKind.Bytes, "Pack/ExcelData/Level_Item", ".bytes")]
     [InlineData("pipe", AssetKind.Text, "Notes", ".txt")]

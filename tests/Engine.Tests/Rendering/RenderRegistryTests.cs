@@ -1,6 +1,7 @@
 using Runshot.Engine.Rendering;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Tests.Support;
+using Runshot.Engine.Ui;
 
 namespace Runshot.Engine.Tests.Rendering;
 
@@ -14,6 +15,8 @@ public class RenderRegistryTests
     private readonly PrimitiveRenderer _headRenderer;
     private readonly SceneObject _eye;
     private readonly Camera _eyeCamera;
+    private readonly SceneObject _hud;
+    private readonly UiCanvas _hudCanvas;
 
     public RenderRegistryTests()
     {
@@ -25,6 +28,8 @@ public class RenderRegistryTests
         _eye = _scene.CreateObject("Eye");
         _eyeCamera = _eye.AddComponent<Camera>();
         _scene.CreateObject("Spare").AddComponent<Camera>();
+        _hud = _scene.CreateObject("Hud");
+        _hudCanvas = _hud.AddComponent<UiCanvas>();
         _ = _scene.Rendering.Renderers;
     }
 
@@ -48,13 +53,16 @@ public class RenderRegistryTests
         "clone of a template",
         "camera disabled",
         "camera object destroyed",
+        "canvas deactivated",
+        "canvas disabled and enabled again",
+        "canvas object destroyed",
         "deactivation hook before the renderer activates the object again",
         "deactivation hook after the renderer activates the object again",
     };
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void The_registry_lists_exactly_the_live_cameras_and_renderers_after_a_change(string change)
+    public void The_registry_lists_exactly_the_live_cameras_renderers_and_canvases_after_a_change(string change)
     {
         switch (change)
         {
@@ -76,6 +84,9 @@ public class RenderRegistryTests
             case "clone of a template": _scene.Clone(Template()); break;
             case "camera disabled": _eyeCamera.Enabled = false; break;
             case "camera object destroyed": _eye.Destroy(); break;
+            case "canvas deactivated": _hud.SetActive(false); break;
+            case "canvas disabled and enabled again": _hudCanvas.Enabled = false; _hudCanvas.Enabled = true; break;
+            case "canvas object destroyed": _hud.Destroy(); break;
             case "deactivation hook before the renderer activates the object again": Reactivate(hookFirst: true); break;
             case "deactivation hook after the renderer activates the object again": Reactivate(hookFirst: false); break;
         }
@@ -135,6 +146,7 @@ public class RenderRegistryTests
         hidden.AddComponent<PrimitiveRenderer>();
         hidden.SetActive(false);
         template.CreateChild("Eye").AddComponent<Camera>();
+        template.CreateChild("Menu").AddComponent<UiCanvas>();
         return template;
     }
 
@@ -176,6 +188,7 @@ public class RenderRegistryTests
     {
         AssertSameMembers<PrimitiveRenderer>(_scene.Rendering.Renderers);
         AssertSameMembers<Camera>(_scene.Rendering.Cameras);
+        AssertSameMembers<UiCanvas>(_scene.Rendering.Canvases);
         var cameras = new List<Camera>();
         _scene.FindComponents(cameras);
         Assert.Equal(cameras.Count > 0, _scene.Rendering.MainCamera is not null);

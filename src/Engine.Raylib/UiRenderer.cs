@@ -1,0 +1,170 @@
+using System.Numerics;
+using Raylib_cs;
+using Runshot.Engine.Assets;
+using Runshot.Engine.Logging;
+using Runshot.Engine.Ui;
+using Native = Raylib_cs.Raylib;
+
+namespace Runshot.Engine.Raylib;
+
+/// <summary>
+/// Draws UI canvases over the 3D view, each through its viewport into window pixels. Images are filled rectangles
+/// with rounded corners, opaque ones raised by a darker edge below (a backdrop that covers the whole canvas stays
+/// square), or their sprite when it names a PNG of the asset folder; texts are drawn glyph by glyph in the UI font
+/// at their size on screen.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    /// <summary>The corner radius of images in canvas pixels; a smaller image is drawn as a pill or a disc.</summary>
+    public const float CornerRadius = 24f;
+
+    // Opaque tiles of at least this size (canvas pixels) stand out as raised: a darker edge shows below them.
+    private const float RaisedMinimumSize = 40f;
+    private const float RaisedDepth = 10f;
+    private const float RaisedShade = 0.7f;
+
+    private readonly UiFont _font;
+    private readonly SpriteTextures _sprites;
+    private readonly Log _log;
+    private readonly List<UiDrawItem> _items = [];
+    private readonly CodepointBuffer _text = new();
+    private readonly HashSet<int> _reportedMissing = [];
+
+    /// <param name="assets">Where the font and the sprites are found.</param>
+    /// <param name="fontPath">The resource path of the UI font.</param>
+    /// <param name="log">Told about a missing font, sprite or glyph, once each.</param>
+    public UiRenderer(AssetStore assets, string fontPath, Log log)
+    {
+        _log = log;
+        _sprites = new SpriteTextures(assets, log);
+
+        // A refused path is logged by the store; either way texts fall back to the built-in font.
+        if (assets.TryResolveFile(fontPath, AssetKind.Font, out string? fontFile) && fontFile is null)
+        {
+            log.Error($"UI font '{fontPath}' not found in the asset folder; texts use the built-in font, which has ASCII only.");
+        }
+
+        _font = new UiFont(fontFile, FontCodepoints.Collect(assets.Root, log), log);
+    }
+
+    /// <summary>Draws a canvas shown at <paramref name="viewport"/>.</summary>
+    public void Draw(UiCanvas canvas, CanvasViewport viewport)
+    {
+        canvas.CollectDrawItems(_items);
+        if (_items.Count == 0 || !(viewport.Scale > 0f))
+        {
+            return;
+        }
+
+        var canvasRect = canvas.Rect;
+        foreach (var item in _items)
+        {
+            if (item.Kind == UiDrawKind.Text)
+            {
+                DrawText(item, viewport);
+            }
+            else
+            {
+                DrawImage(item, viewport, canvasRect);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        _font.Dispose();
+        _sprites.Dispose();
+    }
+
+    private static bool Covers(Rect rect, Rect canvas) =>
+        rect.X <= canvas.X && rect.Y <= canvas.Y && rect.X + rect.Width >= canvas.X + canvas.Width && rect.Y + rect.Height >= canvas.Y + canvas.Height;
+
+    private static Rectangle ToRectangle(Rect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
+
+    private void DrawImage(in UiDrawItem item, CanvasViewport viewport, Rect canvasRect)
+    {
+        var rect = viewport.ToWindow(item.Rect);
+        if (!(rect.Width > 0f) || !(rect.Height > 0f))
+        {
+            return;
+        }
+
+        var color = RaylibSpace.ToRaylib(item.Color);
+        if (item.Sprite.Length > 0 && _sprites.TryGet(item.Sprite, out var texture))
+        {
+            Native.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), ToRectangle(rect), Vector2.Zero, 0f, color);
+            return;
+        }
+
+        if (Covers(item.Rect, canvasRect))
+        {
+            Native.DrawRectangleRec(ToRectangle(rect), color);
+            return;
+        }
+
+        // Raylib's roundness is the radius as a share of half the shorter side; 0 segments lets it pick them by size.
+        float shorter = MathF.Min(rect.Width, rect.Height);
+        float roundness = MathF.Min(1f, CornerRadius * viewport.Scale * 2f / shorter);
+        if (item.Color.A >= 1f && MathF.Min(item.Rect.Width, item.Rect.Height) >= RaisedMinimumSize)
+        {
+            var edge = new Raylib_cs.Color((byte)(color.R * RaisedShade), (byte)(color.G * RaisedShade), (byte)(color.B * RaisedShade), color.A);
+            var below = rect with { Y = rect.Y + (RaisedDepth * viewport.Scale) };
+            Native.DrawRectangleRounded(ToRectangle(below), roundness, 0, edge);
+        }
+
+        Native.DrawRectangleRounded(ToRectangle(rect), roundness, 0, color);
+    }
+
+    private void DrawText(in UiDrawItem item, CanvasViewport viewport)
+    {
+        float size = item.FontSize * viewport.Scale;
+        if (!(size >= 1f))
+        {
+            return;
+        }
+
+        var atlas = _font.AtlasFor(size);
+        _text.Fill(item.Text);
+        var rest = _text.Codepoints;
+        ReportMissing(rest, atlas, item.Text);
+
+        var rect = viewport.ToWindow(item.Rect);
+        var color = RaylibSpace.ToRaylib(item.Color);
+        int lineCount = rest.Count('\n') + 1;
+        for (int line = 0; line < lineCount; line++)
+        {
+            int end = rest.IndexOf('\n');
+            var glyphs = end < 0 ? rest : rest[..end];
+            var origin = TextPlacement.LineOrigin(rect, item.Alignment, atlas.Advances.Width(glyphs, size), size, line, lineCount);
+            DrawLine(atlas, glyphs, origin, size, color);
+            rest = end < 0 ? default : rest[(end + 1)..];
+        }
+    }
+
+    // Glyphs start on whole pixels, which keeps small text from smearing across two.
+    private static void DrawLine(FontAtlas atlas, ReadOnlySpan<int> glyphs, Vector2 origin, float size, Color color)
+    {
+        float x = origin.X;
+        float y = MathF.Round(origin.Y);
+        foreach (int codepoint in glyphs)
+        {
+            if (codepoint is not (' ' or '\t'))
+            {
+                Native.DrawTextCodepoint(atlas.Font, codepoint, new Vector2(MathF.Round(x), y), size, color);
+            }
+
+            x += atlas.Advances.Advance(codepoint, size);
+        }
+    }
+
+    private void ReportMissing(ReadOnlySpan<int> codepoints, FontAtlas atlas, string text)
+    {
+        foreach (int codepoint in codepoints)
+        {
+            if (codepoint != '\n' && !atlas.Advances.Contains(codepoint) && _reportedMissing.Add(codepoint))
+            {
+                _log.Warning($"UI text '{text}' uses U+{codepoint:X4}, which the UI font was not loaded with; it shows as '?'.");
+            }
+        }
+    }
+}

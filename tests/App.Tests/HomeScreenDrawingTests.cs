@@ -1,0 +1,182 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Runshot.App.Tests.Support;
+using Runshot.Engine.Assets;
+using Runshot.Engine.Logging;
+using Runshot.Engine.Scenes;
+using Runshot.Engine.Templates;
+using Runshot.Engine.Ui;
+using Runshot.Game.Core;
+
+namespace Runshot.App.Tests;
+
+/// <summary>What the built game draws on its home screen in a window, read back from its screenshot.</summary>
+public class HomeScreenDrawingTests
+{
+    private static readonly Vector2 s_window = new(540f, 960f);
+
+    [XvfbFact]
+    public void The_home_screen_draws_the_start_button_and_its_label_over_the_sky_and_the_ground()
+    {
+        var (image, _) = RunHomeScreen();
+
+        // The button's ends hold no text: its face is the button's own green, not the sky or the grass.
+        var face = EndOf(WindowRectOf("StartBtn"), 0.04f);
+        var label = WindowRectOf("StartLabel");
+        Assert.True(Share(image, face, IsButtonGreen) > 0.95f, $"the start button's face at {face} is not its green");
+        Assert.True(Share(image, label, IsWhite) > 0.05f, $"the START label in {label} shows no white glyphs");
+
+        // Between the settings button and the gold counter the top of the view is the sky at its deepest.
+        var top = AppLook.Scene.SkyTop;
+        Assert.True(
+            Share(image, new Rect(200f, 0f, 140f, 3f), (r, g, b) => IsNear(r, top.R) && IsNear(g, top.G) && IsNear(b, top.B)) > 0.9f,
+            "the top of the view is not the sky's top colour");
+    }
+
+    [XvfbFact]
+    public void An_image_shows_its_sprite_tinted_by_its_colour_and_one_whose_sprite_is_missing_is_logged_and_shows_its_colour()
+    {
+        var (image, log) = RunHomeScreen(assets =>
+        {
+            // Black on its left half and white on its right: tinted by the button's green, the right half keeps the green.
+            Directory.CreateDirectory(Path.Combine(assets, "UI/Sprites"));
+            PngImage.Write(Path.Combine(assets, "UI/Sprites/Split.png"), 8, 8, (x, _) => x < 4 ? ((byte)0, (byte)0, (byte)0) : ((byte)255, (byte)255, (byte)255));
+            string template = Path.Combine(assets, "UI/MainUI.json");
+            var panel = JsonNode.Parse(File.ReadAllText(template))!;
+            SetSprite(panel, "StartBtn", "UI/Sprites/Split");
+            SetSprite(panel, "KillBoard", "UI/Sprites/Missing");
+            File.WriteAllText(template, panel.ToJsonString());
+        });
+
+        var button = WindowRectOf("StartBtn");
+        var left = EndOf(button, 0.04f);
+        var right = EndOf(button, 0.88f);
+        Assert.True(Share(image, left, (r, g, b) => r < 16 && g < 16 && b < 16) > 0.95f, $"the sprite's black half does not show at {left}");
+        Assert.True(Share(image, right, IsButtonGreen) > 0.95f, $"the sprite's white half does not show the button's green at {right}");
+        Assert.Single(log, line => line.Contains("UI sprite 'UI/Sprites/Missing' not found", StringComparison.Ordinal));
+    }
+
+    [XvfbFact]
+    public void Without_its_font_file_the_game_says_so_once_and_draws_its_texts_in_the_built_in_font()
+    {
+        var (image, log) = RunHomeScreen(assets => Directory.Delete(Path.Combine(assets, "Fonts"), recursive: true));
+
+        Assert.Single(log, line => line.Contains("UI font 'Fonts/DejaVuSans-Bold' not found in the asset folder", StringComparison.Ordinal));
+        Assert.Single(log, line => line.Contains("uses U+2699, which the UI font was not loaded with", StringComparison.Ordinal));
+        Assert.True(Share(image, WindowRectOf("StartLabel"), IsWhite) > 0.02f, "the START label shows no glyphs");
+    }
+
+    /// <summary>
+    /// Runs the built game in a window for 30 frames, on a copy of its assets changed by <paramref name="changeAssets"/>
+    /// when one is given, and gives its last frame and its log.
+    /// </summary>
+    private static (PngImage Image, string[] Log) RunHomeScreen(Action<string>? changeAssets = null)
+    {
+        using var data = new TempFolder();
+        using var game = new TempFolder();
+        using var assets = new TempFolder();
+        string? dll = null;
+        if (changeAssets is not null)
+        {
+            CopyFolder(Path.Combine(AppContext.BaseDirectory, "assets"), assets.Path);
+            changeAssets(assets.Path);
+            dll = BuiltApp.CopyWithAssets(game.Path, assets.Path);
+        }
+
+        string screenshot = data.Combine("home.png");
+        var result = BuiltApp.Run(["--frames", "30", "--screenshot", screenshot, "--data-dir", data.Path], wrapper: ["xvfb-run", "-a"], dllPath: dll);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        return (PngImage.Read(screenshot), File.ReadAllLines(data.Combine("runshot.log")));
+    }
+
+    // A strip across the button's middle, 8% of its width, starting that share of its width from its left edge.
+    private static Rect EndOf(Rect button, float fromLeft) =>
+        new(button.X + (button.Width * fromLeft), button.Y + (button.Height * 0.3f), button.Width * 0.08f, button.Height * 0.4f);
+
+    // The start button's green (0.22, 0.76, 0.38); the grass under it is darker and yellower.
+    private static bool IsButtonGreen(byte r, byte g, byte b) => Math.Abs(r - 56) < 24 && Math.Abs(g - 194) < 24 && Math.Abs(b - 97) < 24;
+
+    private static bool IsWhite(byte r, byte g, byte b) => r > 225 && g > 225 && b > 225;
+
+    private static bool IsNear(byte channel, float expected) => Math.Abs(channel - (expected * 255f)) < 12f;
+
+    private static float Share(PngImage image, Rect area, Func<byte, byte, byte, bool> test)
+    {
+        int hits = 0, total = 0;
+        for (int y = (int)area.Y; y < (int)(area.Y + area.Height); y++)
+        {
+            for (int x = (int)area.X; x < (int)(area.X + area.Width); x++)
+            {
+                int at = ((y * image.Width) + x) * image.Channels;
+                total++;
+                hits += test(image.Pixels[at], image.Pixels[at + 1], image.Pixels[at + 2]) ? 1 : 0;
+            }
+        }
+
+        return total == 0 ? 0f : hits / (float)total;
+    }
+
+    private static void SetSprite(JsonNode node, string element, string sprite)
+    {
+        if ((string?)node["name"] == element)
+        {
+            foreach (var component in node["components"]!.AsArray())
+            {
+                if ((string?)component!["type"] == "UiImage")
+                {
+                    component["fields"]!["sprite"] = sprite;
+                    return;
+                }
+            }
+        }
+
+        foreach (var child in node["children"]?.AsArray() ?? [])
+        {
+            SetSprite(child!, element, sprite);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    // Laid out from the shipped template on a canvas of its own, as the game's canvas lays it out in the window.
+    private static Rect WindowRectOf(string element)
+    {
+        var types = new ComponentTypeRegistry();
+        types.Register(typeof(PoolManager).Assembly);
+        var log = new LogCapture();
+        var assets = new AssetStore(Path.Combine(AppContext.BaseDirectory, "assets"), new Log(log), types);
+        var panel = assets.LoadTemplate("UI/MainUI") ?? throw new InvalidOperationException(string.Join('\n', log.Entries));
+        var canvas = SceneObject.CreateDetached("UIRoot");
+        var canvasComponent = canvas.AddComponent<UiCanvas>();
+        panel.Transform.SetParent(canvas.Transform);
+        var rect = Find(panel.Transform, element)?.Owner.GetComponent<UiRect>() ?? throw new InvalidOperationException($"no {element} in UI/MainUI");
+        return CanvasViewport.Fit(canvasComponent.ReferenceSize, s_window).ToWindow(rect.Rect);
+    }
+
+    private static Transform? Find(Transform transform, string name)
+    {
+        if (transform.Name == name)
+        {
+            return transform;
+        }
+
+        foreach (var child in transform.Children)
+        {
+            if (Find(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}
