@@ -17,6 +17,9 @@ internal static class AppLook
         Multisampling = true,
     };
 
+    /// <summary>The window with a frame cap of its own (0 for none); none keeps <see cref="Window"/>'s.</summary>
+    public static WindowSettings WindowCapped(int? frameCap) => frameCap is { } cap ? Window with { FrameCap = cap } : Window;
+
     /// <summary>The way the light travels: from above, slightly from the right and from behind the player.</summary>
     public static Vector3 LightDirection { get; } = new(-0.35f, -1f, 0.45f);
 }

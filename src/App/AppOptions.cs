@@ -20,4 +20,7 @@ internal sealed record AppOptions
 
     /// <summary>A PNG written at the end of the run.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames per second the window shows at most, 0 for no cap; none keeps the window's own cap.</summary>
+    public int? FrameCap { get; init; }
 }

@@ -16,6 +16,7 @@ internal static class AppOptionsParser
           --headless         run without a window (no drawing, no audio)
           --frames N         stop after N frames (default: run until the window is closed)
           --fixed-dt S       every frame lasts S seconds (headless default: 1/60)
+          --fps N            show at most N frames a second in the window, 0 for no cap (default: 60)
           --screenshot FILE  write a PNG of the last frame to FILE at the end of the run (windowed only)
           --help             show this help
 
@@ -57,7 +58,7 @@ internal static class AppOptionsParser
                 continue;
             }
 
-            if (arg is not ("--data-dir" or "--seed" or "--frames" or "--fixed-dt" or "--screenshot"))
+            if (arg is not ("--data-dir" or "--seed" or "--frames" or "--fixed-dt" or "--fps" or "--screenshot"))
             {
                 problem = $"unknown option '{arg}'";
                 return false;
@@ -79,6 +80,12 @@ internal static class AppOptionsParser
         if (options.Headless && options.ScreenshotPath is not null)
         {
             problem = "--screenshot needs a window; it cannot be used with --headless";
+            return false;
+        }
+
+        if (options.Headless && options.FrameCap is not null)
+        {
+            problem = "--fps caps the window's frames; it cannot be used with --headless";
             return false;
         }
 
@@ -114,6 +121,12 @@ internal static class AppOptionsParser
                 return true;
             case "--fixed-dt":
                 problem = $"--fixed-dt: '{value}' is not a number of seconds above 0";
+                return false;
+            case "--fps" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int cap):
+                options = options with { FrameCap = cap };
+                return true;
+            case "--fps":
+                problem = $"--fps: '{value}' is not a whole number of at least 0";
                 return false;
             case "--screenshot" when value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && Path.GetFileName(value).Length > 4:
                 options = options with { ScreenshotPath = value };

@@ -134,7 +134,7 @@ internal sealed class GameComposition : IDisposable
 
         try
         {
-            return AppBackend.Windowed(AppLook.Window, AppLook.LightDirection, options.FixedFrameTime, log);
+            return AppBackend.Windowed(AppLook.WindowCapped(options.FrameCap), AppLook.LightDirection, options.FixedFrameTime, log);
         }
         catch (InvalidOperationException e)
         {

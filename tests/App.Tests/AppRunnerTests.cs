@@ -25,7 +25,7 @@ public class AppRunnerTests
 
         Assert.Equal(0, exitCode);
         Assert.StartsWith("Usage: runshot [options]", _output.ToString());
-        foreach (string option in (string[])["--data-dir DIR", "--seed N", "--headless", "--frames N", "--fixed-dt S", "--screenshot FILE", "--help"])
+        foreach (string option in (string[])["--data-dir DIR", "--seed N", "--headless", "--frames N", "--fixed-dt S", "--fps N", "--screenshot FILE", "--help"])
         {
             Assert.Contains(option, _output.ToString());
         }
