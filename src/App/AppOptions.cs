@@ -18,6 +18,9 @@ internal sealed record AppOptions
     /// <summary>Seconds every frame lasts instead of the measured time.</summary>
     public float? FixedFrameTime { get; init; }
 
+    /// <summary>One line of JSON figures on standard output at the end of the run.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>A PNG written at the end of the run.</summary>
     public string? ScreenshotPath { get; init; }
 

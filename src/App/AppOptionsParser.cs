@@ -18,6 +18,13 @@ internal static class AppOptionsParser
           --fixed-dt S       every frame lasts S seconds (headless default: 1/60)
           --fps N            show at most N frames a second in the window, 0 for no cap (default: 60)
           --screenshot FILE  write a PNG of the last frame to FILE at the end of the run (windowed only)
+          --stats            at the end, print one line of JSON figures: frames,
+                             simulated and wall seconds, levels and groups won, fails,
+                             revivals, restarts, kills, shots, the player's place, the
+                             saved level, kills and gold, errors logged, step and frame
+                             times (mean, 99th percentile, ms), bytes allocated per frame
+                             and frames that allocated, GCs, resident memory (MB); times
+                             and allocations leave out the first 600 frames (warm-up)
           --help             show this help
 
         """;
@@ -52,9 +59,9 @@ internal static class AppOptionsParser
                 return false;
             }
 
-            if (arg == "--headless")
+            if (arg is "--headless" or "--stats")
             {
-                options = options with { Headless = true };
+                options = arg == "--headless" ? options with { Headless = true } : options with { Stats = true };
                 continue;
             }
 
