@@ -14,6 +14,9 @@ internal static class AppOptionsParser
                              (default: $XDG_DATA_HOME/runshot, else ~/.local/share/runshot)
           --seed N           seed of the random generator (a whole number)
           --headless         run without a window (no drawing, no audio)
+          --autoplay         a bot plays by tapping and holding the real buttons: it
+                             presses start, steers, shoots, and after a fail revives,
+                             or on every second fail starts again
           --frames N         stop after N frames (default: run until the window is closed)
           --fixed-dt S       every frame lasts S seconds (headless default: 1/60)
           --fps N            show at most N frames a second in the window, 0 for no cap (default: 60)
@@ -59,9 +62,14 @@ internal static class AppOptionsParser
                 return false;
             }
 
-            if (arg is "--headless" or "--stats")
+            if (arg is "--headless" or "--autoplay" or "--stats")
             {
-                options = arg == "--headless" ? options with { Headless = true } : options with { Stats = true };
+                options = arg switch
+                {
+                    "--headless" => options with { Headless = true },
+                    "--autoplay" => options with { Autoplay = true },
+                    _ => options with { Stats = true },
+                };
                 continue;
             }
 

@@ -7,12 +7,12 @@ namespace Runshot.App;
 
 /// <summary>
 /// Runs the game frame by frame. Each frame: the window waits for the frame's start and gives its length; the
-/// devices are read into the scene's input queue; the scene steps, taking that input; the app answers its own
-/// keys from the frame's key events (so keys a bot queues count as well); then the frame is drawn and shown, and
-/// its figures are recorded.
+/// devices are read into the scene's input queue, then a player agent (the bot), if there is one, adds its own
+/// events after theirs; the scene steps, taking that input; the app answers its own keys from the frame's key
+/// events (so keys a bot queues count as well); then the frame is drawn and shown, and its figures are recorded.
 /// </summary>
 internal sealed class FrameLoop(
-    Scene scene, AppBackend backend, AppKeyBindings keys, string screenshotFolder, TimeProvider clock, RunStats? stats = null)
+    Scene scene, AppBackend backend, AppKeyBindings keys, string screenshotFolder, TimeProvider clock, IInputAgent? agent = null, RunStats? stats = null)
 {
     /// <summary>Runs <paramref name="frames"/> frames, or until the window is closed when none is given.</summary>
     public void Run(int? frames)
@@ -31,6 +31,7 @@ internal sealed class FrameLoop(
         float frameTime = backend.Window.NextFrameTime();
         long frameStart = Stopwatch.GetTimestamp();
         backend.Input?.Poll(scene.Input);
+        agent?.Act();
         long stepStart = Stopwatch.GetTimestamp();
         scene.Step(frameTime);
         long stepEnd = Stopwatch.GetTimestamp();

@@ -1,3 +1,4 @@
+using Runshot.App.Autoplay;
 using Runshot.App.Stats;
 using Runshot.Engine.Assets;
 using Runshot.Engine.Audio;
@@ -47,6 +48,9 @@ internal sealed class GameComposition : IDisposable
     public AppBackend Backend => _backend ?? throw new InvalidOperationException("the backend is not open");
 
     public FrameLoop Loop => _loop ?? throw new InvalidOperationException("the frame loop is not built");
+
+    /// <summary>The bot, when the run is played by one.</summary>
+    public AutoplayBot? Bot { get; private set; }
 
     /// <summary>The figures being gathered, when the run reports them.</summary>
     public RunStats? Stats { get; private set; }
@@ -120,9 +124,10 @@ internal sealed class GameComposition : IDisposable
         GameContext.Use(_scene);
         LoadMainScene(_scene, assetRoot, dataDir);
         Stats?.Tally.Listen();
+        Bot = options.Autoplay ? new AutoplayBot(_scene) : null;
 
         _backend = OpenBackend(options, Log);
-        _loop = new FrameLoop(_scene, _backend, AppKeyBindings.Default, dataDir, TimeProvider.System, Stats);
+        _loop = new FrameLoop(_scene, _backend, AppKeyBindings.Default, dataDir, TimeProvider.System, Bot, Stats);
     }
 
     private static FileLogSink OpenLogFile(string dataDir)

@@ -16,7 +16,7 @@ public class AppOptionsParserTests
         { "--fixed-dt 1e-3", new AppOptions { FixedFrameTime = 0.001f } },
         { "--data-dir /tmp/somewhere", new AppOptions { DataDir = "/tmp/somewhere" } },
         { "--screenshot out/Shot.PNG", new AppOptions { ScreenshotPath = "out/Shot.PNG" } },
-        { "--stats", new AppOptions { Stats = true } },
+        { "--autoplay --stats", new AppOptions { Autoplay = true, Stats = true } },
         { "--fps 0", new AppOptions { FrameCap = 0 } },
         { "--fps 144", new AppOptions { FrameCap = 144 } },
         {
@@ -39,6 +39,7 @@ public class AppOptionsParserTests
     [InlineData("--seed 1 --seed 2", "--seed is given more than once")]
     [InlineData("--headless --headless", "--headless is given more than once")]
     [InlineData("--stats --frames 2 --stats", "--stats is given more than once")]
+    [InlineData("--autoplay --stats --autoplay", "--autoplay is given more than once")]
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--data-dir --headless", "--data-dir needs a value")]
     [InlineData("--seed x", "--seed: 'x' is not a whole number")]

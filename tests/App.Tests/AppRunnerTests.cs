@@ -3,6 +3,7 @@ using Runshot.App.Tests.Support;
 namespace Runshot.App.Tests;
 
 /// <summary>Runs of the game inside the test process: headless only, since a window could crash the host.</summary>
+[Collection(InProcessGameCollection.Name)]
 public class AppRunnerTests
 {
     private readonly StringWriter _output = new();
@@ -27,7 +28,7 @@ public class AppRunnerTests
 
         Assert.Equal(0, exitCode);
         Assert.StartsWith("Usage: runshot [options]", _output.ToString());
-        foreach (string option in (string[])["--data-dir DIR", "--seed N", "--headless", "--stats", "first 600 frames", "--frames N", "--fixed-dt S", "--fps N", "--screenshot FILE", "--help"])
+        foreach (string option in (string[])["--data-dir DIR", "--seed N", "--headless", "--autoplay", "--stats", "first 600 frames", "--frames N", "--fixed-dt S", "--fps N", "--screenshot FILE", "--help"])
         {
             Assert.Contains(option, _output.ToString());
         }
