@@ -2,16 +2,18 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Runshot.Engine.Scenes;
 using Runshot.Game.Core;
-using Runshot.Game.Data;
+using Runshot.Game.Ui;
 using Runshot.Game.World;
 
 namespace Runshot.Benchmarks;
 
 /// <summary>
 /// One frame of play in the main scene: 80 listed enemies of the five spawned kinds updating and animating, the
-/// ten ground tiles checked, five bullets in flight casting their rays, the player's mover and gun. Each
-/// iteration starts the same wave afresh and steps it 100 frames (1.7 s), too short for an enemy to reach the
-/// standing player or for a patroller to turn, so the frames measured are the steady ones.
+/// ten ground tiles checked, five bullets in flight casting their rays, the player's mover and gun, and the main
+/// screen live in its running state (its in-run buttons ticking, its HUD hearing the bus; the shots of each
+/// iteration's set-up redraw the bullet count). Each iteration starts the same wave afresh and steps it 100
+/// frames (1.7 s), too short for an enemy to reach the standing player or for a patroller to turn, so the
+/// frames measured are the steady ones.
 /// </summary>
 [MemoryDiagnoser]
 public class WaveStepBenchmark
@@ -27,13 +29,19 @@ public class WaveStepBenchmark
     {
         _scene = BenchScenes.Create(Path.Combine(AppContext.BaseDirectory, "assets"));
         _scene.Instantiate("Scenes/Main");
-        DataManager.Instance.Init();
-        GameCtrl.Instance.SwitchGameState(GameState.Start);
+
+        // The first step enters the Start state, which opens the main screen at home; the run then turns it to
+        // its running state, as the start button does.
+        _scene.Step(FrameTime);
         GameCtrl.Instance.RunGame();
         var player = PlayerCtrl.Instance;
         player.z_speed = 0f;
         player.hp = float.MaxValue;
         _scene.Step(FrameTime);
+        if (UIManager.Instance.root?.Find("MainUI/LevelCL") is not { Owner.ActiveInHierarchy: true })
+        {
+            throw new InvalidOperationException("the main screen is not live in its running state");
+        }
     }
 
     [IterationSetup]
