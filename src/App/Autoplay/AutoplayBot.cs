@@ -173,11 +173,15 @@ internal sealed class AutoplayBot : IInputAgent
         {
             _finger.Lift();
         }
-        else if (_finger.On != button)
+        else if (_finger.On != button || !IsHeld(button))
         {
+            // Pressed again when the button let go on its own: another pointer (the mouse in the window) moved
+            // over the canvas and took the press away.
             _finger.Press(button);
         }
     }
+
+    private static bool IsHeld(UiElement button) => button.Object?.GetComponent<RepeatButton>() is { isPointerDown: true };
 
     private float HoldDelay() => _left.Object?.GetComponent<RepeatButton>()?.interval ?? 0f;
 

@@ -6,6 +6,7 @@ using Runshot.Game.Core;
 using Runshot.Game.Data;
 using Runshot.Game.Device;
 using Runshot.Game.Ui;
+using Runshot.Game.Ui.Widgets;
 using Runshot.Game.World;
 
 namespace Runshot.App.Tests.Autoplay;
@@ -48,6 +49,24 @@ public sealed class AutoplayGameTests : IDisposable
         Assert.True(game.Presses.Count >= 3, $"{game.Presses.Count} taps");
         Assert.All(game.Presses, press => Assert.Equal("-", press));
         Assert.True(game.Element("MainUI", "StartBtn").IsShown);
+    }
+
+    [Fact]
+    public void A_steering_button_another_pointer_takes_the_press_from_is_pressed_again()
+    {
+        using var game = new InProcessGame(_data.Path, autoplay: true);
+        Assert.True(game.StepUntil(() => PlayerCtrl.Instance.isStart, 2 * Second));
+        RepeatButton? Held() => HeldOf(game, "LeftBtn") ?? HeldOf(game, "RightBtn");
+        Assert.True(game.StepUntil(() => Held() is not null, 30 * Second), "the bot never steered");
+        var held = Held()!;
+
+        // A window pointer in a run without a window lands on no canvas point: the pointer leaves the button.
+        game.Scene.Input.PointerMove(new Vector2(10f, 10f));
+        game.Step();
+        Assert.False(held.isPointerDown);
+        game.Step();
+
+        Assert.True(held.isPointerDown || Held() is not null, "the bot did not press again");
     }
 
     [Fact]
@@ -115,6 +134,9 @@ public sealed class AutoplayGameTests : IDisposable
         var gray = new Color(0.5f, 0.5f, 0.5f, 1f);
         Assert.Equal((gray, gray), (Tint(again, "SoundBtn"), Tint(again, "VibrateBtn")));
     }
+
+    private static RepeatButton? HeldOf(InProcessGame game, string name) =>
+        game.Element("MainUI", name).Object?.GetComponent<RepeatButton>() is { isPointerDown: true } button ? button : null;
 
     private static string? Text(InProcessGame game, string name) => game.Element("MainUI", name).Object?.GetComponent<UiText>()?.text;
 
