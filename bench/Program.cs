@@ -1,4 +1,4 @@
 using BenchmarkDotNet.Running;
 
 // Run all with: dotnet run -c Release --project bench -- --filter '*'
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+BenchmarkSwitcher.FromAssembly(typeof(Runshot.Benchmarks.BenchScenes).Assembly).Run(args);

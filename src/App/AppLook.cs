@@ -32,4 +32,7 @@ internal static class AppLook
         Letterbox = new Color(0.05f, 0.06f, 0.09f),
         UiFont = "Fonts/DejaVuSans-Bold",
     };
+
+    /// <summary>The window with a frame cap of its own (0 for none); none keeps <see cref="Window"/>'s.</summary>
+    public static WindowSettings WindowCapped(int? frameCap) => frameCap is { } cap ? Window with { FrameCap = cap } : Window;
 }

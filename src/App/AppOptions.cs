@@ -18,6 +18,15 @@ internal sealed record AppOptions
     /// <summary>Seconds every frame lasts instead of the measured time.</summary>
     public float? FixedFrameTime { get; init; }
 
+    /// <summary>A bot plays through the buttons.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>One line of JSON figures on standard output at the end of the run.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>A PNG written at the end of the run.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames per second the window shows at most, 0 for no cap; none keeps the window's own cap.</summary>
+    public int? FrameCap { get; init; }
 }

@@ -14,9 +14,20 @@ internal static class AppOptionsParser
                              (default: $XDG_DATA_HOME/runshot, else ~/.local/share/runshot)
           --seed N           seed of the random generator (a whole number)
           --headless         run without a window (no drawing, no audio)
+          --autoplay         a bot plays by tapping and holding the real buttons: it
+                             presses start, steers, shoots, and after a fail revives,
+                             or on every second fail starts again
           --frames N         stop after N frames (default: run until the window is closed)
           --fixed-dt S       every frame lasts S seconds (headless default: 1/60)
+          --fps N            show at most N frames a second in the window, 0 for no cap (default: 60)
           --screenshot FILE  write a PNG of the last frame to FILE at the end of the run (windowed only)
+          --stats            at the end, print one line of JSON figures: frames,
+                             simulated and wall seconds, levels and groups won, fails,
+                             revivals, restarts, kills, shots, the player's place, the
+                             saved level, kills and gold, errors logged, step and frame
+                             times (mean, 99th percentile, ms), bytes allocated per frame
+                             and frames that allocated, GCs, resident memory (MB); times
+                             and allocations leave out the first 600 frames (warm-up)
           --help             show this help
 
         """;
@@ -51,13 +62,18 @@ internal static class AppOptionsParser
                 return false;
             }
 
-            if (arg == "--headless")
+            if (arg is "--headless" or "--autoplay" or "--stats")
             {
-                options = options with { Headless = true };
+                options = arg switch
+                {
+                    "--headless" => options with { Headless = true },
+                    "--autoplay" => options with { Autoplay = true },
+                    _ => options with { Stats = true },
+                };
                 continue;
             }
 
-            if (arg is not ("--data-dir" or "--seed" or "--frames" or "--fixed-dt" or "--screenshot"))
+            if (arg is not ("--data-dir" or "--seed" or "--frames" or "--fixed-dt" or "--fps" or "--screenshot"))
             {
                 problem = $"unknown option '{arg}'";
                 return false;
@@ -79,6 +95,12 @@ internal static class AppOptionsParser
         if (options.Headless && options.ScreenshotPath is not null)
         {
             problem = "--screenshot needs a window; it cannot be used with --headless";
+            return false;
+        }
+
+        if (options.Headless && options.FrameCap is not null)
+        {
+            problem = "--fps caps the window's frames; it cannot be used with --headless";
             return false;
         }
 
@@ -114,6 +136,12 @@ internal static class AppOptionsParser
                 return true;
             case "--fixed-dt":
                 problem = $"--fixed-dt: '{value}' is not a number of seconds above 0";
+                return false;
+            case "--fps" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int cap):
+                options = options with { FrameCap = cap };
+                return true;
+            case "--fps":
+                problem = $"--fps: '{value}' is not a whole number of at least 0";
                 return false;
             case "--screenshot" when value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && Path.GetFileName(value).Length > 4:
                 options = options with { ScreenshotPath = value };

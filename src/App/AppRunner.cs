@@ -27,11 +27,22 @@ internal sealed class AppRunner(TextWriter output, TextWriter error, Func<string
 
         try
         {
-            using var game = GameComposition.Create(options, options.DataDir ?? DataFolder.Default(environment), assetRoot, environment);
-            game.Loop.Run(options.Frames);
-            if (options.ScreenshotPath is { } path && game.Backend.Screenshots?.TryWrite(path) != true)
+            string? stats;
+            using (var game = GameComposition.Create(options, options.DataDir ?? DataFolder.Default(environment), assetRoot, environment))
             {
-                throw new AppFailureException($"the screenshot '{path}' could not be written (the reason is in the log)");
+                game.Loop.Run(options.Frames);
+                if (options.ScreenshotPath is { } path && game.Backend.Screenshots?.TryWrite(path) != true)
+                {
+                    throw new AppFailureException($"the screenshot '{path}' could not be written (the reason is in the log)");
+                }
+
+                stats = game.Stats?.Report(game.Scene).ToJson();
+            }
+
+            // After the game is closed, so the figures are the last line, after anything closing logs.
+            if (stats is not null)
+            {
+                output.WriteLine(stats);
             }
 
             return ExitCodes.Success;

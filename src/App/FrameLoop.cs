@@ -1,32 +1,44 @@
+using System.Diagnostics;
 using System.Globalization;
+using Runshot.App.Stats;
 using Runshot.Engine.Scenes;
 
 namespace Runshot.App;
 
 /// <summary>
 /// Runs the game frame by frame. Each frame: the window waits for the frame's start and gives its length; the
-/// devices are read into the scene's input queue; the scene steps, taking that input; the app answers its own
-/// keys from the frame's key events (so keys a bot queues count as well); then the frame is drawn and shown.
+/// devices are read into the scene's input queue, then a player agent (the bot), if there is one, adds its own
+/// events after theirs; the scene steps, taking that input; the app answers its own keys from the frame's key
+/// events (so keys a bot queues count as well); then the frame is drawn and shown, and its figures are recorded.
 /// </summary>
-internal sealed class FrameLoop(Scene scene, AppBackend backend, AppKeyBindings keys, string screenshotFolder, TimeProvider clock)
+internal sealed class FrameLoop(
+    Scene scene, AppBackend backend, AppKeyBindings keys, string screenshotFolder, TimeProvider clock, IInputAgent? agent = null, RunStats? stats = null)
 {
     /// <summary>Runs <paramref name="frames"/> frames, or until the window is closed when none is given.</summary>
     public void Run(int? frames)
     {
+        stats?.Begin();
         for (int frame = 0; (frames is null || frame < frames) && !backend.Window.IsCloseRequested; frame++)
         {
             RunFrame();
         }
+
+        stats?.End();
     }
 
     public void RunFrame()
     {
         float frameTime = backend.Window.NextFrameTime();
+        long frameStart = Stopwatch.GetTimestamp();
         backend.Input?.Poll(scene.Input);
+        agent?.Act();
+        long stepStart = Stopwatch.GetTimestamp();
         scene.Step(frameTime);
+        long stepEnd = Stopwatch.GetTimestamp();
         AnswerAppKeys();
         backend.Renderer.Draw(scene);
         backend.Renderer.Present();
+        stats?.FrameDone(stepEnd - stepStart, Stopwatch.GetTimestamp() - frameStart);
     }
 
     private void AnswerAppKeys()

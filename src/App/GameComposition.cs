@@ -1,3 +1,5 @@
+using Runshot.App.Autoplay;
+using Runshot.App.Stats;
 using Runshot.Engine.Assets;
 using Runshot.Engine.Audio;
 using Runshot.Engine.Logging;
@@ -46,6 +48,12 @@ internal sealed class GameComposition : IDisposable
     public AppBackend Backend => _backend ?? throw new InvalidOperationException("the backend is not open");
 
     public FrameLoop Loop => _loop ?? throw new InvalidOperationException("the frame loop is not built");
+
+    /// <summary>The bot, when the run is played by one.</summary>
+    public AutoplayBot? Bot { get; private set; }
+
+    /// <summary>The figures being gathered, when the run reports them.</summary>
+    public RunStats? Stats { get; private set; }
 
     /// <exception cref="AppFailureException">The assets, the data folder, the main scene or the display is missing or unusable.</exception>
     public static GameComposition Create(AppOptions options, string dataDir, string assetRoot, Func<string, string?> environment)
@@ -101,6 +109,13 @@ internal sealed class GameComposition : IDisposable
         int seed = options.Seed ?? System.Random.Shared.Next();
         Log.Info($"Runshot starting: data folder '{dataDir}', seed {seed}, {(options.Headless ? "headless" : "windowed")}.");
 
+        if (options.Stats)
+        {
+            // Before anything is loaded, so every error line of the run is counted.
+            Stats = new RunStats();
+            Log.AddSink(Stats.Tally);
+        }
+
         var types = new ComponentTypeRegistry();
         types.Register(typeof(PoolManager).Assembly);
         _preferences = SqlitePreferenceStore.Open(Path.Combine(dataDir, PreferencesFileName), Log);
@@ -108,9 +123,11 @@ internal sealed class GameComposition : IDisposable
         _scene = new Scene(new SceneServices(Log, new AssetStore(assetRoot, Log, types), _preferences, new GameRandom(seed)) { Audio = _audio });
         GameContext.Use(_scene);
         LoadMainScene(_scene, assetRoot, dataDir);
+        Stats?.Tally.Listen();
+        Bot = options.Autoplay ? new AutoplayBot(_scene) : null;
 
         _backend = OpenBackend(options, _scene.Assets, Log);
-        _loop = new FrameLoop(_scene, _backend, AppKeyBindings.Default, dataDir, TimeProvider.System);
+        _loop = new FrameLoop(_scene, _backend, AppKeyBindings.Default, dataDir, TimeProvider.System, Bot, Stats);
     }
 
     private static FileLogSink OpenLogFile(string dataDir)
@@ -134,7 +151,7 @@ internal sealed class GameComposition : IDisposable
 
         try
         {
-            return AppBackend.Windowed(AppLook.Window, AppLook.Scene, assets, options.FixedFrameTime, log);
+            return AppBackend.Windowed(AppLook.WindowCapped(options.FrameCap), AppLook.Scene, assets, options.FixedFrameTime, log);
         }
         catch (InvalidOperationException e)
         {

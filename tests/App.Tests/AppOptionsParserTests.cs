@@ -16,6 +16,9 @@ public class AppOptionsParserTests
         { "--fixed-dt 1e-3", new AppOptions { FixedFrameTime = 0.001f } },
         { "--data-dir /tmp/somewhere", new AppOptions { DataDir = "/tmp/somewhere" } },
         { "--screenshot out/Shot.PNG", new AppOptions { ScreenshotPath = "out/Shot.PNG" } },
+        { "--autoplay --stats", new AppOptions { Autoplay = true, Stats = true } },
+        { "--fps 0", new AppOptions { FrameCap = 0 } },
+        { "--fps 144", new AppOptions { FrameCap = 144 } },
         {
             "--headless --seed 5 --frames 600 --fixed-dt 0.5 --data-dir d",
             new AppOptions { Headless = true, Seed = 5, Frames = 600, FixedFrameTime = 0.5f, DataDir = "d" }
@@ -35,6 +38,8 @@ public class AppOptionsParserTests
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("--seed 1 --seed 2", "--seed is given more than once")]
     [InlineData("--headless --headless", "--headless is given more than once")]
+    [InlineData("--stats --frames 2 --stats", "--stats is given more than once")]
+    [InlineData("--autoplay --stats --autoplay", "--autoplay is given more than once")]
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--data-dir --headless", "--data-dir needs a value")]
     [InlineData("--seed x", "--seed: 'x' is not a whole number")]
@@ -51,6 +56,10 @@ public class AppOptionsParserTests
     [InlineData("--screenshot shot.jpg", "--screenshot: 'shot.jpg' is not a file name ending in .png")]
     [InlineData("--screenshot out/.png", "--screenshot: 'out/.png' is not a file name ending in .png")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window; it cannot be used with --headless")]
+    [InlineData("--fps -1", "--fps: '-1' is not a whole number of at least 0")]
+    [InlineData("--fps 2.5", "--fps: '2.5' is not a whole number of at least 0")]
+    [InlineData("--fps --headless", "--fps needs a value")]
+    [InlineData("--headless --fps 30", "--fps caps the window's frames; it cannot be used with --headless")]
     public void Names_what_is_wrong_with_a_bad_command_line(string commandLine, string expectedProblem)
     {
         Assert.False(AppOptionsParser.TryParse(Split(commandLine), out _, out string problem));

@@ -1,6 +1,9 @@
+using Runshot.App.Tests.Support;
+
 namespace Runshot.App.Tests;
 
 /// <summary>Runs of the game inside the test process: headless only, since a window could crash the host.</summary>
+[Collection(InProcessGameCollection.Name)]
 public class AppRunnerTests
 {
     private readonly StringWriter _output = new();
@@ -25,7 +28,7 @@ public class AppRunnerTests
 
         Assert.Equal(0, exitCode);
         Assert.StartsWith("Usage: runshot [options]", _output.ToString());
-        foreach (string option in (string[])["--data-dir DIR", "--seed N", "--headless", "--frames N", "--fixed-dt S", "--screenshot FILE", "--help"])
+        foreach (string option in (string[])["--data-dir DIR", "--seed N", "--headless", "--autoplay", "--stats", "first 600 frames", "--frames N", "--fixed-dt S", "--fps N", "--screenshot FILE", "--help"])
         {
             Assert.Contains(option, _output.ToString());
         }
@@ -44,6 +47,33 @@ public class AppRunnerTests
         Assert.Empty(_error.ToString());
         Assert.Contains($"Runshot starting: data folder '{data.Path}', seed 7, headless.", File.ReadAllText(data.Combine("runshot.log")));
         Assert.True(File.Exists(data.Combine("preferences.db")));
+    }
+
+    [Fact]
+    public void With_stats_a_run_ends_with_one_line_of_figures_and_the_warm_up_is_left_out_of_its_times()
+    {
+        using var data = new TempFolder();
+
+        int exitCode = Run(["--headless", "--stats", "--frames", "700", "--fixed-dt", "0.02", "--seed", "3", "--data-dir", data.Path]);
+
+        Assert.True(exitCode == 0, _error.ToString());
+        using var stats = new StatsLine(_output.ToString());
+        Assert.Equal(StatsLine.Fields, stats.Names);
+        Assert.Equal((700, 600, 0, 0, 1, 100), (stats.Int("frames"), stats.Int("warmupFrames"), stats.Int("levelsWon"), stats.Int("errors"), stats.Int("level"), stats.Int("gold")));
+        Assert.Equal(14.0, stats.Number("seconds"), 3);
+        Assert.True(stats.Number("stepMsMean") > 0d && stats.Number("stepMsP99") >= stats.Number("stepMsMean") / 100d, stats.Text);
+        Assert.True(stats.Number("frameMsMean") >= stats.Number("stepMsMean"), stats.Text);
+        Assert.True(stats.Number("rssStartMb") > 0d && stats.Number("rssWarmMb") > 0d && stats.Number("rssEndMb") > 0d, stats.Text);
+        Assert.Equal(0d, stats.Number("distance"));
+    }
+
+    [Fact]
+    public void Without_stats_nothing_is_printed()
+    {
+        using var data = new TempFolder();
+
+        Assert.Equal(0, Run(["--headless", "--frames", "2", "--data-dir", data.Path]));
+        Assert.Empty(_output.ToString());
     }
 
     [Fact]

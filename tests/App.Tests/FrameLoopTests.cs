@@ -59,6 +59,20 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void A_player_agent_acts_after_the_devices_are_read_and_before_the_step_which_takes_its_events_after_theirs()
+    {
+        // The devices lift Space and the agent presses it: in that order it ends the frame held.
+        var backend = new FakeBackend().Key(1, Key.Space, isDown: false);
+        _scene.CreateObject("Watcher").AddComponent<KeyWatcher>().Journal = backend.Journal;
+        var agent = new JournalAgent(backend.Journal, () => _scene.Input.KeyDown(Key.Space));
+
+        new FrameLoop(_scene, backend.AsBackend(), AppKeyBindings.Default, DataFolder, _clock, agent).Run(1);
+
+        Assert.Equal(["frame 1", "poll", "agent", "step saw Space", "draw", "present"], backend.Journal);
+        Assert.True(_scene.Input.IsKeyHeld(Key.Space));
+    }
+
+    [Fact]
     public void The_screenshot_key_comes_from_the_bindings()
     {
         var backend = new FakeBackend().Key(1, Key.F12).Key(2, Key.P);
@@ -92,4 +106,13 @@ public class FrameLoopTests
     }
 
     private FrameLoop Loop(AppBackend backend) => new(_scene, backend, AppKeyBindings.Default, DataFolder, _clock);
+
+    private sealed class JournalAgent(List<string> journal, Action act) : IInputAgent
+    {
+        public void Act()
+        {
+            journal.Add("agent");
+            act();
+        }
+    }
 }

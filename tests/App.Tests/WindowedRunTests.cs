@@ -57,6 +57,22 @@ public class WindowedRunTests
     }
 
     [XvfbFact]
+    public void In_a_window_the_bot_plays_beside_the_window_input_uncapped()
+    {
+        using var data = new TempFolder();
+
+        var result = BuiltApp.Run(
+            ["--autoplay", "--stats", "--frames", "300", "--fps", "0", "--fixed-dt", "0.0166667", "--seed", "1", "--data-dir", data.Path],
+            wrapper: ["xvfb-run", "-a"]);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        using var stats = new StatsLine(result.Output);
+        Assert.True(stats.Number("distance") > 0d, $"the run never started: {stats}");
+        Assert.True(stats.Int("shots") >= 1, $"the bot never shot: {stats}");
+        Assert.Equal(0, stats.Int("errors"));
+    }
+
+    [XvfbFact]
     public void With_a_sound_device_the_windowed_game_plays_through_it_and_closes_it()
     {
         using var data = new TempFolder();

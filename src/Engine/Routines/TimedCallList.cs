@@ -2,12 +2,19 @@ using Runshot.Engine.Scenes;
 
 namespace Runshot.Engine.Routines;
 
-/// <summary>Pending timed calls of a scene, run when their scaled time is due.</summary>
+/// <summary>Pending timed calls of a scene, run when their scaled time is due; calls done with are kept for reuse.</summary>
 internal sealed class TimedCallList
 {
     private readonly List<TimedCall> _calls = [];
+    private readonly Stack<TimedCall> _spare = [];
+    private bool _hasCancelled;
 
-    public void Schedule(TimedCall call) => _calls.Add(call);
+    public void Schedule(Component owner, string name, double dueAt, long scheduledFrame, Action action)
+    {
+        var call = _spare.Count > 0 ? _spare.Pop() : new TimedCall();
+        call.Set(owner, name, dueAt, scheduledFrame, action);
+        _calls.Add(call);
+    }
 
     public void Cancel(Component owner, string name)
     {
@@ -15,7 +22,7 @@ internal sealed class TimedCallList
         {
             if (call.Owner == owner && call.Name == name)
             {
-                call.IsCancelled = true;
+                MarkCancelled(call);
             }
         }
     }
@@ -26,7 +33,7 @@ internal sealed class TimedCallList
         {
             if (call.Owner == owner)
             {
-                call.IsCancelled = true;
+                MarkCancelled(call);
             }
         }
     }
@@ -56,7 +63,7 @@ internal sealed class TimedCallList
                 continue;
             }
 
-            call.IsCancelled = true;
+            MarkCancelled(call);
             try
             {
                 call.Action();
@@ -67,6 +74,37 @@ internal sealed class TimedCallList
             }
         }
 
-        _calls.RemoveAll(static c => c.IsCancelled);
+        if (_hasCancelled)
+        {
+            SpareCancelled();
+        }
+    }
+
+    private void MarkCancelled(TimedCall call)
+    {
+        call.IsCancelled = true;
+        _hasCancelled = true;
+    }
+
+    // After the run, so no call is reused while its action may still be going.
+    private void SpareCancelled()
+    {
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var call = _calls[i];
+            if (call.IsCancelled)
+            {
+                call.Clear();
+                _spare.Push(call);
+            }
+            else
+            {
+                _calls[kept++] = call;
+            }
+        }
+
+        _calls.RemoveRange(kept, _calls.Count - kept);
+        _hasCancelled = false;
     }
 }

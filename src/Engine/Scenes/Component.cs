@@ -169,7 +169,7 @@ public abstract class Component
             return;
         }
 
-        scene.TimedCalls.Schedule(new TimedCall(this, name, scene.Time.ScaledDeadline(seconds), scene.Time.FrameCount, action));
+        scene.TimedCalls.Schedule(this, name, scene.Time.ScaledDeadline(seconds), scene.Time.FrameCount, action);
     }
 
     /// <summary>Cancels every pending timed call of this component under <paramref name="name"/>.</summary>

@@ -10,7 +10,10 @@ public static class EventManager
     /// <summary>A handler of a named event; the payload is a boxed 32-bit integer.</summary>
     public delegate void EVENT(object data);
 
-    private static readonly Dictionary<string, EVENT> mEventDic = [];
+    // Each enemy registers on activation and leaves on deactivation, several times a second. Combining
+    // immutable delegates would build a new handler list for every one of those; these lists change in
+    // place instead, and copy themselves only when changed during their own dispatch.
+    private static readonly Dictionary<string, HandlerList> mEventDic = [];
 
     static EventManager()
     {
@@ -22,38 +25,130 @@ public static class EventManager
     public static void Add(string key, EVENT? ac)
     {
         // A name is held only while it has handlers, so a call never meets an empty entry.
-        var combined = mEventDic.GetValueOrDefault(key) + ac;
-        if (combined is not null)
-        {
-            mEventDic[key] = combined;
-        }
-    }
-
-    public static void Remove(string key, EVENT ac)
-    {
-        if (!mEventDic.TryGetValue(key, out var held))
+        if (ac is null)
         {
             return;
         }
 
-        // Delegate removal takes out the last occurrence of an equal handler (same method, same target).
-        var left = held - ac;
-        if (left is null)
+        if (!mEventDic.TryGetValue(key, out var held))
+        {
+            mEventDic[key] = held = new HandlerList();
+        }
+
+        held.Add(ac);
+    }
+
+    /// <summary>Takes out the last occurrence of a handler equal to <paramref name="ac"/> (same method, same target).</summary>
+    public static void Remove(string key, EVENT ac)
+    {
+        if (mEventDic.TryGetValue(key, out var held) && held.RemoveLast(ac) && held.Count == 0)
         {
             mEventDic.Remove(key);
-        }
-        else
-        {
-            mEventDic[key] = left;
         }
     }
 
     public static void Call(string key, object data)
     {
-        // Delegates are immutable, so handlers added or removed during the dispatch apply from the next call.
         if (mEventDic.TryGetValue(key, out var handler))
         {
-            handler(data);
+            handler.Invoke(data);
+        }
+    }
+
+    /// <summary>
+    /// The handlers of one name, in order, as a multicast delegate holds them: a multicast handler added is its
+    /// callables in order, and one removed takes out the last run of the same callables.
+    /// </summary>
+    private sealed class HandlerList
+    {
+        private EVENT[] _handlers = new EVENT[4];
+        private int _dispatching;
+
+        public int Count { get; private set; }
+
+        public void Add(EVENT ac)
+        {
+            if (ac.HasSingleTarget)
+            {
+                Writable(Count + 1)[Count++] = ac;
+                return;
+            }
+
+            var callables = ac.GetInvocationList();
+            var handlers = Writable(Count + callables.Length);
+            foreach (var callable in callables)
+            {
+                handlers[Count++] = (EVENT)callable;
+            }
+        }
+
+        public bool RemoveLast(EVENT ac)
+        {
+            var callables = ac.HasSingleTarget ? null : ac.GetInvocationList();
+            int length = callables?.Length ?? 1;
+            for (int start = Count - length; start >= 0; start--)
+            {
+                if (Matches(start, ac, callables))
+                {
+                    var handlers = Writable(Count);
+                    Array.Copy(handlers, start + length, handlers, start, Count - start - length);
+                    Count -= length;
+                    Array.Clear(handlers, Count, length);
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        public void Invoke(object data)
+        {
+            // Changes made by a handler go to a copy (see Writable), so this walk sees the list as it began.
+            var handlers = _handlers;
+            int count = Count;
+            _dispatching++;
+            try
+            {
+                for (int i = 0; i < count; i++)
+                {
+                    handlers[i](data);
+                }
+            }
+            finally
+            {
+                _dispatching--;
+            }
+        }
+
+        private bool Matches(int start, EVENT ac, Delegate[]? callables)
+        {
+            if (callables is null)
+            {
+                return _handlers[start].Equals(ac);
+            }
+
+            for (int i = 0; i < callables.Length; i++)
+            {
+                if (!_handlers[start + i].Equals(callables[i]))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        // The array to change, big enough for `needed` handlers: a fresh copy while a dispatch walks this one.
+        private EVENT[] Writable(int needed)
+        {
+            if (_dispatching > 0 || needed > _handlers.Length)
+            {
+                var copy = new EVENT[needed > _handlers.Length ? Math.Max(needed, _handlers.Length * 2) : _handlers.Length];
+                Array.Copy(_handlers, copy, Count);
+                _handlers = copy;
+            }
+
+            return _handlers;
         }
     }
 }

@@ -203,6 +203,35 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Timed_calls_done_with_are_reused_without_coming_back_and_a_call_made_while_calls_run_waits_its_time()
+    {
+        var journal = new List<string>();
+        void Again() => journal.Add("again");
+        _runner.CallLater("Cancelled", 0.1f, () => journal.Add("cancelled"));
+        _runner.CancelCall("Cancelled");
+        _runner.CallLater("First", 0.1f, () =>
+        {
+            journal.Add("first");
+            _runner.CallLater("First", 0.1f, Again);
+        });
+        _scene.Step(0.15f);
+        Assert.Equal(["first"], journal);
+
+        // The calls done with in the last frame serve these two.
+        _runner.CallLater("Late", 0.3f, () => journal.Add("late"));
+        _runner.CallLater("Soon", 0.05f, () => journal.Add("soon"));
+        Assert.True(_runner.IsCallPending("First"));
+        Assert.False(_runner.IsCallPending("Cancelled"));
+        _scene.Step(0.1f);
+        Assert.Equal(["first", "again", "soon"], journal);
+        _scene.Step(0.1f);
+        _scene.Step(0.1f);
+
+        Assert.Equal(["first", "again", "soon", "late"], journal);
+        Assert.False(_runner.IsCallPending("Late") || _runner.IsCallPending("First") || _runner.IsCallPending("Soon"));
+    }
+
+    [Fact]
     public void Deactivation_cancels_pending_timed_calls()
     {
         int fired = 0;

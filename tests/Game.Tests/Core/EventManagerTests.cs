@@ -69,6 +69,90 @@ public class EventManagerTests
     }
 
     [Fact]
+    public void A_multicast_handler_adds_its_callables_in_order_and_its_removal_takes_out_their_last_run()
+    {
+        var a = new Listener("a", _calls);
+        var b = new Listener("b", _calls);
+        var ab = (EventManager.EVENT)a.Handle + b.Handle;
+        EventManager.Add(EventNames.OnRunGame, ab);
+        EventManager.Add(EventNames.OnRunGame, b.Handle);
+        EventManager.Add(EventNames.OnRunGame, ab);
+        EventManager.Add(EventNames.OnRunGame, a.Handle);
+
+        EventManager.Remove(EventNames.OnRunGame, ab);
+        EventManager.Remove(EventNames.OnRunGame, (EventManager.EVENT)b.Handle + a.Handle + a.Handle);
+        EventManager.Call(EventNames.OnRunGame, BoxedInt.Of(1));
+
+        Assert.Equal(["a:1", "b:1", "b:1", "a:1"], _calls);
+    }
+
+    [Fact]
+    public void A_call_made_by_a_handler_of_the_same_event_and_the_changes_made_inside_it_leave_the_outer_call_as_it_began()
+    {
+        var last = new Listener("last", _calls);
+        var added = new Listener("added", _calls);
+        int depth = 0;
+        void Reenter(object data)
+        {
+            _calls.Add($"reenter:{(int)data}");
+            if (depth++ == 0)
+            {
+                EventManager.Remove(EventNames.OnRefreshKillNum, last.Handle);
+                EventManager.Add(EventNames.OnRefreshKillNum, added.Handle);
+                EventManager.Call(EventNames.OnRefreshKillNum, BoxedInt.Of(2));
+                EventManager.Remove(EventNames.OnRefreshKillNum, Reenter);
+            }
+        }
+
+        EventManager.Add(EventNames.OnRefreshKillNum, Reenter);
+        EventManager.Add(EventNames.OnRefreshKillNum, last.Handle);
+        EventManager.Call(EventNames.OnRefreshKillNum, BoxedInt.Of(1));
+        Assert.Equal(["reenter:1", "reenter:2", "added:2", "last:1"], _calls);
+
+        _calls.Clear();
+        EventManager.Call(EventNames.OnRefreshKillNum, BoxedInt.Of(3));
+        Assert.Equal(["added:3"], _calls);
+    }
+
+    [Fact]
+    public void Removing_the_last_handler_during_its_own_call_ends_the_name_and_a_later_add_starts_afresh()
+    {
+        var a = new Listener("a", _calls);
+        void Leave(object data)
+        {
+            _calls.Add("leave");
+            EventManager.Remove(EventNames.OnChangeGold, Leave);
+        }
+
+        EventManager.Add(EventNames.OnChangeGold, Leave);
+        EventManager.Call(EventNames.OnChangeGold, BoxedInt.Of(1));
+        EventManager.Call(EventNames.OnChangeGold, BoxedInt.Of(2));
+        EventManager.Add(EventNames.OnChangeGold, a.Handle);
+        EventManager.Call(EventNames.OnChangeGold, BoxedInt.Of(3));
+
+        Assert.Equal(["leave", "a:3"], _calls);
+    }
+
+    [Fact]
+    public void Many_handlers_come_and_go_in_any_order_and_the_rest_keep_theirs()
+    {
+        var listeners = Enumerable.Range(0, 40).Select(i => new Listener(i.ToString(System.Globalization.CultureInfo.InvariantCulture), _calls)).ToList();
+        foreach (var listener in listeners)
+        {
+            EventManager.Add(EventNames.OnRunGame, listener.Handle);
+        }
+
+        for (int i = 0; i < 40; i += 3)
+        {
+            EventManager.Remove(EventNames.OnRunGame, listeners[i].Handle);
+        }
+
+        EventManager.Call(EventNames.OnRunGame, BoxedInt.Of(0));
+
+        Assert.Equal(Enumerable.Range(0, 40).Where(i => i % 3 != 0).Select(i => $"{i}:0"), _calls);
+    }
+
+    [Fact]
     public void A_failing_handler_fails_the_call_and_the_handlers_after_it_do_not_run()
     {
         var after = new Listener("after", _calls);

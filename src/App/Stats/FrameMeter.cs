@@ -1,0 +1,46 @@
+using System.Diagnostics;
+
+namespace Runshot.App.Stats;
+
+/// <summary>
+/// The wall time of each frame and of its step, and the managed bytes each frame allocates, counted from the
+/// frame after <see cref="WarmupFrames"/>: the first frames load the scene, compile code and fill the pools,
+/// which is start-up, not the steady cost of a frame. Recording a frame allocates nothing.
+/// </summary>
+internal sealed class FrameMeter
+{
+    /// <summary>Frames left out of the figures: ten seconds at 60 frames a second.</summary>
+    public const int WarmupFrames = 600;
+
+    private static readonly double s_microsecondsPerTick = 1_000_000d / Stopwatch.Frequency;
+
+    public TimeHistogram Steps { get; } = new();
+
+    public TimeHistogram Frames { get; } = new();
+
+    /// <summary>Every frame recorded, the warm-up included.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>Bytes allocated by the frames after the warm-up.</summary>
+    public long AllocatedBytes { get; private set; }
+
+    /// <summary>Frames after the warm-up that allocated anything.</summary>
+    public long AllocatingFrames { get; private set; }
+
+    /// <summary>Records one frame: its step's and its own length in stopwatch ticks and the bytes it allocated.</summary>
+    public void Record(long stepTicks, long frameTicks, long allocatedBytes)
+    {
+        if (++FrameCount <= WarmupFrames)
+        {
+            return;
+        }
+
+        Steps.Add(stepTicks * s_microsecondsPerTick);
+        Frames.Add(frameTicks * s_microsecondsPerTick);
+        AllocatedBytes += allocatedBytes;
+        AllocatingFrames += allocatedBytes > 0 ? 1 : 0;
+    }
+
+    /// <summary>Bytes allocated per frame after the warm-up; 0 when the run was no longer than it.</summary>
+    public double AllocatedBytesPerFrame => Steps.Count == 0 ? 0d : AllocatedBytes / (double)Steps.Count;
+}

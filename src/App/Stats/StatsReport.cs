@@ -1,0 +1,77 @@
+using System.Text.Json;
+
+namespace Runshot.App.Stats;
+
+/// <summary>The figures of one run, printed at its end as one line of JSON (property names in camel case, in this order).</summary>
+internal sealed record StatsReport
+{
+    private static readonly JsonSerializerOptions s_json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+
+    public long Frames { get; init; }
+
+    /// <summary>Simulated seconds: the sum of the frame times.</summary>
+    public double Seconds { get; init; }
+
+    /// <summary>Wall-clock seconds of the frame loop.</summary>
+    public double WallSeconds { get; init; }
+
+    public int LevelsWon { get; init; }
+
+    public int GroupsWon { get; init; }
+
+    public int Fails { get; init; }
+
+    public int Revivals { get; init; }
+
+    public int Restarts { get; init; }
+
+    public int Kills { get; init; }
+
+    /// <summary>Kills made by revivals (every enemy of the wave), not by bullets.</summary>
+    public int RevivalKills { get; init; }
+
+    /// <summary>Kills of the run still going at the end, not yet added to the saved total.</summary>
+    public int RunKills { get; init; }
+
+    public int Shots { get; init; }
+
+    /// <summary>The player's z at the end.</summary>
+    public double Distance { get; init; }
+
+    public double PlayerX { get; init; }
+
+    /// <summary>The current level, as saved.</summary>
+    public int Level { get; init; }
+
+    /// <summary>The saved total of kills.</summary>
+    public int TotalKills { get; init; }
+
+    public int Gold { get; init; }
+
+    /// <summary>Error lines logged.</summary>
+    public int Errors { get; init; }
+
+    public double StepMsMean { get; init; }
+
+    public double StepMsP99 { get; init; }
+
+    public double FrameMsMean { get; init; }
+
+    public double FrameMsP99 { get; init; }
+
+    public int WarmupFrames { get; init; }
+
+    public double AllocBytesPerFrame { get; init; }
+
+    public long AllocatingFrames { get; init; }
+
+    public int GcCollections { get; init; }
+
+    public double RssStartMb { get; init; }
+
+    public double RssWarmMb { get; init; }
+
+    public double RssEndMb { get; init; }
+
+    public string ToJson() => JsonSerializer.Serialize(this, s_json);
+}

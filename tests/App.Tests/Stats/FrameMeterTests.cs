@@ -1,0 +1,35 @@
+using System.Diagnostics;
+using Runshot.App.Stats;
+
+namespace Runshot.App.Tests.Stats;
+
+public class FrameMeterTests
+{
+    [Fact]
+    public void Leaves_the_warm_up_out_and_counts_the_frames_after_it_that_allocated()
+    {
+        var meter = new FrameMeter();
+        long millisecond = Stopwatch.Frequency / 1000;
+        for (int i = 0; i < FrameMeter.WarmupFrames; i++)
+        {
+            meter.Record(100 * millisecond, 100 * millisecond, 1_000_000);
+        }
+
+        meter.Record(1 * millisecond, 2 * millisecond, 0);
+        meter.Record(3 * millisecond, 4 * millisecond, 300);
+        meter.Record(2 * millisecond, 3 * millisecond, 0);
+
+        Assert.Equal(FrameMeter.WarmupFrames + 3, meter.FrameCount);
+        Assert.Equal((2d, 3d), (meter.Steps.MeanMilliseconds, meter.Frames.MeanMilliseconds));
+        Assert.Equal((300L, 1L, 100d), (meter.AllocatedBytes, meter.AllocatingFrames, meter.AllocatedBytesPerFrame));
+    }
+
+    [Fact]
+    public void A_run_no_longer_than_the_warm_up_has_no_figures()
+    {
+        var meter = new FrameMeter();
+        meter.Record(10, 10, 500);
+
+        Assert.Equal((1L, 0L, 0d, 0d), (meter.FrameCount, meter.Steps.Count, meter.AllocatedBytesPerFrame, meter.Frames.MeanMilliseconds));
+    }
+}

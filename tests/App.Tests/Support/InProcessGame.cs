@@ -1,0 +1,99 @@
+using Runshot.App.Autoplay;
+using Runshot.Engine.Input;
+using Runshot.Engine.Scenes;
+using Runshot.Engine.Ui;
+using Runshot.Game.Ui;
+using Runshot.Game.Ui.Widgets;
+
+namespace Runshot.App.Tests.Support;
+
+/// <summary>
+/// The headless game as the app composes it, run frame by frame inside the test process, with the press of
+/// every pointer going down recorded as the name of the button it reached. The game's managers are process-wide,
+/// so tests that use it belong to the <see cref="InProcessGameCollection"/>.
+/// </summary>
+internal sealed class InProcessGame : IDisposable, IPointerSink
+{
+    private readonly BotFinger _finger;
+
+    public InProcessGame(string dataDir, bool autoplay, bool stats = false, int seed = 1)
+    {
+        var options = new AppOptions { Headless = true, Autoplay = autoplay, Stats = stats, Seed = seed, DataDir = dataDir };
+        Composition = GameComposition.Create(options, dataDir, AppRunner.DefaultAssetRoot, Environment.GetEnvironmentVariable);
+        Scene.Input.AddPointerSink(this);
+        _finger = new BotFinger(Scene.Input);
+    }
+
+    public GameComposition Composition { get; }
+
+    public Scene Scene => Composition.Scene;
+
+    /// <summary>The button each pointer down reached (nearest button at or above the hit element), "-" for none.</summary>
+    public List<string> Presses { get; } = [];
+
+    /// <summary>Every pointer event taken so far was in canvas pixels.</summary>
+    public bool AllInCanvasSpace { get; private set; } = true;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Composition.Loop.RunFrame();
+        }
+    }
+
+    /// <summary>Steps until <paramref name="done"/> holds after a frame, at most <paramref name="limit"/> frames; whether it came to hold.</summary>
+    public bool StepUntil(Func<bool> done, int limit)
+    {
+        for (int i = 0; i < limit; i++)
+        {
+            Step();
+            if (done())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A panel's element, looked up in the live UI tree.</summary>
+    public UiElement Element(string panel, string name)
+    {
+        var element = new UiElement(panel, name);
+        element.Resolve(UIManager.Instance.root, Scene.Log);
+        return element;
+    }
+
+    /// <summary>The test's own finger taps an element: down one frame, up the next.</summary>
+    public void Tap(string panel, string name)
+    {
+        _finger.Press(Element(panel, name));
+        Step();
+        _finger.Lift();
+        Step();
+    }
+
+    public void Dispose() => Composition.Dispose();
+
+    void IPointerSink.OnPointer(in PointerEvent pointerEvent)
+    {
+        AllInCanvasSpace &= pointerEvent.Space == PointerSpace.Canvas;
+        if (pointerEvent.Kind != PointerEventKind.Down)
+        {
+            return;
+        }
+
+        var canvas = UIManager.Instance.root?.Owner.GetComponent<UiCanvas>();
+        for (var t = canvas?.HitTest(pointerEvent.Position)?.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Owner.GetComponent<UiButton>() is not null || t.Owner.GetComponent<RepeatButton>() is not null)
+            {
+                Presses.Add(t.Name);
+                return;
+            }
+        }
+
+        Presses.Add("-");
+    }
+}
