@@ -11,6 +11,7 @@ using Runshot.Game.Core;
 namespace Runshot.App.Tests;
 
 /// <summary>What the built game draws on its home screen in a window, read back from its screenshot.</summary>
+[Collection(DisplayCollection.Name)]
 public class HomeScreenDrawingTests
 {
     private static readonly Vector2 s_window = new(540f, 960f);

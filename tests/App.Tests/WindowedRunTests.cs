@@ -4,11 +4,12 @@ using Runshot.Engine.Audio;
 namespace Runshot.App.Tests;
 
 /// <summary>Runs of the built game that want a window; each runs as a child process.</summary>
+[Collection(DisplayCollection.Name)]
 public class WindowedRunTests
 {
     // Each case is a display the window cannot be opened on; "-" leaves a variable out. Opening the window there
     // crashes inside the native library, so the game must stop before with the clear message. xvfb-run -a starts
-    // its search at :99, but the test below that uses it is in this class, so never runs at the same time.
+    // its search at :99, but every test that starts a display is in this class's collection, so none runs alongside.
     [Theory]
     [InlineData("-", "-", "neither DISPLAY nor WAYLAND_DISPLAY is set")]
     [InlineData(":99", "-", "the X display ':99' named by DISPLAY cannot be opened")]
