@@ -1,4 +1,3 @@
-
 namespace Runshot.Game.Core;
 
 /// <summary>
