@@ -5,25 +5,29 @@ namespace Runshot.Engine.Routines;
 /// <summary>A resumable routine run by a component between frames.</summary>
 public sealed class Routine
 {
-    private readonly IEnumerator<Wait> _body;
+    private IEnumerator<Wait> _body;
     private Wait _wait;
     private long _waitFrame;
     private double _resumeAt;
     private bool _running;
 
-    internal Routine(Component owner, string? name, IEnumerator<Wait> body)
+    internal Routine(Component owner, string? name, IEnumerator<Wait> body, bool recycled)
     {
         Owner = owner;
         Name = name;
         _body = body;
+        IsRecycled = recycled;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
 
     /// <summary>The name it was started under, or none when started by reference.</summary>
-    public string? Name { get; }
+    public string? Name { get; private set; }
 
     public bool IsDone { get; private set; }
+
+    /// <summary>Whether the scene takes it back for another start once it is done; such a routine is never handed out.</summary>
+    internal bool IsRecycled { get; }
 
     /// <summary>Stops the routine; it is not resumed again.</summary>
     public void Stop() => Finish();
@@ -115,6 +119,16 @@ public sealed class Routine
         }
 
         Owner.ForgetRoutine(this);
+    }
+
+    /// <summary>Makes a done, recycled routine a fresh one for another start.</summary>
+    internal void Reuse(Component owner, string name, IEnumerator<Wait> body)
+    {
+        Owner = owner;
+        Name = name;
+        _body = body;
+        _wait = default;
+        IsDone = false;
     }
 
     private string Describe() => $"'{Name ?? "(unnamed)"}' of {Owner.GetType().Name} on '{Owner.Owner.Name}'";

@@ -6,10 +6,32 @@ namespace Runshot.Engine.Routines;
 internal sealed class RoutineList
 {
     private readonly List<Routine> _routines = [];
+    private readonly Stack<Routine> _idle = new();
 
     public int Count => _routines.Count;
 
     public void Add(Routine routine) => _routines.Add(routine);
+
+    /// <summary>A routine for a start by name only, reusing one that is done when there is one.</summary>
+    public Routine Rent(Component owner, string name, IEnumerator<Wait> body)
+    {
+        if (!_idle.TryPop(out var routine))
+        {
+            return new Routine(owner, name, body, recycled: true);
+        }
+
+        routine.Reuse(owner, name, body);
+        return routine;
+    }
+
+    /// <summary>Takes back a done routine that nothing refers to any more (not this list, not its component).</summary>
+    public void GiveBack(Routine routine)
+    {
+        if (routine.IsRecycled)
+        {
+            _idle.Push(routine);
+        }
+    }
 
     /// <summary>Resumes every routine whose wait is over; routines started meanwhile wait at least one frame.</summary>
     public void ResumeReady(Clock clock)
@@ -29,7 +51,26 @@ internal sealed class RoutineList
 
         if (anyDone)
         {
-            _routines.RemoveAll(static r => r.IsDone);
+            RemoveDone();
         }
+    }
+
+    private void RemoveDone()
+    {
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var routine = _routines[i];
+            if (routine.IsDone)
+            {
+                GiveBack(routine);
+            }
+            else
+            {
+                _routines[kept++] = routine;
+            }
+        }
+
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 }

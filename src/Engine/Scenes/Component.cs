@@ -88,23 +88,58 @@ public abstract class Component
     /// <summary>Starts a routine that can be stopped by <paramref name="name"/>; it runs up to its first wait inside this call.</summary>
     public Routine StartRoutine(string? name, IEnumerator<Wait> body)
     {
-        ArgumentNullException.ThrowIfNull(body);
+        RequireFree(body);
         var scene = Owner.RequireScene();
-        var routine = new Routine(this, name, body);
+        var routine = new Routine(this, name, body, recycled: false);
+        Run(scene, routine);
+        return routine;
+    }
+
+    /// <summary>
+    /// Starts a routine that is addressed by <paramref name="name"/> only; it runs up to its first wait inside this
+    /// call. Nothing outside holds its routine object, so the scene reuses that for later starts: a routine that
+    /// recurs all through a level costs no allocation (with a body of <see cref="ReusableRoutineBody"/>).
+    /// </summary>
+    public void StartNamedRoutine(string name, IEnumerator<Wait> body)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        RequireFree(body);
+        var scene = Owner.RequireScene();
+        var routine = scene.Routines.Rent(this, name, body);
+        if (!Run(scene, routine))
+        {
+            scene.Routines.GiveBack(routine);
+        }
+    }
+
+    private void RequireFree(IEnumerator<Wait> body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (body is ReusableRoutineBody { IsInUse: true })
+        {
+            throw new InvalidOperationException(
+                $"{GetType().Name} on '{Owner.Name}' started a reusable routine body that another routine is still running.");
+        }
+    }
+
+    // Gives whether the routine waits in the scene's list after its first step.
+    private bool Run(Scene scene, Routine routine)
+    {
         if (WhyIdle() is { } reason)
         {
-            scene.Log.Warning($"Routine '{name ?? "(unnamed)"}' not started: {reason}.");
+            scene.Log.Warning($"Routine '{routine.Name ?? "(unnamed)"}' not started: {reason}.");
             routine.Stop();
-            return routine;
+            return false;
         }
 
         (_routines ??= []).Add(routine);
-        if (routine.Advance(scene.Time))
+        if (!routine.Advance(scene.Time))
         {
-            scene.Routines.Add(routine);
+            return false;
         }
 
-        return routine;
+        scene.Routines.Add(routine);
+        return true;
     }
 
     /// <summary>Stops every running routine of this component started under <paramref name="name"/>.</summary>

@@ -3,24 +3,32 @@ using Runshot.Engine.Scenes;
 
 namespace Runshot.Engine.Tweening;
 
-/// <summary>Turns a transform's world or local rotation to a target rotation over a duration, the shortest way.</summary>
-public sealed class RotateTween : Tween
+/// <summary>
+/// Turns a transform's world or local rotation to a target rotation over a duration, the shortest way. The runner
+/// reuses a finished one for the next turn, so callers hold a <see cref="TweenHandle"/> rather than the tween.
+/// </summary>
+internal sealed class RotateTween : Tween
 {
-    private readonly Quaternion _from;
-    private readonly Quaternion _to;
-    private readonly float _duration;
-    private readonly bool _local;
-    private readonly Easing _easing;
+    private Quaternion _from;
+    private Quaternion _to;
+    private float _duration;
+    private bool _local;
+    private Easing _easing;
     private float _elapsed;
 
-    internal RotateTween(Transform target, Quaternion rotation, float duration, bool local, Easing easing)
+    internal RotateTween(Transform target)
         : base(target)
     {
+    }
+
+    internal void Aim(Quaternion rotation, float duration, bool local, Easing easing)
+    {
         _local = local;
-        _from = local ? target.LocalRotation : target.Rotation;
+        _from = local ? Target.LocalRotation : Target.Rotation;
         _to = rotation;
         _duration = duration;
         _easing = easing;
+        _elapsed = 0f;
     }
 
     protected internal override bool Advance(float deltaTime)

@@ -10,10 +10,13 @@ public abstract class Tween
         Target = target;
     }
 
-    public Transform Target { get; }
+    public Transform Target { get; private set; }
 
     /// <summary>True once the tween has completed or been killed.</summary>
     public bool IsDone { get; private set; }
+
+    /// <summary>Counts the lives of a reused tween, so a handle to an earlier life no longer reaches it.</summary>
+    internal int Generation { get; private set; }
 
     /// <summary>Stops the tween where it is, without completing it.</summary>
     public void Kill() => IsDone = true;
@@ -22,4 +25,12 @@ public abstract class Tween
     protected internal abstract bool Advance(float deltaTime);
 
     internal void Complete() => IsDone = true;
+
+    /// <summary>Starts a new life of a finished tween on <paramref name="target"/>.</summary>
+    internal void Revive(Transform target)
+    {
+        Target = target;
+        IsDone = false;
+        Generation++;
+    }
 }

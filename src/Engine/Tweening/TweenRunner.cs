@@ -11,6 +11,7 @@ namespace Runshot.Engine.Tweening;
 public sealed class TweenRunner
 {
     private readonly List<Tween> _tweens = [];
+    private readonly Stack<RotateTween> _idleRotations = new();
     private readonly Clock _clock;
 
     internal TweenRunner(Clock clock)
@@ -21,16 +22,16 @@ public sealed class TweenRunner
     public int Count => _tweens.Count;
 
     /// <summary>Turns <paramref name="target"/> to the world Euler angles <paramref name="eulerAngles"/> over <paramref name="duration"/> seconds, the shortest way.</summary>
-    public RotateTween RotateTo(Transform target, Vector3 eulerAngles, float duration, Easing easing = Easing.Linear) =>
+    public TweenHandle RotateTo(Transform target, Vector3 eulerAngles, float duration, Easing easing = Easing.Linear) =>
         RotateTo(target, Euler.ToQuaternion(eulerAngles), duration, easing);
 
     /// <summary>Turns <paramref name="target"/> to the world rotation <paramref name="rotation"/> over <paramref name="duration"/> seconds, the shortest way.</summary>
-    public RotateTween RotateTo(Transform target, Quaternion rotation, float duration, Easing easing = Easing.Linear) =>
-        Start(new RotateTween(target, rotation, duration, local: false, easing));
+    public TweenHandle RotateTo(Transform target, Quaternion rotation, float duration, Easing easing = Easing.Linear) =>
+        StartRotation(target, rotation, duration, local: false, easing);
 
     /// <summary>Turns <paramref name="target"/> to the Euler angles <paramref name="eulerAngles"/> relative to its parent, the shortest way.</summary>
-    public RotateTween RotateLocalTo(Transform target, Vector3 eulerAngles, float duration, Easing easing = Easing.Linear) =>
-        Start(new RotateTween(target, Euler.ToQuaternion(eulerAngles), duration, local: true, easing));
+    public TweenHandle RotateLocalTo(Transform target, Vector3 eulerAngles, float duration, Easing easing = Easing.Linear) =>
+        StartRotation(target, Euler.ToQuaternion(eulerAngles), duration, local: true, easing);
 
     /// <summary>
     /// Puts <paramref name="target"/> on the first of <paramref name="waypoints"/> (points in its parent's space) and
@@ -89,7 +90,45 @@ public sealed class TweenRunner
 
         if (anyDone)
         {
-            _tweens.RemoveAll(static t => t.IsDone);
+            RemoveDone();
         }
+    }
+
+    // Turns come and go all through a level, so a finished rotation is kept for the next one.
+    private TweenHandle StartRotation(Transform target, Quaternion rotation, float duration, bool local, Easing easing)
+    {
+        RotateTween tween;
+        if (_idleRotations.TryPop(out var idle))
+        {
+            idle.Revive(target);
+            tween = idle;
+        }
+        else
+        {
+            tween = new RotateTween(target);
+        }
+
+        tween.Aim(rotation, duration, local, easing);
+        _tweens.Add(tween);
+        return new TweenHandle(tween);
+    }
+
+    private void RemoveDone()
+    {
+        int kept = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (!tween.IsDone)
+            {
+                _tweens[kept++] = tween;
+            }
+            else if (tween is RotateTween rotation)
+            {
+                _idleRotations.Push(rotation);
+            }
+        }
+
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
 }

@@ -12,11 +12,14 @@ public sealed class PoolItemInfo : Component
     public float poolTime = 2f;
     public bool isAutoPool;
 
+    // Pooled objects come and go all through a level (a bullet per shot), so the one body serves every life.
+    private ReusableRoutineBody? _removeSelf;
+
     protected override void OnActivated()
     {
         if (isAutoPool)
         {
-            StartRoutine("RemoveSelf", RemoveSelf());
+            StartNamedRoutine("RemoveSelf", _removeSelf ??= new ReusableRoutineBody(RemoveSelf));
         }
     }
 
@@ -28,9 +31,14 @@ public sealed class PoolItemInfo : Component
         PoolManager.Instance.AddPool(Owner);
     }
 
-    private IEnumerator<Wait> RemoveSelf()
+    private Wait? RemoveSelf(int step)
     {
-        yield return Wait.ForSeconds(poolTime);
+        if (step == 0)
+        {
+            return Wait.ForSeconds(poolTime);
+        }
+
         Owner.SetActive(false);
+        return null;
     }
 }

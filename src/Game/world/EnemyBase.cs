@@ -39,6 +39,7 @@ public abstract class EnemyBase : MapObject
 
     private EventManager.EVENT? _onStartGame;
     private Action? _addToPool;
+    private ReusableRoutineBody? _atking;
 
     /// <summary>The first animation controller on the enemy or below it.</summary>
     public AnimationController? AR => ar ??= Owner.GetComponentInChildren<AnimationController>(includeInactive: true);
@@ -102,7 +103,7 @@ public abstract class EnemyBase : MapObject
         }
 
         isAtking = true;
-        StartRoutine("Atking", Atking());
+        StartNamedRoutine("Atking", _atking ??= new ReusableRoutineBody(Atking));
     }
 
     public virtual void OnDied()
@@ -188,25 +189,39 @@ public abstract class EnemyBase : MapObject
         }
     }
 
-    private IEnumerator<Wait> Atking()
+    // Step 0 waits a frame, step 1 turns to the player, and every step from then on lands the hit of the swing
+    // before (none on step 1) and begins the next one while the run goes on and the enemy lives.
+    private Wait? Atking(int step)
     {
-        yield return Wait.NextFrame;
-        Scene!.Tweens.RotateTo(Transform, Euler.LookRotation(Flat(Transform.Position) - Flat(Player.Position)), TurnToPlayerTime);
-        while (IsRun && !isDied)
+        if (step == 0)
         {
-            PlayAnim("atk1");
-            yield return Wait.ForSeconds(atkTime);
+            return Wait.NextFrame;
+        }
 
+        if (step == 1)
+        {
+            Scene!.Tweens.RotateTo(Transform, Euler.LookRotation(Flat(Transform.Position) - Flat(Player.Position)), TurnToPlayerTime);
+        }
+        else
+        {
             // The dead land no hits, even one begun before the enemy was shot; nor does an attack land once the
             // run has stopped meanwhile, so the won last level of a group cannot turn into a fail.
             if (isDied || !IsRun)
             {
-                break;
+                isAtking = false;
+                return null;
             }
 
             PlayerCtrl.Instance.ByAtked(atkPower);
         }
 
+        if (IsRun && !isDied)
+        {
+            PlayAnim("atk1");
+            return Wait.ForSeconds(atkTime);
+        }
+
         isAtking = false;
+        return null;
     }
 }

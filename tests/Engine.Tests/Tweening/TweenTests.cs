@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runshot.Engine.Mathematics;
+using Runshot.Engine.Scenes;
 using Runshot.Engine.Tweening;
 using Runshot.Engine.Tests.Support;
 
@@ -74,5 +75,49 @@ public class TweenTests
         Assert.Equal(67.5f, t.EulerAngles.Y, 2);
         scene.Step(0.5f);
         Assert.Equal(90f, t.EulerAngles.Y, 2);
+    }
+
+    [Fact]
+    public void Rotations_started_after_warm_up_allocate_nothing()
+    {
+        var scene = TestScenes.Create();
+        var t = scene.CreateObject("enemy").Transform;
+        Turn(scene, t, 0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i <= 100; i++)
+        {
+            Turn(scene, t, i);
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100f, t.EulerAngles.Y, 2);
+    }
+
+    [Fact]
+    public void A_handle_to_a_finished_rotation_cannot_reach_the_next_motion_that_reuses_its_tween()
+    {
+        var scene = TestScenes.Create();
+        var first = scene.CreateObject("first").Transform;
+        var second = scene.CreateObject("second").Transform;
+        var old = scene.Tweens.RotateTo(first, new Vector3(0, 10, 0), 0.1f);
+        scene.Step(0.1f);
+
+        var current = scene.Tweens.RotateTo(second, new Vector3(0, 90, 0), 1f);
+        old.Kill();
+        scene.Step(0.5f);
+
+        Assert.True(old.IsDone);
+        Assert.False(current.IsDone);
+        Assert.Equal(45f, second.EulerAngles.Y, 1);
+        current.Kill();
+        Assert.True(current.IsDone);
+        Assert.True(default(TweenHandle).IsDone);
+    }
+
+    private static void Turn(Scene scene, Transform t, int yaw)
+    {
+        scene.Tweens.RotateTo(t, new Vector3(0, yaw, 0), 0.1f);
+        scene.Step(0.1f);
     }
 }

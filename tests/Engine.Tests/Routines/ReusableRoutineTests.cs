@@ -1,0 +1,157 @@
+using Runshot.Engine.Routines;
+using Runshot.Engine.Scenes;
+using Runshot.Engine.Tests.Support;
+
+namespace Runshot.Engine.Tests.Routines;
+
+public class ReusableRoutineTests
+{
+    private const string Name = "countdown";
+
+    private readonly Scene _scene;
+    private readonly Countdown _countdown;
+
+    public ReusableRoutineTests()
+    {
+        _scene = TestScenes.Create();
+        _countdown = _scene.CreateObject("countdown").AddComponent<Countdown>();
+    }
+
+    [Fact]
+    public void A_named_routine_with_a_reusable_body_allocates_nothing_once_warm()
+    {
+        // Warm-up fills the scene's spare routines and the lists; both the ending and the stopping path recycle.
+        for (int i = 0; i < 3; i++)
+        {
+            RunToEnd();
+            StartThenDeactivate();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            RunToEnd();
+            StartThenDeactivate();
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(103, _countdown.rings);
+    }
+
+    public enum Stopper
+    {
+        ByName,
+        AllOfComponent,
+        Deactivation,
+    }
+
+    [Theory]
+    [InlineData(Stopper.ByName)]
+    [InlineData(Stopper.AllOfComponent)]
+    [InlineData(Stopper.Deactivation)]
+    public void A_stopped_reusable_body_starts_again_from_its_first_step(Stopper stopper)
+    {
+        _countdown.Begin();
+        _scene.Step(0.1f);
+        Assert.Equal(1, _countdown.ticks);
+
+        switch (stopper)
+        {
+            case Stopper.ByName:
+                _countdown.StopRoutines(Name);
+                break;
+            case Stopper.AllOfComponent:
+                _countdown.StopAllRoutines();
+                break;
+            default:
+                _countdown.Owner.SetActive(false);
+                _countdown.Owner.SetActive(true);
+                break;
+        }
+
+        Assert.False(_countdown.IsRoutineRunning(Name));
+        _scene.Step(0.1f);
+        Assert.Equal(1, _countdown.ticks);
+
+        _countdown.ticks = 0;
+        _countdown.Begin();
+        Assert.True(_countdown.IsRoutineRunning(Name));
+        _scene.Step(0.1f);
+        _scene.Step(0.1f);
+        Assert.Equal(2, _countdown.ticks);
+        Assert.Equal(1, _countdown.rings);
+        Assert.False(_countdown.IsRoutineRunning(Name));
+    }
+
+    [Fact]
+    public void Starting_a_reusable_body_that_is_still_running_is_refused()
+    {
+        _countdown.Begin();
+
+        var error = Assert.Throws<InvalidOperationException>(_countdown.Begin);
+        Assert.Contains("still running", error.Message, StringComparison.Ordinal);
+        _scene.Step(0.1f);
+        _scene.Step(0.1f);
+        Assert.Equal(1, _countdown.rings);
+    }
+
+    [Fact]
+    public void A_routine_handed_out_by_reference_is_never_reused_for_a_named_start()
+    {
+        var held = _countdown.StartRoutine("held", OneFrame());
+        _scene.Step(0.1f);
+        Assert.True(held.IsDone);
+
+        RunToEnd();
+        _countdown.Begin();
+
+        Assert.True(held.IsDone);
+        Assert.Equal("held", held.Name);
+    }
+
+    private static IEnumerator<Wait> OneFrame()
+    {
+        yield return Wait.NextFrame;
+    }
+
+    private void RunToEnd()
+    {
+        _countdown.Begin();
+        _scene.Step(0.1f);
+        _scene.Step(0.1f);
+    }
+
+    private void StartThenDeactivate()
+    {
+        _countdown.Begin();
+        _countdown.Owner.SetActive(false);
+        _countdown.Owner.SetActive(true);
+    }
+
+    public sealed class Countdown : Component
+    {
+        public int ticks;
+        public int rings;
+
+        private ReusableRoutineBody? _body;
+
+        public void Begin() => StartNamedRoutine(Name, _body ??= new ReusableRoutineBody(Step));
+
+        // Waits two frames, counting each, then rings.
+        private Wait? Step(int step)
+        {
+            if (step > 0)
+            {
+                ticks++;
+            }
+
+            if (step < 2)
+            {
+                return Wait.NextFrame;
+            }
+
+            rings++;
+            return null;
+        }
+    }
+}
