@@ -85,7 +85,7 @@ public class HomeScreenDrawingTests
         }
 
         string screenshot = data.Combine("home.png");
-        var result = BuiltApp.Run(["--frames", "30", "--screenshot", screenshot, "--data-dir", data.Path], wrapper: ["xvfb-run", "-a"], dllPath: dll);
+        var result = BuiltApp.Run(["--frames", "30", "--screenshot", screenshot, "--data-dir", data.Path], wrapper: BuiltApp.UnderXvfb, dllPath: dll);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         return (PngImage.Read(screenshot), File.ReadAllLines(data.Combine("runshot.log")));

@@ -49,7 +49,7 @@ public class WindowedRunTests
         using var data = new TempFolder();
         string screenshot = data.Combine("shot.png");
 
-        var result = BuiltApp.Run(["--frames", "30", "--screenshot", screenshot, "--data-dir", data.Path], wrapper: ["xvfb-run", "-a"]);
+        var result = BuiltApp.Run(["--frames", "30", "--screenshot", screenshot, "--data-dir", data.Path], wrapper: BuiltApp.UnderXvfb);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var image = PngImage.Read(screenshot);
@@ -64,7 +64,7 @@ public class WindowedRunTests
 
         var result = BuiltApp.Run(
             ["--autoplay", "--stats", "--frames", "300", "--fps", "0", "--fixed-dt", "0.0166667", "--seed", "1", "--data-dir", data.Path],
-            wrapper: ["xvfb-run", "-a"]);
+            wrapper: BuiltApp.UnderXvfb);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         using var stats = new StatsLine(result.Output);
@@ -82,7 +82,7 @@ public class WindowedRunTests
         string alsa = data.Write("alsa.conf", "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         var result = BuiltApp.Run(
             ["--frames", "5", "--data-dir", data.Path],
-            wrapper: ["xvfb-run", "-a"],
+            wrapper: BuiltApp.UnderXvfb,
             setEnvironment: new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
 
         Assert.True(result.ExitCode == 0, result.ToString());

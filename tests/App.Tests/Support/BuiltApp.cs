@@ -11,6 +11,8 @@ internal static class BuiltApp
     // Guards against a hung child, not a measure of speed.
     private static readonly TimeSpan s_hangLimit = TimeSpan.FromMinutes(2);
 
+    private static readonly string s_displaySearchStart = (100 + (Environment.ProcessId % 800)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "runshot.dll");
 
     /// <summary>
@@ -95,6 +97,13 @@ internal static class BuiltApp
         File.Copy(DllPath, dll);
         return dll;
     }
+
+    /// <summary>
+    /// Runs a command under a fresh virtual X display. xvfb-run -a takes the first free display from the number it
+    /// is given; starting each test run's search at a number of its own, above :99, keeps test runs that share the
+    /// machine off each other's displays and leaves :99 free for the test that needs a display with no server.
+    /// </summary>
+    public static string[] UnderXvfb => ["xvfb-run", "-a", "-n", s_displaySearchStart];
 
     /// <summary>Whether a program is on PATH.</summary>
     public static bool IsOnPath(string program)
