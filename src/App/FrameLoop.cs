@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Runshot.App.Keyboard;
 using Runshot.App.Stats;
 using Runshot.Engine.Scenes;
 
@@ -9,10 +10,12 @@ namespace Runshot.App;
 /// Runs the game frame by frame. Each frame: the window waits for the frame's start and gives its length; the
 /// devices are read into the scene's input queue, then a player agent (the bot), if there is one, adds its own
 /// events after theirs; the scene steps, taking that input; the app answers its own keys from the frame's key
-/// events (so keys a bot queues count as well); then the frame is drawn and shown, and its figures are recorded.
+/// events (so keys a bot queues count as well), and the keyboard, if it plays, presses the screen's buttons from
+/// them; then the frame is drawn and shown, and its figures are recorded.
 /// </summary>
 internal sealed class FrameLoop(
-    Scene scene, AppBackend backend, AppKeyBindings keys, string screenshotFolder, TimeProvider clock, IInputAgent? agent = null, RunStats? stats = null)
+    Scene scene, AppBackend backend, AppKeyBindings keys, string screenshotFolder, TimeProvider clock, IInputAgent? agent = null, RunStats? stats = null,
+    KeyboardDriver? keyboard = null)
 {
     /// <summary>Runs <paramref name="frames"/> frames, or until the window is closed when none is given.</summary>
     public void Run(int? frames)
@@ -47,6 +50,8 @@ internal sealed class FrameLoop(
         {
             SaveScreenshot();
         }
+
+        keyboard?.Answer();
     }
 
     // The frame on screen is the one the player saw when pressing the key.

@@ -1,4 +1,5 @@
 using Runshot.App.Autoplay;
+using Runshot.App.Keyboard;
 using Runshot.App.Stats;
 using Runshot.Engine.Assets;
 using Runshot.Engine.Audio;
@@ -127,7 +128,8 @@ internal sealed class GameComposition : IDisposable
         Bot = options.Autoplay ? new AutoplayBot(_scene) : null;
 
         _backend = OpenBackend(options, _scene.Assets, Log);
-        _loop = new FrameLoop(_scene, _backend, AppKeyBindings.Default, dataDir, TimeProvider.System, Bot, Stats);
+        _loop = new FrameLoop(_scene, _backend, AppKeyBindings.Default, dataDir, TimeProvider.System, Bot, Stats,
+            new KeyboardDriver(_scene, ButtonKeyBindings.Default));
     }
 
     private static FileLogSink OpenLogFile(string dataDir)

@@ -7,9 +7,10 @@ namespace Runshot.App.Autoplay;
 
 /// <summary>
 /// One element of a panel, found by its name in the live UI tree the first time the panel is there, and kept:
-/// panels are made once and only hidden afterwards, so the lookup is paid once, not every frame.
+/// panels are made once and only hidden afterwards, so the lookup is paid once, not every frame. A missing
+/// element is logged under <paramref name="logTag"/>, naming <paramref name="presser"/> as the one left without it.
 /// </summary>
-internal sealed class UiElement(string panel, string name)
+internal sealed class UiElement(string panel, string name, string logTag = "Autoplay", string presser = "the bot")
 {
     private SceneObject? _object;
     private UiRect? _rect;
@@ -52,7 +53,7 @@ internal sealed class UiElement(string panel, string name)
         {
             _missing = true;
             string problem = found is null ? "has no element" : "has no rectangle on its element";
-            log.Warning($"Autoplay: the panel {panel} {problem} '{name}'; the bot cannot press it.");
+            log.Warning($"{logTag}: the panel {panel} {problem} '{name}'; {presser} cannot press it.");
             return;
         }
 

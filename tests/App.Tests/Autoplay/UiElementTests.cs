@@ -44,9 +44,10 @@ public class UiElementTests
     }
 
     [Theory]
-    [InlineData(false, "Autoplay: the panel EndUI has no element 'VideoBtn'; the bot cannot press it.")]
-    [InlineData(true, "Autoplay: the panel EndUI has no rectangle on its element 'VideoBtn'; the bot cannot press it.")]
-    public void A_panel_without_the_element_is_reported_once_and_the_element_never_shows(bool withoutRect, string warning)
+    [InlineData(false, false, "Autoplay: the panel EndUI has no element 'VideoBtn'; the bot cannot press it.")]
+    [InlineData(true, false, "Autoplay: the panel EndUI has no rectangle on its element 'VideoBtn'; the bot cannot press it.")]
+    [InlineData(false, true, "Keyboard: the panel EndUI has no element 'VideoBtn'; the keyboard cannot press it.")]
+    public void A_panel_without_the_element_is_reported_once_and_the_element_never_shows(bool withoutRect, bool byKeyboard, string warning)
     {
         var panel = Panel("EndUI");
         if (withoutRect)
@@ -54,7 +55,7 @@ public class UiElementTests
             panel.CreateChild("VideoBtn");
         }
 
-        var element = new UiElement("EndUI", "VideoBtn");
+        var element = byKeyboard ? new UiElement("EndUI", "VideoBtn", "Keyboard", "the keyboard") : new UiElement("EndUI", "VideoBtn");
         element.Resolve(_root, _scene.Log);
         panel.CreateChild("VideoBtn").AddComponent<UiRect>();
         element.Resolve(_root, _scene.Log);
