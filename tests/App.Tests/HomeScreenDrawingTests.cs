@@ -1,12 +1,6 @@
-using System.Numerics;
 using System.Text.Json.Nodes;
 using Runshot.App.Tests.Support;
-using Runshot.Engine.Assets;
-using Runshot.Engine.Logging;
-using Runshot.Engine.Scenes;
-using Runshot.Engine.Templates;
 using Runshot.Engine.Ui;
-using Runshot.Game.Core;
 
 namespace Runshot.App.Tests;
 
@@ -14,16 +8,14 @@ namespace Runshot.App.Tests;
 [Collection(DisplayCollection.Name)]
 public class HomeScreenDrawingTests
 {
-    private static readonly Vector2 s_window = new(540f, 960f);
-
     [XvfbFact]
     public void The_home_screen_draws_the_start_button_and_its_label_over_the_sky_and_the_ground()
     {
         var (image, _) = RunHomeScreen();
 
         // The button's ends hold no text: its face is the button's own green, not the sky or the grass.
-        var face = EndOf(WindowRectOf("StartBtn"), 0.04f);
-        var label = WindowRectOf("StartLabel");
+        var face = EndOf(MainUiLayout.WindowRectOf("StartBtn"), 0.04f);
+        var label = MainUiLayout.WindowRectOf("StartLabel");
         Assert.True(Share(image, face, IsButtonGreen) > 0.95f, $"the start button's face at {face} is not its green");
         Assert.True(Share(image, label, IsWhite) > 0.05f, $"the START label in {label} shows no white glyphs");
 
@@ -49,7 +41,7 @@ public class HomeScreenDrawingTests
             File.WriteAllText(template, panel.ToJsonString());
         });
 
-        var button = WindowRectOf("StartBtn");
+        var button = MainUiLayout.WindowRectOf("StartBtn");
         var left = EndOf(button, 0.04f);
         var right = EndOf(button, 0.88f);
         Assert.True(Share(image, left, (r, g, b) => r < 16 && g < 16 && b < 16) > 0.95f, $"the sprite's black half does not show at {left}");
@@ -64,7 +56,7 @@ public class HomeScreenDrawingTests
 
         Assert.Single(log, line => line.Contains("UI font 'Fonts/DejaVuSans-Bold' not found in the asset folder", StringComparison.Ordinal));
         Assert.Single(log, line => line.Contains("uses U+2699, which the UI font was not loaded with", StringComparison.Ordinal));
-        Assert.True(Share(image, WindowRectOf("StartLabel"), IsWhite) > 0.02f, "the START label shows no glyphs");
+        Assert.True(Share(image, MainUiLayout.WindowRectOf("StartLabel"), IsWhite) > 0.02f, "the START label shows no glyphs");
     }
 
     /// <summary>
@@ -146,38 +138,5 @@ public class HomeScreenDrawingTests
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
-    }
-
-    // Laid out from the shipped template on a canvas of its own, as the game's canvas lays it out in the window.
-    private static Rect WindowRectOf(string element)
-    {
-        var types = new ComponentTypeRegistry();
-        types.Register(typeof(PoolManager).Assembly);
-        var log = new LogCapture();
-        var assets = new AssetStore(Path.Combine(AppContext.BaseDirectory, "assets"), new Log(log), types);
-        var panel = assets.LoadTemplate("UI/MainUI") ?? throw new InvalidOperationException(string.Join('\n', log.Entries));
-        var canvas = SceneObject.CreateDetached("UIRoot");
-        var canvasComponent = canvas.AddComponent<UiCanvas>();
-        panel.Transform.SetParent(canvas.Transform);
-        var rect = Find(panel.Transform, element)?.Owner.GetComponent<UiRect>() ?? throw new InvalidOperationException($"no {element} in UI/MainUI");
-        return CanvasViewport.Fit(canvasComponent.ReferenceSize, s_window).ToWindow(rect.Rect);
-    }
-
-    private static Transform? Find(Transform transform, string name)
-    {
-        if (transform.Name == name)
-        {
-            return transform;
-        }
-
-        foreach (var child in transform.Children)
-        {
-            if (Find(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }
