@@ -11,7 +11,8 @@ internal static class BuiltApp
     // Guards against a hung child, not a measure of speed.
     private static readonly TimeSpan s_hangLimit = TimeSpan.FromMinutes(2);
 
-    private static readonly string s_displaySearchStart = (100 + (Environment.ProcessId % 800)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static readonly int s_displayBase = 100 + (Environment.ProcessId % 400);
+    private static int s_displaysStarted;
 
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "runshot.dll");
 
@@ -100,10 +101,18 @@ internal static class BuiltApp
 
     /// <summary>
     /// Runs a command under a fresh virtual X display. xvfb-run -a takes the first free display from the number it
-    /// is given; starting each test run's search at a number of its own, above :99, keeps test runs that share the
-    /// machine off each other's displays and leaves :99 free for the test that needs a display with no server.
+    /// is given. Each call starts its search at a number of its own, above :99: test runs that share the machine
+    /// keep off each other's displays, a test never lands on a display whose server is still shutting down after
+    /// the test before it, and :99 stays free for the test that needs a display with no server.
     /// </summary>
-    public static string[] UnderXvfb => ["xvfb-run", "-a", "-n", s_displaySearchStart];
+    public static string[] UnderXvfb
+    {
+        get
+        {
+            int start = s_displayBase + (Interlocked.Increment(ref s_displaysStarted) * 3 % 400);
+            return ["xvfb-run", "-a", "-n", start.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+        }
+    }
 
     /// <summary>Whether a program is on PATH.</summary>
     public static bool IsOnPath(string program)
