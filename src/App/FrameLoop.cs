@@ -11,11 +11,12 @@ namespace Runshot.App;
 /// devices are read into the scene's input queue, then a player agent (the bot), if there is one, adds its own
 /// events after theirs; the scene steps, taking that input; the app answers its own keys from the frame's key
 /// events (so keys a bot queues count as well), and the keyboard, if it plays, presses the screen's buttons from
-/// them; then the frame is drawn and shown, and its figures are recorded.
+/// them; the window's size is noted to be remembered; then the frame is drawn and shown, and its figures are
+/// recorded. When the loop ends the window's last size is saved.
 /// </summary>
 internal sealed class FrameLoop(
     Scene scene, AppBackend backend, AppKeyBindings keys, string screenshotFolder, TimeProvider clock, IInputAgent? agent = null, RunStats? stats = null,
-    KeyboardDriver? keyboard = null)
+    KeyboardDriver? keyboard = null, WindowSizeKeeper? windowSize = null)
 {
     /// <summary>Runs <paramref name="frames"/> frames, or until the window is closed when none is given.</summary>
     public void Run(int? frames)
@@ -26,6 +27,7 @@ internal sealed class FrameLoop(
             RunFrame();
         }
 
+        windowSize?.Save();
         stats?.End();
     }
 
@@ -39,6 +41,11 @@ internal sealed class FrameLoop(
         scene.Step(frameTime);
         long stepEnd = Stopwatch.GetTimestamp();
         AnswerAppKeys();
+        if (backend.WindowControl is { } control)
+        {
+            windowSize?.Observe(backend.Window.Width, backend.Window.Height, control.IsFullscreen);
+        }
+
         backend.Renderer.Draw(scene);
         backend.Renderer.Present();
         stats?.FrameDone(stepEnd - stepStart, Stopwatch.GetTimestamp() - frameStart);
@@ -51,7 +58,23 @@ internal sealed class FrameLoop(
             SaveScreenshot();
         }
 
+        if (scene.Input.WasKeyPressed(keys.Fullscreen))
+        {
+            ToggleFullscreen();
+        }
+
         keyboard?.Answer();
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (backend.WindowControl is not { } control)
+        {
+            scene.Log.Warning("Fullscreen not toggled: this run has no window.");
+            return;
+        }
+
+        control.ToggleFullscreen();
     }
 
     // The frame on screen is the one the player saw when pressing the key.
