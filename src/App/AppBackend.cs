@@ -11,7 +11,8 @@ namespace Runshot.App;
 /// frames to save. Disposing releases the pieces that hold native resources, the window last.
 /// </summary>
 internal sealed class AppBackend(
-    IGameWindow window, ISceneRenderer renderer, IInputSource? input, IScreenshotWriter? screenshots, IWindowControl? windowControl = null)
+    IGameWindow window, ISceneRenderer renderer, IInputSource? input, IScreenshotWriter? screenshots, IWindowControl? windowControl = null,
+    IOverlayText? overlay = null)
     : IDisposable
 {
     public IGameWindow Window => window;
@@ -27,6 +28,9 @@ internal sealed class AppBackend(
     /// <summary>None when the window cannot be changed: a headless run's.</summary>
     public IWindowControl? WindowControl => windowControl;
 
+    /// <summary>None when nothing is drawn over: a headless run's.</summary>
+    public IOverlayText? Overlay => overlay;
+
     public static AppBackend Headless(float frameTime) => new(new HeadlessWindow(frameTime), new NullRenderer(), null, null);
 
     /// <summary>Opens the window as <paramref name="settings"/> say, its scenes drawn as <paramref name="look"/> says.</summary>
@@ -37,7 +41,7 @@ internal sealed class AppBackend(
         try
         {
             var renderer = new RaylibRenderer(look, assets, log);
-            return new AppBackend(window, renderer, new RaylibInput(window), new RaylibScreenshotWriter(renderer, log), window);
+            return new AppBackend(window, renderer, new RaylibInput(window), new RaylibScreenshotWriter(renderer, log), window, renderer);
         }
         catch
         {

@@ -12,4 +12,7 @@ internal sealed record AppKeyBindings
 
     /// <summary>Covers the monitor with the window, or gives the window back its size.</summary>
     public Key Fullscreen { get; init; } = Key.F11;
+
+    /// <summary>Shows or hides the frame figures over the window.</summary>
+    public Key FrameFigures { get; init; } = Key.F3;
 }

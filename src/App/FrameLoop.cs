@@ -11,13 +11,16 @@ namespace Runshot.App;
 /// devices are read into the scene's input queue, then a player agent (the bot), if there is one, adds its own
 /// events after theirs; the scene steps, taking that input; the app answers its own keys from the frame's key
 /// events (so keys a bot queues count as well), and the keyboard, if it plays, presses the screen's buttons from
-/// them; the window's size is noted to be remembered; then the frame is drawn and shown, and its figures are
+/// them; the frame figures, when shown, are handed to the renderer; the window's size is noted to be remembered; then the frame is drawn and shown, and its figures are
 /// recorded. When the loop ends the window's last size is saved.
 /// </summary>
 internal sealed class FrameLoop(
     Scene scene, AppBackend backend, AppKeyBindings keys, string screenshotFolder, TimeProvider clock, IInputAgent? agent = null, RunStats? stats = null,
     KeyboardDriver? keyboard = null, WindowSizeKeeper? windowSize = null)
 {
+    private readonly FrameFigures _figures = new();
+    private bool _figuresShown;
+
     /// <summary>Runs <paramref name="frames"/> frames, or until the window is closed when none is given.</summary>
     public void Run(int? frames)
     {
@@ -46,9 +49,16 @@ internal sealed class FrameLoop(
             windowSize?.Observe(backend.Window.Width, backend.Window.Height, control.IsFullscreen);
         }
 
+        if (_figuresShown)
+        {
+            backend.Overlay?.SetOverlay(_figures.Text);
+        }
+
         backend.Renderer.Draw(scene);
         backend.Renderer.Present();
-        stats?.FrameDone(stepEnd - stepStart, Stopwatch.GetTimestamp() - frameStart);
+        long frameEnd = Stopwatch.GetTimestamp();
+        _figures.Record(frameTime, stepEnd - stepStart, frameEnd - frameStart);
+        stats?.FrameDone(stepEnd - stepStart, frameEnd - frameStart);
     }
 
     private void AnswerAppKeys()
@@ -63,6 +73,11 @@ internal sealed class FrameLoop(
             ToggleFullscreen();
         }
 
+        if (scene.Input.WasKeyPressed(keys.FrameFigures))
+        {
+            ToggleFigures();
+        }
+
         keyboard?.Answer();
     }
 
@@ -75,6 +90,19 @@ internal sealed class FrameLoop(
         }
 
         control.ToggleFullscreen();
+    }
+
+    // The figures drawn are the last frame's: this one's are known only once it is shown.
+    private void ToggleFigures()
+    {
+        if (backend.Overlay is not { } overlay)
+        {
+            scene.Log.Warning("Frame figures not shown: this run draws nothing.");
+            return;
+        }
+
+        _figuresShown = !_figuresShown;
+        overlay.SetOverlay(_figuresShown ? _figures.Text : default);
     }
 
     // The frame on screen is the one the player saw when pressing the key.

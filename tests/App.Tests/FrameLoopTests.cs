@@ -119,6 +119,32 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void F3_shows_the_last_frames_figures_over_the_window_and_a_second_press_hides_them()
+    {
+        var backend = new FakeBackend().Key(2, Key.F3).Key(3, Key.F3, isDown: false).Key(4, Key.F3);
+        var loop = Loop(backend.AsBackend());
+
+        loop.Run(2);
+
+        // The window gives 20 ms frames.
+        Assert.StartsWith("fps 50.0\nframe ", backend.Overlay, StringComparison.Ordinal);
+
+        loop.Run(2);
+
+        Assert.Equal(string.Empty, backend.Overlay);
+    }
+
+    [Fact]
+    public void Without_anything_drawn_the_figures_key_is_answered_in_the_log()
+    {
+        var backend = new FakeBackend().Key(1, Key.F3);
+
+        Loop(backend.AsBackend(withOverlay: false)).Run(1);
+
+        Assert.Contains(new LogEntry(LogLevel.Warning, "Frame figures not shown: this run draws nothing."), _log.Entries);
+    }
+
+    [Fact]
     public void The_window_size_is_watched_each_frame_and_saved_when_the_loop_ends()
     {
         var store = new MemoryPreferenceStore();

@@ -8,7 +8,7 @@ namespace Runshot.App.Tests.Support;
 /// A window (with its controls), an input source, a renderer and a screenshot writer that write what is asked of them into one
 /// journal. The input source queues each frame's scripted keys; the window asks to close after a set number of frames.
 /// </summary>
-internal sealed class FakeBackend : IGameWindow, IInputSource, ISceneRenderer, IScreenshotWriter, IWindowControl
+internal sealed class FakeBackend : IGameWindow, IInputSource, ISceneRenderer, IScreenshotWriter, IWindowControl, IOverlayText
 {
     private readonly Dictionary<int, List<KeyEvent>> _keysByFrame = [];
     private int _frame;
@@ -25,6 +25,9 @@ internal sealed class FakeBackend : IGameWindow, IInputSource, ISceneRenderer, I
     public int Width => 540;
 
     public int Height => 960;
+
+    /// <summary>The text last handed to be drawn over the window.</summary>
+    public string Overlay { get; private set; } = string.Empty;
 
     public bool IsFullscreen { get; private set; }
 
@@ -44,8 +47,8 @@ internal sealed class FakeBackend : IGameWindow, IInputSource, ISceneRenderer, I
         return this;
     }
 
-    public AppBackend AsBackend(bool withScreenshots = true, bool withWindowControl = true) =>
-        new(this, this, this, withScreenshots ? this : null, withWindowControl ? this : null);
+    public AppBackend AsBackend(bool withScreenshots = true, bool withWindowControl = true, bool withOverlay = true) =>
+        new(this, this, this, withScreenshots ? this : null, withWindowControl ? this : null, withOverlay ? this : null);
 
     public float NextFrameTime()
     {
@@ -88,4 +91,6 @@ internal sealed class FakeBackend : IGameWindow, IInputSource, ISceneRenderer, I
     }
 
     public void Resize(int width, int height) => Journal.Add($"resize {width}x{height}");
+
+    public void SetOverlay(ReadOnlySpan<char> text) => Overlay = text.ToString();
 }
