@@ -1,4 +1,5 @@
 using Runshot.App.Autoplay;
+using Runshot.App.Device;
 using Runshot.App.Keyboard;
 using Runshot.App.Stats;
 using Runshot.Engine.Assets;
@@ -10,6 +11,7 @@ using Runshot.Engine.Scenes;
 using Runshot.Engine.Storage;
 using Runshot.Engine.Templates;
 using Runshot.Game.Core;
+using Runshot.Game.Device;
 
 namespace Runshot.App;
 
@@ -34,6 +36,7 @@ internal sealed class GameComposition : IDisposable
     private Scene? _scene;
     private AppBackend? _backend;
     private FrameLoop? _loop;
+    private IDeviceHost? _previousDeviceHost;
 
     private GameComposition(DataFolderLock folderLock, FileLogSink logFile)
     {
@@ -98,6 +101,11 @@ internal sealed class GameComposition : IDisposable
 
     public void Dispose()
     {
+        if (_previousDeviceHost is not null)
+        {
+            DeviceHost.Current = _previousDeviceHost;
+        }
+
         _backend?.Dispose();
         (_audio as IDisposable)?.Dispose();
         _preferences?.Dispose();
@@ -128,6 +136,13 @@ internal sealed class GameComposition : IDisposable
         Bot = options.Autoplay ? new AutoplayBot(_scene) : null;
 
         _backend = OpenBackend(options, _scene.Assets, _preferences, Log);
+        if (!options.Headless)
+        {
+            // Only where it is seen: a headless run keeps the camera where the game puts it.
+            _previousDeviceHost = DeviceHost.Current;
+            DeviceHost.Current = new CameraShakeHost(_scene);
+        }
+
         _loop = new FrameLoop(_scene, _backend, AppKeyBindings.Default, dataDir, TimeProvider.System, Bot, Stats,
             new KeyboardDriver(_scene, ButtonKeyBindings.Default), KeepWindowSize(_backend, _preferences));
     }
