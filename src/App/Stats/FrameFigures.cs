@@ -28,8 +28,12 @@ internal sealed class FrameFigures
     /// </summary>
     public static int Format(Span<char> destination, double framesPerSecond, double frameMs, double stepMs)
     {
-        var culture = CultureInfo.InvariantCulture;
-        return destination.TryWrite(culture, $"fps {framesPerSecond:0.0}\nframe {frameMs:0.0} ms\nstep {stepMs:0.0} ms", out int written) ? written : 0;
+        int written = 0;
+        bool fits = Append(destination, ref written, "fps ") && AppendTenths(destination, ref written, framesPerSecond)
+            && Append(destination, ref written, "\nframe ") && AppendTenths(destination, ref written, frameMs)
+            && Append(destination, ref written, " ms\nstep ") && AppendTenths(destination, ref written, stepMs)
+            && Append(destination, ref written, " ms");
+        return fits ? written : 0;
     }
 
     /// <summary>Takes a frame: the seconds it stood for, and the stopwatch ticks of its step and of its whole work.</summary>
@@ -40,6 +44,32 @@ internal sealed class FrameFigures
         _workMs = Smooth(_workMs, workTicks * s_millisecondsPerTick, first);
         _stepMs = Smooth(_stepMs, stepTicks * s_millisecondsPerTick, first);
         _length = Format(_text, _frameSeconds > 0d ? 1d / _frameSeconds : 0d, _workMs, _stepMs);
+    }
+
+    private static bool Append(Span<char> destination, ref int written, ReadOnlySpan<char> text)
+    {
+        if (!text.TryCopyTo(destination[written..]))
+        {
+            return false;
+        }
+
+        written += text.Length;
+        return true;
+    }
+
+    // Written by hand from whole tenths: formatting a double with a pattern allocates.
+    private static bool AppendTenths(Span<char> destination, ref int written, double value)
+    {
+        long tenths = (long)Math.Round(Math.Max(value, 0d) * 10d, MidpointRounding.AwayFromZero);
+        if (!(tenths / 10).TryFormat(destination[written..], out int used, default, CultureInfo.InvariantCulture) || written + used + 2 > destination.Length)
+        {
+            return false;
+        }
+
+        written += used;
+        destination[written++] = '.';
+        destination[written++] = (char)('0' + (tenths % 10));
+        return true;
     }
 
     private static double Smooth(double shown, double value, bool first) => first ? value : shown + ((value - shown) * Smoothing);
