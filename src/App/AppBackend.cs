@@ -10,7 +10,9 @@ namespace Runshot.App;
 /// and what saves its frames. A headless run has a fixed-step window, draws nothing, reads no devices and has no
 /// frames to save. Disposing releases the pieces that hold native resources, the window last.
 /// </summary>
-internal sealed class AppBackend(IGameWindow window, ISceneRenderer renderer, IInputSource? input, IScreenshotWriter? screenshots)
+internal sealed class AppBackend(
+    IGameWindow window, ISceneRenderer renderer, IInputSource? input, IScreenshotWriter? screenshots, IWindowControl? windowControl = null,
+    IOverlayText? overlay = null)
     : IDisposable
 {
     public IGameWindow Window => window;
@@ -23,6 +25,12 @@ internal sealed class AppBackend(IGameWindow window, ISceneRenderer renderer, II
     /// <summary>None when there is no window to capture.</summary>
     public IScreenshotWriter? Screenshots => screenshots;
 
+    /// <summary>None when the window cannot be changed: a headless run's.</summary>
+    public IWindowControl? WindowControl => windowControl;
+
+    /// <summary>None when nothing is drawn over: a headless run's.</summary>
+    public IOverlayText? Overlay => overlay;
+
     public static AppBackend Headless(float frameTime) => new(new HeadlessWindow(frameTime), new NullRenderer(), null, null);
 
     /// <summary>Opens the window as <paramref name="settings"/> say, its scenes drawn as <paramref name="look"/> says.</summary>
@@ -33,7 +41,7 @@ internal sealed class AppBackend(IGameWindow window, ISceneRenderer renderer, II
         try
         {
             var renderer = new RaylibRenderer(look, assets, log);
-            return new AppBackend(window, renderer, new RaylibInput(window), new RaylibScreenshotWriter(renderer, log));
+            return new AppBackend(window, renderer, new RaylibInput(window), new RaylibScreenshotWriter(renderer, log), window, renderer);
         }
         catch
         {

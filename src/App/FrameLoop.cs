@@ -11,12 +11,16 @@ namespace Runshot.App;
 /// devices are read into the scene's input queue, then a player agent (the bot), if there is one, adds its own
 /// events after theirs; the scene steps, taking that input; the app answers its own keys from the frame's key
 /// events (so keys a bot queues count as well), and the keyboard, if it plays, presses the screen's buttons from
-/// them; then the frame is drawn and shown, and its figures are recorded.
+/// them; the frame figures, when shown, are handed to the renderer; the window's size is noted to be remembered; then the frame is drawn and shown, and its figures are
+/// recorded. When the loop ends the window's last size is saved.
 /// </summary>
 internal sealed class FrameLoop(
     Scene scene, AppBackend backend, AppKeyBindings keys, string screenshotFolder, TimeProvider clock, IInputAgent? agent = null, RunStats? stats = null,
-    KeyboardDriver? keyboard = null)
+    KeyboardDriver? keyboard = null, WindowSizeKeeper? windowSize = null)
 {
+    private readonly FrameFigures _figures = new();
+    private bool _figuresShown;
+
     /// <summary>Runs <paramref name="frames"/> frames, or until the window is closed when none is given.</summary>
     public void Run(int? frames)
     {
@@ -26,6 +30,7 @@ internal sealed class FrameLoop(
             RunFrame();
         }
 
+        windowSize?.Save();
         stats?.End();
     }
 
@@ -39,9 +44,21 @@ internal sealed class FrameLoop(
         scene.Step(frameTime);
         long stepEnd = Stopwatch.GetTimestamp();
         AnswerAppKeys();
+        if (backend.WindowControl is { } control)
+        {
+            windowSize?.Observe(backend.Window.Width, backend.Window.Height, control.IsFullscreen);
+        }
+
+        if (_figuresShown)
+        {
+            backend.Overlay?.SetOverlay(_figures.Text);
+        }
+
         backend.Renderer.Draw(scene);
         backend.Renderer.Present();
-        stats?.FrameDone(stepEnd - stepStart, Stopwatch.GetTimestamp() - frameStart);
+        long frameEnd = Stopwatch.GetTimestamp();
+        _figures.Record(frameTime, stepEnd - stepStart, frameEnd - frameStart);
+        stats?.FrameDone(stepEnd - stepStart, frameEnd - frameStart);
     }
 
     private void AnswerAppKeys()
@@ -51,7 +68,41 @@ internal sealed class FrameLoop(
             SaveScreenshot();
         }
 
+        if (scene.Input.WasKeyPressed(keys.Fullscreen))
+        {
+            ToggleFullscreen();
+        }
+
+        if (scene.Input.WasKeyPressed(keys.FrameFigures))
+        {
+            ToggleFigures();
+        }
+
         keyboard?.Answer();
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (backend.WindowControl is not { } control)
+        {
+            scene.Log.Warning("Fullscreen not toggled: this run has no window.");
+            return;
+        }
+
+        control.ToggleFullscreen();
+    }
+
+    // The figures drawn are the last frame's: this one's are known only once it is shown.
+    private void ToggleFigures()
+    {
+        if (backend.Overlay is not { } overlay)
+        {
+            scene.Log.Warning("Frame figures not shown: this run draws nothing.");
+            return;
+        }
+
+        _figuresShown = !_figuresShown;
+        overlay.SetOverlay(_figuresShown ? _figures.Text : default);
     }
 
     // The frame on screen is the one the player saw when pressing the key.

@@ -1,4 +1,5 @@
 using Runshot.App.Autoplay;
+using Runshot.App.Device;
 using Runshot.App.Keyboard;
 using Runshot.App.Stats;
 using Runshot.Engine.Assets;
@@ -10,6 +11,7 @@ using Runshot.Engine.Scenes;
 using Runshot.Engine.Storage;
 using Runshot.Engine.Templates;
 using Runshot.Game.Core;
+using Runshot.Game.Device;
 
 namespace Runshot.App;
 
@@ -34,6 +36,7 @@ internal sealed class GameComposition : IDisposable
     private Scene? _scene;
     private AppBackend? _backend;
     private FrameLoop? _loop;
+    private IDeviceHost? _previousDeviceHost;
 
     private GameComposition(DataFolderLock folderLock, FileLogSink logFile)
     {
@@ -98,6 +101,11 @@ internal sealed class GameComposition : IDisposable
 
     public void Dispose()
     {
+        if (_previousDeviceHost is not null)
+        {
+            DeviceHost.Current = _previousDeviceHost;
+        }
+
         _backend?.Dispose();
         (_audio as IDisposable)?.Dispose();
         _preferences?.Dispose();
@@ -127,9 +135,16 @@ internal sealed class GameComposition : IDisposable
         Stats?.Tally.Listen();
         Bot = options.Autoplay ? new AutoplayBot(_scene) : null;
 
-        _backend = OpenBackend(options, _scene.Assets, Log);
+        _backend = OpenBackend(options, _scene.Assets, _preferences, Log);
+        if (!options.Headless)
+        {
+            // Only where it is seen: a headless run keeps the camera where the game puts it.
+            _previousDeviceHost = DeviceHost.Current;
+            DeviceHost.Current = new CameraShakeHost(_scene);
+        }
+
         _loop = new FrameLoop(_scene, _backend, AppKeyBindings.Default, dataDir, TimeProvider.System, Bot, Stats,
-            new KeyboardDriver(_scene, ButtonKeyBindings.Default));
+            new KeyboardDriver(_scene, ButtonKeyBindings.Default), KeepWindowSize(_backend, _preferences));
     }
 
     private static FileLogSink OpenLogFile(string dataDir)
@@ -144,21 +159,42 @@ internal sealed class GameComposition : IDisposable
         }
     }
 
-    private static AppBackend OpenBackend(AppOptions options, AssetStore assets, Log log)
+    private static AppBackend OpenBackend(AppOptions options, AssetStore assets, IPreferenceStore preferences, Log log)
     {
         if (options.Headless)
         {
             return AppBackend.Headless(options.FixedFrameTime ?? HeadlessFrameTime);
         }
 
+        var settings = AppLook.WindowCapped(options.FrameCap);
+        var (width, height) = WindowSize.Remembered(preferences, settings.Width, settings.Height);
         try
         {
-            return AppBackend.Windowed(AppLook.WindowCapped(options.FrameCap), AppLook.Scene, assets, options.FixedFrameTime, log);
+            return AppBackend.Windowed(settings with { Width = width, Height = height }, AppLook.Scene, assets, options.FixedFrameTime, log);
         }
         catch (InvalidOperationException e)
         {
             throw new AppFailureException($"the window could not be opened: {e.Message}");
         }
+    }
+
+    // The monitor is known only once the window is open: a remembered size too big for it shrinks to fit.
+    private static WindowSizeKeeper? KeepWindowSize(AppBackend backend, IPreferenceStore preferences)
+    {
+        if (backend.WindowControl is not { } control)
+        {
+            return null;
+        }
+
+        var (width, height) = WindowSize.Clamp(backend.Window.Width, backend.Window.Height, control.MonitorWidth, control.MonitorHeight);
+        if ((width, height) != (backend.Window.Width, backend.Window.Height))
+        {
+            control.Resize(width, height);
+        }
+
+        // Measured against what is stored, so a size shrunk to fit is saved too.
+        var (savedWidth, savedHeight) = WindowSize.Remembered(preferences, AppLook.Window.Width, AppLook.Window.Height);
+        return new WindowSizeKeeper(preferences, TimeProvider.System, savedWidth, savedHeight);
     }
 
     private void LoadMainScene(Scene scene, string assetRoot, string dataDir)

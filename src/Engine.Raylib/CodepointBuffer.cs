@@ -15,7 +15,7 @@ internal sealed class CodepointBuffer
     public ReadOnlySpan<int> Codepoints => _codepoints.AsSpan(0, Count);
 
     /// <summary>Decodes <paramref name="text"/>; a lone surrogate becomes U+FFFD.</summary>
-    public void Fill(string text)
+    public void Fill(ReadOnlySpan<char> text)
     {
         if (_codepoints.Length < text.Length)
         {
@@ -23,7 +23,7 @@ internal sealed class CodepointBuffer
         }
 
         int count = 0;
-        var rest = text.AsSpan();
+        var rest = text;
         while (!rest.IsEmpty)
         {
             Rune.DecodeFromUtf16(rest, out var rune, out int used);

@@ -18,12 +18,19 @@ namespace Runshot.Engine.Raylib;
 /// were laid out for at any window size, and bars fill the rest. Without a canvas the view fills the window.
 /// </para>
 /// </summary>
-public sealed class RaylibRenderer : ISceneRenderer, IDisposable
+public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDisposable
 {
     private readonly SceneRenderer _scenes;
     private readonly UiRenderer _ui;
     private readonly Raylib_cs.Color _letterbox;
     private readonly Rect[] _bars = new Rect[Letterbox.MaxBars];
+    private const float OverlaySize = 16f;
+    private const float OverlayMargin = 8f;
+
+    private static readonly Raylib_cs.Color s_overlayBack = new(0, 0, 0, 160);
+
+    private char[] _overlay = new char[128];
+    private int _overlayLength;
     private bool _frameBegun;
 
     /// <param name="look">The light, sky, fog, bars and UI font.</param>
@@ -61,6 +68,18 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
         }
 
         DrawBars(view, window);
+        DrawOverlay();
+    }
+
+    public void SetOverlay(ReadOnlySpan<char> text)
+    {
+        if (_overlay.Length < text.Length)
+        {
+            _overlay = new char[text.Length * 2];
+        }
+
+        text.CopyTo(_overlay);
+        _overlayLength = text.Length;
     }
 
     public void Present()
@@ -85,6 +104,15 @@ public sealed class RaylibRenderer : ISceneRenderer, IDisposable
         {
             var bar = _bars[i];
             Native.DrawRectangle((int)bar.X, (int)bar.Y, (int)bar.Width, (int)bar.Height, _letterbox);
+        }
+    }
+
+    // Over the bars too, in the window's corner: the figures are the window's, not the game's.
+    private void DrawOverlay()
+    {
+        if (_overlayLength > 0)
+        {
+            _ui.DrawPanel(_overlay.AsSpan(0, _overlayLength), OverlaySize, OverlayMargin, Raylib_cs.Color.White, s_overlayBack);
         }
     }
 

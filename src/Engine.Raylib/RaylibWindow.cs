@@ -14,7 +14,7 @@ namespace Runshot.Engine.Raylib;
 /// read, so an input source sees the steps in between.
 /// </para>
 /// </summary>
-public sealed class RaylibWindow : IGameWindow, IDisposable
+public sealed class RaylibWindow : IGameWindow, IWindowControl, IDisposable
 {
     private static readonly TimeSpan s_pollInterval = TimeSpan.FromMilliseconds(1);
 
@@ -65,6 +65,24 @@ public sealed class RaylibWindow : IGameWindow, IDisposable
     public int Width => Native.GetScreenWidth();
 
     public int Height => Native.GetScreenHeight();
+
+    // Borderless rather than exclusive: it changes no video mode, so it works under any X server and comes back
+    // to the window's own size and place.
+    public bool IsFullscreen => Native.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public int MonitorWidth => Native.GetMonitorWidth(Native.GetCurrentMonitor());
+
+    public int MonitorHeight => Native.GetMonitorHeight(Native.GetCurrentMonitor());
+
+    public void ToggleFullscreen() => Native.ToggleBorderlessWindowed();
+
+    public void Resize(int width, int height)
+    {
+        if (!IsFullscreen)
+        {
+            Native.SetWindowSize(width, height);
+        }
+    }
 
     public float NextFrameTime()
     {

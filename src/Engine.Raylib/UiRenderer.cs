@@ -70,6 +70,34 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws <paramref name="text"/>, line under line, <paramref name="size"/> pixels high on a backdrop of
+    /// <paramref name="back"/> that fits it with <paramref name="margin"/> pixels around, in the window's top left corner.
+    /// </summary>
+    public void DrawPanel(ReadOnlySpan<char> text, float size, float margin, Color fore, Color back)
+    {
+        var atlas = _font.AtlasFor(size);
+        _text.Fill(text);
+        var all = _text.Codepoints;
+        float width = 0f;
+        int lines = 0;
+        for (var rest = all; !rest.IsEmpty; lines++)
+        {
+            int end = rest.IndexOf('\n');
+            width = MathF.Max(width, atlas.Advances.Width(end < 0 ? rest : rest[..end], size));
+            rest = end < 0 ? default : rest[(end + 1)..];
+        }
+
+        Native.DrawRectangleRec(new Rectangle(0f, 0f, width + (2f * margin), (lines * size) + (2f * margin)), back);
+        float y = margin;
+        for (var rest = all; !rest.IsEmpty; y += size)
+        {
+            int end = rest.IndexOf('\n');
+            DrawLine(atlas, end < 0 ? rest : rest[..end], new Vector2(margin, y), size, fore);
+            rest = end < 0 ? default : rest[(end + 1)..];
+        }
+    }
+
     public void Dispose()
     {
         _font.Dispose();

@@ -3,6 +3,7 @@ using Runshot.App.Tests.Support;
 using Runshot.Engine.Input;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Scenes;
+using Runshot.Engine.Storage;
 
 namespace Runshot.App.Tests;
 
@@ -91,6 +92,68 @@ public class FrameLoopTests
 
         Assert.Empty(backend.Screenshots);
         Assert.Contains(new LogEntry(LogLevel.Warning, "Screenshot not taken: this run has no window to capture."), _log.Entries);
+    }
+
+    [Fact]
+    public void F11_going_down_toggles_fullscreen_once_per_press_before_the_frame_is_drawn()
+    {
+        // Down in frame 1, held through frame 2, up and down again in frame 3.
+        var backend = new FakeBackend().Key(1, Key.F11).Key(3, Key.F11, isDown: false).Key(3, Key.F11);
+
+        Loop(backend.AsBackend()).Run(3);
+
+        Assert.Equal(
+            ["frame 1", "poll", "fullscreen", "draw", "present", "frame 2", "poll", "draw", "present", "frame 3", "poll", "windowed", "draw", "present"],
+            backend.Journal);
+    }
+
+    [Fact]
+    public void Without_a_window_to_change_the_fullscreen_key_is_answered_in_the_log()
+    {
+        var backend = new FakeBackend().Key(1, Key.F11);
+
+        Loop(backend.AsBackend(withWindowControl: false)).Run(1);
+
+        Assert.False(backend.IsFullscreen);
+        Assert.Contains(new LogEntry(LogLevel.Warning, "Fullscreen not toggled: this run has no window."), _log.Entries);
+    }
+
+    [Fact]
+    public void F3_shows_the_last_frames_figures_over_the_window_and_a_second_press_hides_them()
+    {
+        var backend = new FakeBackend().Key(2, Key.F3).Key(3, Key.F3, isDown: false).Key(4, Key.F3);
+        var loop = Loop(backend.AsBackend());
+
+        loop.Run(2);
+
+        // The window gives 20 ms frames.
+        Assert.StartsWith("fps 50.0\nframe ", backend.Overlay, StringComparison.Ordinal);
+
+        loop.Run(2);
+
+        Assert.Equal(string.Empty, backend.Overlay);
+    }
+
+    [Fact]
+    public void Without_anything_drawn_the_figures_key_is_answered_in_the_log()
+    {
+        var backend = new FakeBackend().Key(1, Key.F3);
+
+        Loop(backend.AsBackend(withOverlay: false)).Run(1);
+
+        Assert.Contains(new LogEntry(LogLevel.Warning, "Frame figures not shown: this run draws nothing."), _log.Entries);
+    }
+
+    [Fact]
+    public void The_window_size_is_watched_each_frame_and_saved_when_the_loop_ends()
+    {
+        var store = new MemoryPreferenceStore();
+        var backend = new FakeBackend();
+
+        new FrameLoop(_scene, backend.AsBackend(), AppKeyBindings.Default, DataFolder, _clock,
+            windowSize: new WindowSizeKeeper(store, _clock, 400, 700)).Run(2);
+
+        Assert.Equal(WindowSize.Clamp(540, 960, 0, 0), WindowSize.Remembered(store, 0, 0));
     }
 
     [Theory]

@@ -5,10 +5,10 @@ using Runshot.Engine.Scenes;
 namespace Runshot.App.Tests.Support;
 
 /// <summary>
-/// A window, an input source, a renderer and a screenshot writer that write what is asked of them into one
+/// A window (with its controls), an input source, a renderer and a screenshot writer that write what is asked of them into one
 /// journal. The input source queues each frame's scripted keys; the window asks to close after a set number of frames.
 /// </summary>
-internal sealed class FakeBackend : IGameWindow, IInputSource, ISceneRenderer, IScreenshotWriter
+internal sealed class FakeBackend : IGameWindow, IInputSource, ISceneRenderer, IScreenshotWriter, IWindowControl, IOverlayText
 {
     private readonly Dictionary<int, List<KeyEvent>> _keysByFrame = [];
     private int _frame;
@@ -26,6 +26,15 @@ internal sealed class FakeBackend : IGameWindow, IInputSource, ISceneRenderer, I
 
     public int Height => 960;
 
+    /// <summary>The text last handed to be drawn over the window.</summary>
+    public string Overlay { get; private set; } = string.Empty;
+
+    public bool IsFullscreen { get; private set; }
+
+    public int MonitorWidth => 1920;
+
+    public int MonitorHeight => 1080;
+
     /// <summary>Has the input source queue <paramref name="key"/> going down or up when frame <paramref name="frame"/> (from 1) polls.</summary>
     public FakeBackend Key(int frame, Key key, bool isDown = true)
     {
@@ -38,7 +47,8 @@ internal sealed class FakeBackend : IGameWindow, IInputSource, ISceneRenderer, I
         return this;
     }
 
-    public AppBackend AsBackend(bool withScreenshots = true) => new(this, this, this, withScreenshots ? this : null);
+    public AppBackend AsBackend(bool withScreenshots = true, bool withWindowControl = true, bool withOverlay = true) =>
+        new(this, this, this, withScreenshots ? this : null, withWindowControl ? this : null, withOverlay ? this : null);
 
     public float NextFrameTime()
     {
@@ -73,4 +83,14 @@ internal sealed class FakeBackend : IGameWindow, IInputSource, ISceneRenderer, I
         Screenshots.Add(path);
         return true;
     }
+
+    public void ToggleFullscreen()
+    {
+        IsFullscreen = !IsFullscreen;
+        Journal.Add(IsFullscreen ? "fullscreen" : "windowed");
+    }
+
+    public void Resize(int width, int height) => Journal.Add($"resize {width}x{height}");
+
+    public void SetOverlay(ReadOnlySpan<char> text) => Overlay = text.ToString();
 }

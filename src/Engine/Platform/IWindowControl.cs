@@ -1,0 +1,20 @@
+namespace Runshot.Engine.Platform;
+
+/// <summary>What a desktop window lets the application change about itself while it is open.</summary>
+public interface IWindowControl
+{
+    /// <summary>True while the window covers its monitor.</summary>
+    bool IsFullscreen { get; }
+
+    /// <summary>The width in pixels of the monitor the window is on.</summary>
+    int MonitorWidth { get; }
+
+    /// <summary>The height in pixels of the monitor the window is on.</summary>
+    int MonitorHeight { get; }
+
+    /// <summary>Covers the monitor, or goes back to the window's size and place from before.</summary>
+    void ToggleFullscreen();
+
+    /// <summary>Sets the drawable size of the window while it is not fullscreen.</summary>
+    void Resize(int width, int height);
+}
