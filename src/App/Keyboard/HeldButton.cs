@@ -19,7 +19,7 @@ internal sealed class HeldButton(ScreenButton button, Key[] keys)
     public void Update(InputQueue input, UiCanvas? canvas)
     {
         var repeat = button.Object?.GetComponent<RepeatButton>();
-        bool wanted = repeat is not null && AnyHeld(input) && button.IsPressable<RepeatButton>(canvas);
+        bool wanted = repeat is not null && input.IsAnyKeyHeld(keys) && button.IsPressable<RepeatButton>(canvas);
         if (wanted && !repeat!.isPointerDown)
         {
             // Also when another pointer slid off the button and took the press away while the key stayed down.
@@ -34,18 +34,5 @@ internal sealed class HeldButton(ScreenButton button, Key[] keys)
                 ((IPointerUpHandler)repeat).OnPointerUp(default);
             }
         }
-    }
-
-    private bool AnyHeld(InputQueue input)
-    {
-        foreach (var key in keys)
-        {
-            if (input.IsKeyHeld(key))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

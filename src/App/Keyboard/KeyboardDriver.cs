@@ -50,23 +50,10 @@ internal sealed class KeyboardDriver
         foreach (var (button, keys) in _clicks)
         {
             button.Resolve(root, _scene.Log);
-            if (WasPressed(input, keys))
+            if (input.WasAnyKeyPressed(keys))
             {
                 button.TryClick(canvas);
             }
         }
-    }
-
-    private static bool WasPressed(InputQueue input, Key[] keys)
-    {
-        foreach (var key in keys)
-        {
-            if (input.WasKeyPressed(key))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

@@ -63,6 +63,34 @@ public sealed class InputQueue
     /// <summary>Whether the key came up during the current frame.</summary>
     public bool WasKeyReleased(Key key) => HasFrameKeyEvent(key, false);
 
+    /// <summary>Whether any of <paramref name="keys"/> is held (one action bound to several keys).</summary>
+    public bool IsAnyKeyHeld(ReadOnlySpan<Key> keys)
+    {
+        foreach (var key in keys)
+        {
+            if (IsKeyHeld(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether any of <paramref name="keys"/> went down this frame.</summary>
+    public bool WasAnyKeyPressed(ReadOnlySpan<Key> keys)
+    {
+        foreach (var key in keys)
+        {
+            if (WasKeyPressed(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Adds a receiver of each frame's pointer events; a sink added twice is called once.</summary>
     public void AddPointerSink(IPointerSink sink)
     {

@@ -99,6 +99,28 @@ public class InputQueueTests
         Assert.True(input.WasKeyReleased(Key.Space));
     }
 
+    [Fact]
+    public void An_action_bound_to_several_keys_answers_to_any_of_them()
+    {
+        var scene = TestScenes.Create();
+        var input = scene.Input;
+        Key[] left = [Key.A, Key.Left];
+
+        input.KeyDown(Key.Left);
+        scene.Step(0.016f);
+        Assert.True(input.WasAnyKeyPressed(left));
+        Assert.True(input.IsAnyKeyHeld(left));
+        Assert.False(input.IsAnyKeyHeld([Key.D, Key.Right]));
+
+        scene.Step(0.016f);
+        Assert.False(input.WasAnyKeyPressed(left));
+        Assert.True(input.IsAnyKeyHeld(left));
+
+        input.KeyUp(Key.Left);
+        scene.Step(0.016f);
+        Assert.False(input.IsAnyKeyHeld(left));
+    }
+
     public static TheoryData<string, Action<InputQueue>> BadInput => new()
     {
         { "key outside the enumeration", q => q.KeyDown((Key)999) },
