@@ -23,7 +23,7 @@ internal sealed class WorldScene : IDisposable
         if (replaced.Length > 0)
         {
             _assets = new TempFolder();
-            CopyFolder(GameScene.RealAssetRoot, _assets.Path);
+            AssetCopy.CopyAll(GameScene.RealAssetRoot, _assets.Path);
             foreach (var (path, text) in replaced)
             {
                 _assets.Write(path, text);
@@ -100,14 +100,4 @@ internal sealed class WorldScene : IDisposable
     }
 
     public void Dispose() => _assets?.Dispose();
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
 }

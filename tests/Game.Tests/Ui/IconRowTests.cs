@@ -28,6 +28,26 @@ public class IconRowTests
         Assert.Equal(60f, XOf(icons[2]));
     }
 
+    [Fact]
+    public void A_vertical_row_stacks_active_children_from_the_top_and_keeps_their_x()
+    {
+        var game = new GameScene();
+        var canvas = game.Scene.CreateObject("Canvas").AddComponent<UiCanvas>();
+        var column = canvas.Owner.CreateChild("List").AddComponent<IconRow>();
+        column.spacing = 10;
+        column.vertical = true;
+        var rows = new[] { Icon(column, 100), Icon(column, 60), Icon(column, 100) };
+        rows[1].Transform.LocalPosition = new Vector3(7, 0, 0);
+
+        game.Step();
+        Assert.Equal([-90f, 0f, 90f], Array.ConvertAll(rows, r => r.Transform.LocalPosition.Y));
+        Assert.Equal(7f, rows[1].Transform.LocalPosition.X);
+
+        rows[0].Owner.SetActive(false);
+        game.Step();
+        Assert.Equal([-55f, 35f], [rows[1].Transform.LocalPosition.Y, rows[2].Transform.LocalPosition.Y]);
+    }
+
     private static float XOf(UiRect icon) => icon.Transform.LocalPosition.X;
 
     private static UiRect Icon(IconRow row, float size)

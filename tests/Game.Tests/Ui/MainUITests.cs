@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Mathematics;
 using Runshot.Engine.Scenes;
@@ -241,12 +240,12 @@ public sealed class MainUITests
     public void A_template_without_some_elements_logs_each_once_and_the_screen_goes_on_without_them()
     {
         using var assets = new TempFolder();
-        CopyAssets(GameScene.RealAssetRoot, assets.Path);
-        var template = JsonNode.Parse(File.ReadAllText(assets.Combine("UI/MainUI.json")))!;
-        Remove(template, "ShootBtn");
-        Remove(template, "GoldText");
-        Remove(template, "TargetItem");
-        File.WriteAllText(assets.Combine("UI/MainUI.json"), template.ToJsonString());
+        AssetCopy.CopyAll(GameScene.RealAssetRoot, assets.Path);
+        foreach (string name in new[] { "ShootBtn", "GoldText", "TargetItem" })
+        {
+            AssetCopy.RemoveElement(assets.Combine("UI/MainUI.json"), name);
+        }
+
         var screen = new ScreenFixture(assets.Path);
 
         var main = UIManager.Instance.Open<MainUI>()!;
@@ -294,36 +293,6 @@ public sealed class MainUITests
     }
 
     private static (Color, Color) Tints(UiButton sound, UiButton vibrate) => (sound.TargetGraphic!.color, vibrate.TargetGraphic!.color);
-
-    private static void Remove(JsonNode node, string name)
-    {
-        if (node["children"] is not JsonArray children)
-        {
-            return;
-        }
-
-        for (int i = children.Count - 1; i >= 0; i--)
-        {
-            if ((string?)children[i]!["name"] == name)
-            {
-                children.RemoveAt(i);
-            }
-            else
-            {
-                Remove(children[i]!, name);
-            }
-        }
-    }
-
-    private static void CopyAssets(string from, string to)
-    {
-        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
 
     private List<TargetIconItem> Icons()
     {

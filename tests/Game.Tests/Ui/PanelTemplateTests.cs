@@ -1,6 +1,8 @@
+using Runshot.Engine.Assets;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
 using Runshot.Game.Tests.Support;
+using Runshot.Game.Ui;
 using Runshot.Game.Ui.Panels;
 using Runshot.Game.Ui.Widgets;
 
@@ -92,6 +94,43 @@ public class PanelTemplateTests
         AssertTappable(canvas, panel, "fail screen");
         Assert.Equal("Backdrop", canvas.HitTest(new(40, 1880))!.Name);
         Assert.Empty(_game.Log.Entries);
+    }
+
+    [Fact]
+    public void The_weapon_shop_template_binds_its_row_parts_inside_the_row_and_every_offered_step_takes_its_own_taps()
+    {
+        var template = Load("UI/WeapUI");
+        AssertButton(Single(template, "CloseBtn"));
+        Assert.NotNull(Single(template, "GoldText").GetComponent<UiText>());
+        var row = Single(template, "WeapItem").GetComponent<WeapItem>();
+        Assert.NotNull(row);
+        SceneObject?[] parts =
+        [
+            row.icon?.Owner, row.nameT?.Owner, row.descT?.Owner, row.atkT?.Owner, row.fireT?.Owner, row.addBulletT?.Owner,
+            row.levelT?.Owner, row.costT?.Owner, row.buy?.Owner, row.upgrade?.Owner, row.use?.Owner, row.stateEqu,
+        ];
+        Assert.All(parts, part => Assert.True(part is not null && part.Transform.IsChildOf(row.Transform)));
+        AssertButton(row.buy!.Owner);
+        AssertButton(row.upgrade!.Owner);
+        AssertButton(row.use!.Owner);
+        var images = new List<UiImage>();
+        template.GetComponentsInChildren(images, includeInactive: true);
+        foreach (var image in images.Where(image => image.sprite.Length > 0))
+        {
+            Assert.True(_game.Assets.TryResolveFile(image.sprite, AssetKind.Sprite, out string? file) && file is not null, $"{image.Owner.Name}'s sprite {image.sprite} is a PNG of the asset folder");
+        }
+
+        // Every kind of row at once: equipped with an upgrade, owned with its use button, for sale, at the top level.
+        var screen = new ScreenFixture();
+        screen.Game.Preferences.SetInt("Item_gold", 5000);
+        screen.Game.Preferences.SetInt("OwnWeapID_2", 1);
+        screen.Game.Preferences.SetInt("OwnWeapID_4", 1);
+        screen.Game.Preferences.SetInt("LevelWeapID_4", 5);
+        var shop = UIManager.Instance.Open<WeapUI>()!;
+        screen.Game.Step(20, 0.02f);
+        AssertTappable(screen.Canvas, shop.Owner, "weapon shop");
+        Assert.Equal("Backdrop", screen.Canvas.HitTest(new(10, 10))!.Name);
+        Assert.Empty(screen.Game.Log.Entries);
     }
 
     private static void AssertButton(SceneObject element)

@@ -1,18 +1,20 @@
-using System.Numerics;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
 
 namespace Runshot.Game.Ui.Widgets;
 
 /// <summary>
-/// Lays its active children side by side, centred on its own centre, <see cref="spacing"/> pixels apart, in
-/// sibling order. Only the x of each child's local position is set, so the children are expected to be
-/// centred horizontally (anchors and offsets symmetric about the row's centre). Icons cloned into the row at
-/// position 0 take their place on the next frame.
+/// Lays its active children side by side (or, <see cref="vertical"/>, one under another, the first on top),
+/// centred on its own centre, <see cref="spacing"/> pixels apart, in sibling order. Only the x (or y) of each
+/// child's local position is set, so the children are expected to be centred on that axis (anchors and offsets
+/// symmetric about the row's centre). Items cloned into the row at position 0 take their place on the next frame.
 /// </summary>
 public sealed class IconRow : Component, IFrameUpdate
 {
     public float spacing = 16f;
+
+    /// <summary>Stack the children from the top down instead of from left to right.</summary>
+    public bool vertical;
 
     public void OnFrame() => Arrange();
 
@@ -23,28 +25,31 @@ public sealed class IconRow : Component, IFrameUpdate
         int shown = 0;
         for (int i = 0; i < children.Count; i++)
         {
-            if (WidthOf(children[i]) is { } width)
+            if (ExtentOf(children[i]) is { } extent)
             {
-                total += width;
+                total += extent;
                 shown++;
             }
         }
 
-        float x = -(total + (spacing * Math.Max(0, shown - 1))) * 0.5f;
+        float start = -(total + (spacing * Math.Max(0, shown - 1))) * 0.5f;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (WidthOf(child) is not { } width)
+            if (ExtentOf(child) is not { } extent)
             {
                 continue;
             }
 
             var position = child.LocalPosition;
-            child.LocalPosition = new Vector3(x + (width * 0.5f), position.Y, position.Z);
-            x += width + spacing;
+            float centre = start + (extent * 0.5f);
+            child.LocalPosition = vertical ? position with { Y = centre } : position with { X = centre };
+            start += extent + spacing;
         }
     }
 
-    private static float? WidthOf(Transform child) =>
-        child.Owner.ActiveSelf && child.Owner.GetComponent<UiRect>() is { } rect ? rect.Size.X * child.LocalScale.X : null;
+    private float? ExtentOf(Transform child) =>
+        child.Owner.ActiveSelf && child.Owner.GetComponent<UiRect>() is { } rect
+            ? vertical ? rect.Size.Y * child.LocalScale.Y : rect.Size.X * child.LocalScale.X
+            : null;
 }

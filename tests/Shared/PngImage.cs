@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Runshot.App.Tests.Support;
+namespace Runshot.Tests.Shared;
 
 /// <summary>
 /// Decodes the PNG files the game writes (8-bit RGB or RGBA, not interlaced) into pixels, so tests can

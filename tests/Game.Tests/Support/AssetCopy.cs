@@ -1,0 +1,45 @@
+using System.Text.Json.Nodes;
+
+namespace Runshot.Game.Tests.Support;
+
+/// <summary>A test's own copy of the game's asset folder, to damage or replace a file in without touching the real one.</summary>
+internal static class AssetCopy
+{
+    public static void CopyAll(string from, string to)
+    {
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    /// <summary>Rewrites the template file at <paramref name="path"/> without every element named <paramref name="name"/>.</summary>
+    public static void RemoveElement(string path, string name)
+    {
+        var template = JsonNode.Parse(File.ReadAllText(path))!;
+        RemoveNamed(template, name);
+        File.WriteAllText(path, template.ToJsonString());
+    }
+
+    private static void RemoveNamed(JsonNode node, string name)
+    {
+        if (node["children"] is not JsonArray children)
+        {
+            return;
+        }
+
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if ((string?)children[i]!["name"] == name)
+            {
+                children.RemoveAt(i);
+            }
+            else
+            {
+                RemoveNamed(children[i]!, name);
+            }
+        }
+    }
+}

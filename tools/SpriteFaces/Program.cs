@@ -1,0 +1,3 @@
+using Runshot.Tools.SpriteFaces;
+
+return SpriteFacesCommand.Run(args, Console.Out, Console.Error);
