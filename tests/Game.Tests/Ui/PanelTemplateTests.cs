@@ -94,6 +94,25 @@ public class PanelTemplateTests
         Assert.Empty(_game.Log.Entries);
     }
 
+    [Fact]
+    public void The_sign_in_template_has_its_buttons_and_a_row_template_whose_parts_lie_inside_it()
+    {
+        var template = Load("UI/SignUI");
+        AssertButton(Single(template, "SignBtn"));
+        AssertButton(Single(template, "CloseBtn"));
+        var row = Single(template, "SignItem").GetComponent<SignItem>();
+        Assert.NotNull(row);
+        SceneObject?[] parts = [row.numT?.Owner, row.dayT?.Owner, row.completeSign, row.icon?.Owner];
+        Assert.All(parts, part => Assert.True(part is not null && part.Transform.IsChildOf(row.Transform)));
+
+        var canvas = Canvas();
+        var panel = _game.Scene.Clone(template, canvas.Transform);
+        _game.Step(10);
+        AssertTappable(canvas, panel, "sign-in screen");
+        Assert.Equal("Backdrop", canvas.HitTest(new(40, 1880))!.Name);
+        Assert.Empty(_game.Log.Entries);
+    }
+
     private static void AssertButton(SceneObject element)
     {
         var button = element.GetComponent<UiButton>();
