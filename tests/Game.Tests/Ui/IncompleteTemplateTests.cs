@@ -1,6 +1,5 @@
 using Runshot.Engine.Logging;
 using Runshot.Engine.Ui;
-using Runshot.Game.Tests.Support;
 using Runshot.Game.Ui;
 
 namespace Runshot.Game.Tests.Ui;
@@ -8,7 +7,7 @@ namespace Runshot.Game.Tests.Ui;
 /// <summary>A shipped panel template with one element renamed: the panel says so once and works without it.</summary>
 public sealed class IncompleteTemplateTests : IDisposable
 {
-    private readonly TempFolder _assets = new();
+    private readonly TemplateLacking _assets = new();
 
     public void Dispose() => _assets.Dispose();
 
@@ -16,15 +15,19 @@ public sealed class IncompleteTemplateTests : IDisposable
     [InlineData(nameof(SignUI), "SignBtn", "SignBtn")]
     [InlineData(nameof(SignUI), "CloseBtn", "CloseBtn")]
     [InlineData(nameof(SignUI), "SignItem", "Days/SignItem")]
+    [InlineData(nameof(TurntableUI), "Arrow", "Board/Arrow")]
+    [InlineData(nameof(TurntableUI), "item1 (3)", "Board/item1 (3)")]
+    [InlineData(nameof(TurntableUI), "SureBtn", "Board/SureBtn")]
+    [InlineData(nameof(TurntableUI), "RewardT", "Reward/RewardCard/RewardT")]
     public void A_missing_element_gives_one_error_naming_it_and_the_panel_goes_on(string panelName, string element, string path)
     {
-        var screen = WithTemplateLacking(panelName, element, path);
+        var screen = new ScreenFixture(_assets.WithTemplateLacking(panelName, element, path));
 
         var panel = Open(panelName);
         foreach (var button in Buttons(panel))
         {
             button.Click();
-            screen.Game.Step(40, 0.05f);
+            screen.Game.Step(80, 0.05f);
         }
 
         Close(panelName);
@@ -48,30 +51,5 @@ public sealed class IncompleteTemplateTests : IDisposable
         var buttons = new List<UiButton>();
         panel.Owner.GetComponentsInChildren(buttons);
         return [.. buttons.OrderBy(b => b.Owner.Name == "CloseBtn")];
-    }
-
-    /// <summary>The game's tables and the panel's shipped template with <paramref name="element"/> renamed, references to it included.</summary>
-    private ScreenFixture WithTemplateLacking(string panelName, string element, string path)
-    {
-        CopyFolder(Path.Combine(GameScene.RealAssetRoot, "Pack"), _assets.Combine("Pack"));
-        string template = File.ReadAllText(Path.Combine(GameScene.RealAssetRoot, "UI", panelName + ".json"));
-        string renamed = template
-            .Replace($"\"name\": \"{element}\"", "\"name\": \"Renamed\"", StringComparison.Ordinal)
-            .Replace($"/{path}\"", $"/{path[..^element.Length]}Renamed\"", StringComparison.Ordinal)
-            .Replace($"/{path}/", $"/{path[..^element.Length]}Renamed/", StringComparison.Ordinal);
-        Assert.NotEqual(template, renamed);
-        _assets.Write($"UI/{panelName}.json", renamed);
-        return new ScreenFixture(_assets.Path);
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
     }
 }
