@@ -49,7 +49,8 @@ public sealed class SignUI : UIBase
             row.completeSign?.SetActive(collected);
             if (row.icon is not null)
             {
-                row.icon.color = day < cur ? (collected ? Color.White : Gray) : day == cur ? Color.White : Gray;
+                // A past day is white when collected and gray when missed; today is white, the days ahead gray.
+                row.icon.color = day == cur || (day < cur && collected) ? Color.White : Gray;
             }
         }
 
