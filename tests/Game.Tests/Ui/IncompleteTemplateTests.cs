@@ -7,7 +7,7 @@ namespace Runshot.Game.Tests.Ui;
 /// <summary>A shipped panel template with one element renamed: the panel says so once and works without it.</summary>
 public sealed class IncompleteTemplateTests : IDisposable
 {
-    private readonly TemplateLacking _assets = new();
+    private readonly PanelAssets _assets = new();
 
     public void Dispose() => _assets.Dispose();
 
@@ -21,7 +21,7 @@ public sealed class IncompleteTemplateTests : IDisposable
     [InlineData(nameof(TurntableUI), "RewardT", "Reward/RewardCard/RewardT")]
     public void A_missing_element_gives_one_error_naming_it_and_the_panel_goes_on(string panelName, string element, string path)
     {
-        var screen = new ScreenFixture(_assets.WithTemplateLacking(panelName, element, path));
+        var screen = new ScreenFixture(_assets.WithPanelAssets(panelName, element, path));
 
         var panel = Open(panelName);
         foreach (var button in Buttons(panel))

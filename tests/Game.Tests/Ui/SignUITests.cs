@@ -1,7 +1,10 @@
+using LocalModels.Bean;
+using Runshot.Engine.Logging;
 using Runshot.Engine.Mathematics;
 using Runshot.Engine.Ui;
 using Runshot.Game.Core;
 using Runshot.Game.Data;
+using Runshot.Game.Tests.Config;
 using Runshot.Game.Tests.Data;
 using Runshot.Game.Ui;
 using Runshot.Game.Ui.Panels;
@@ -9,18 +12,21 @@ using static Runshot.Game.Tests.Ui.ScreenFixture;
 
 namespace Runshot.Game.Tests.Ui;
 
-public sealed class SignUITests
+public sealed class SignUITests : IDisposable
 {
     private static readonly DateTime FirstStart = new(2025, 3, 10, 15, 0, 0);
     private static readonly Color Gray = new(0.5f, 0.5f, 0.5f, 1f);
 
-    private readonly ScreenFixture _screen = new();
+    private readonly PanelAssets _assets = new();
     private readonly TestClock _clock = new(FirstStart);
+    private ScreenFixture _screen = new();
 
     public SignUITests()
     {
         StartCalendar();
     }
+
+    public void Dispose() => _assets.Dispose();
 
     [Theory]
     [InlineData("a fresh install", 0, "", 1, "1", 20)]
@@ -122,6 +128,30 @@ public sealed class SignUITests
         Assert.Same(panel, Open());
         Assert.Equal(rows, Rows(panel));
         Assert.Equal(32, Element<SignItem>(panel, "SignItem").Transform.Parent!.ChildCount);
+    }
+
+    [Fact]
+    public void Collecting_a_day_the_table_has_no_reward_for_marks_it_and_grants_nothing()
+    {
+        var folder = _assets.WithShippedTemplate(nameof(SignUI));
+        folder.Save("Sign_Item", TableBytes.From(
+            Sign_Item.Layout,
+            new Sign_Item { ID = 1, Describe = "", icon = "", type = 1, reward = 20 },
+            new Sign_Item { ID = 2, Describe = "", icon = "", type = 1, reward = 30 }));
+        _screen = new ScreenFixture(folder.Path);
+        StartCalendar();
+        _clock.Advance(TimeSpan.FromDays(2));
+
+        var panel = Open();
+        _screen.Finger.Tap(SignBtn(panel));
+
+        Assert.Equal(2, Rows(panel).Count);
+        Assert.Equal(1, Saved("SignDay_3"));
+        Assert.False(_screen.Game.Preferences.HasKey("Item_gold"));
+        AssertAvailable(SignBtn(panel), false);
+        Assert.Equal(
+            [new LogEntry(LogLevel.Warning, "SignUI: the sign-in table has no reward for day 3; the day is marked collected and nothing is granted.")],
+            _screen.Game.Log.Entries);
     }
 
     private static IEnumerable<int> Days(string days) =>

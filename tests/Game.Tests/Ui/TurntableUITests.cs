@@ -1,9 +1,12 @@
 using System.Globalization;
+using LocalModels.Bean;
+using Runshot.Engine.Logging;
 using Runshot.Engine.Mathematics;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
 using Runshot.Game.Core;
 using Runshot.Game.Data;
+using Runshot.Game.Tests.Config;
 using Runshot.Game.Ui;
 using Runshot.Game.Ui.Panels;
 using static Runshot.Game.Tests.Ui.ScreenFixture;
@@ -15,7 +18,7 @@ public sealed class TurntableUITests : IDisposable
     private const float FrameTime = 0.01f;
     private static readonly Color Gray = new(0.5f, 0.5f, 0.5f, 1f);
 
-    private readonly TemplateLacking _assets = new();
+    private readonly PanelAssets _assets = new();
     private ScreenFixture _screen = new();
     private TurntableUI _panel = null!;
 
@@ -156,7 +159,7 @@ public sealed class TurntableUITests : IDisposable
     [Fact]
     public void A_slot_missing_from_the_template_is_never_landed_on_and_three_spins_use_up_the_rest()
     {
-        _screen = new ScreenFixture(_assets.WithTemplateLacking(nameof(TurntableUI), "item1 (3)", "Board/item1 (3)"));
+        _screen = new ScreenFixture(_assets.WithPanelAssets(nameof(TurntableUI), "item1 (3)", "Board/item1 (3)"));
         _panel = Open();
 
         var drawn = Enumerable.Range(0, 4).Select(_ => Spin("SureBtn")).ToList();
@@ -167,9 +170,29 @@ public sealed class TurntableUITests : IDisposable
         Assert.Single(_screen.Game.Log.Entries);
     }
 
+    [Fact]
+    public void With_no_prizes_in_the_table_a_spin_draws_its_slot_grants_nothing_and_says_so()
+    {
+        var folder = _assets.WithShippedTemplate(nameof(TurntableUI));
+        folder.Save("Turntable_Item", TableBytes.From(Turntable_Item.Layout));
+        _screen = new ScreenFixture(folder.Path);
+        _panel = Open();
+
+        Tap("SureBtn");
+        _screen.Game.Step(5, FrameTime);
+        StepUntil(() => Element<UiButton>(_panel, "SureBtn").Enabled);
+
+        Assert.Single(ContentHidden());
+        Assert.False(IsShown(_panel, "Reward"));
+        Assert.False(_screen.Game.Preferences.HasKey("Item_gold"));
+        Assert.Equal(
+            [new LogEntry(LogLevel.Error, "TurntableUI: the turntable table has no prizes; this spin grants nothing.")],
+            _screen.Game.Log.Entries);
+    }
+
     private static IEnumerable<int> Undrawn(List<int> drawn) => Enumerable.Range(0, 4).Where(s => !drawn.Contains(s));
 
-    private static IReadOnlyList<LocalModels.Bean.Turntable_Item> Prizes() =>
+    private static IReadOnlyList<Turntable_Item> Prizes() =>
         DataManager.Instance.GetDataModule<TurntableDataModule>().turnDatas;
 
     private TurntableUI Open()
@@ -261,5 +284,5 @@ public sealed class TurntableUITests : IDisposable
         return new SpinRecord(visits, drawn, Prizes().Single(p => p.reward.ToString(CultureInfo.InvariantCulture) == shown));
     }
 
-    private sealed record SpinRecord(List<int> Visits, int Drawn, LocalModels.Bean.Turntable_Item Prize);
+    private sealed record SpinRecord(List<int> Visits, int Drawn, Turntable_Item Prize);
 }

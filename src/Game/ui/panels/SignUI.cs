@@ -22,6 +22,8 @@ public sealed class SignUI : UIBase
     private SignItem? preSignItem;
     private SignDataModule? sDM;
 
+    private SignDataModule Calendar => sDM ??= DataManager.Instance.GetDataModule<SignDataModule>();
+
     /// <summary>Rebuilds the rows from the calendar and greys the sign button once the current day is collected.</summary>
     public void RefreshWeap()
     {
@@ -73,8 +75,6 @@ public sealed class SignUI : UIBase
         sDM = DataManager.Instance.GetDataModule<SignDataModule>();
         RefreshWeap();
     }
-
-    private SignDataModule Calendar => sDM ??= DataManager.Instance.GetDataModule<SignDataModule>();
 
     private static void SetText(UiText? label, string text)
     {

@@ -2,8 +2,8 @@ using Runshot.Game.Tests.Support;
 
 namespace Runshot.Game.Tests.Ui;
 
-/// <summary>An asset folder of the game's tables and one shipped panel template with an element renamed away.</summary>
-internal sealed class TemplateLacking : IDisposable
+/// <summary>An asset folder of a test's own around one shipped panel template: with an element renamed away, or beside tables of the test's.</summary>
+internal sealed class PanelAssets : IDisposable
 {
     private readonly TempFolder _folder = new();
 
@@ -13,7 +13,7 @@ internal sealed class TemplateLacking : IDisposable
     /// Writes the panel's template with <paramref name="element"/> (at <paramref name="path"/> under the panel)
     /// renamed, references to it included, and gives the folder.
     /// </summary>
-    public string WithTemplateLacking(string panelName, string element, string path)
+    public string WithPanelAssets(string panelName, string element, string path)
     {
         CopyFolder(Path.Combine(GameScene.RealAssetRoot, "Pack"), _folder.Combine("Pack"));
         string template = File.ReadAllText(Path.Combine(GameScene.RealAssetRoot, "UI", panelName + ".json"));
@@ -29,6 +29,13 @@ internal sealed class TemplateLacking : IDisposable
 
         _folder.Write($"UI/{panelName}.json", renamed);
         return _folder.Path;
+    }
+
+    /// <summary>The panel's shipped template alone, for a test to add tables of its own.</summary>
+    public TempFolder WithShippedTemplate(string panelName)
+    {
+        _folder.Write($"UI/{panelName}.json", File.ReadAllText(Path.Combine(GameScene.RealAssetRoot, "UI", panelName + ".json")));
+        return _folder;
     }
 
     private static void CopyFolder(string from, string to)
