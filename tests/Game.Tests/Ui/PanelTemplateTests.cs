@@ -133,6 +133,59 @@ public class PanelTemplateTests
         Assert.Empty(screen.Game.Log.Entries);
     }
 
+    [Fact]
+    public void The_sign_in_template_has_its_buttons_and_a_row_template_whose_parts_lie_inside_it()
+    {
+        var template = Load("UI/SignUI");
+        AssertButton(Single(template, "SignBtn"));
+        AssertButton(Single(template, "CloseBtn"));
+        var row = Single(template, "SignItem").GetComponent<SignItem>();
+        Assert.NotNull(row);
+        SceneObject?[] parts = [row.numT?.Owner, row.dayT?.Owner, row.completeSign, row.icon?.Owner];
+        Assert.All(parts, part => Assert.True(part is not null && part.Transform.IsChildOf(row.Transform)));
+
+        var canvas = Canvas();
+        var panel = _game.Scene.Clone(template, canvas.Transform);
+        _game.Step(10);
+        AssertTappable(canvas, panel, "sign-in screen");
+        Assert.Equal("Backdrop", canvas.HitTest(new(40, 1880))!.Name);
+        Assert.Empty(_game.Log.Entries);
+    }
+
+    [Fact]
+    public void The_turntable_template_has_four_slots_that_the_arrow_covers_when_moved_to_them()
+    {
+        var template = Load("UI/TurntableUI");
+        foreach (string name in new[] { "SureBtn", "VideoBtn", "CloseBtn" })
+        {
+            AssertButton(Single(template, name));
+        }
+
+        Assert.NotNull(Single(template, "RewardT").GetComponent<UiText>());
+        Assert.NotNull(Single(template, "RewardImage").GetComponent<UiImage>());
+        Assert.True(Single(template, "RewardT").Transform.IsChildOf(Single(template, "Reward").Transform));
+
+        var canvas = Canvas();
+        var panel = _game.Scene.Clone(template, canvas.Transform);
+        _game.Step(10);
+        var arrow = Single(panel, "Arrow");
+        arrow.SetActive(true);
+        for (int i = 1; i <= 4; i++)
+        {
+            var slot = Single(panel, $"item1 ({i})").GetComponent<TurnItem>();
+            Assert.NotNull(slot);
+            SceneObject?[] parts = [slot.con, slot.numT?.Owner, slot.icon?.Owner];
+            Assert.All(parts, part => Assert.True(part is not null && part.Transform.IsChildOf(slot.Transform)));
+
+            arrow.Transform.Position = slot.Transform.Position;
+            Assert.Equal(slot.GetComponent<UiRect>()!.Rect.Center, arrow.GetComponent<UiRect>()!.Rect.Center);
+        }
+
+        AssertTappable(canvas, panel, "turntable screen");
+        Assert.Equal("Backdrop", canvas.HitTest(new(40, 1880))!.Name);
+        Assert.Empty(_game.Log.Entries);
+    }
+
     private static void AssertButton(SceneObject element)
     {
         var button = element.GetComponent<UiButton>();

@@ -10,9 +10,9 @@ namespace Runshot.Game.Tests.Ui;
 /// <summary>A fresh scene with a UI canvas as the panels' root and the data modules registered, as the app root leaves them.</summary>
 internal sealed class ScreenFixture
 {
-    public ScreenFixture(string? assetRoot = null)
+    public ScreenFixture(string? assetRoot = null, int seed = 1)
     {
-        Game = new GameScene(assetRoot);
+        Game = new GameScene(assetRoot, seed: seed);
         Canvas = Game.Scene.CreateObject("UIRoot").AddComponent<UiCanvas>();
         UIManager.Instance.SetUIRoot(Canvas.Transform);
         DataManager.Instance.Init();
