@@ -52,7 +52,7 @@ public sealed class LevelDataReaderTests
         var level = Read("""
             { "bulletNum": 12, "pos": {"x": 1, "y": 2, "z": 3}, "rotation": {"y": 90},
               "points": [ { "pos": {"z": 5}, "rotation": {"y": -10}, "point1": {"x": -1}, "point2": {"x": 1}, "obsPos": {"z": 2},
-                "obs": [ { "index": 3, "model": "Drum", "pos": {"x": 0.5}, "rotation": {"z": 45}, "parentIndex": 2,
+                "obs": [ { "index": 3, "model": "DrumStack", "pos": {"x": 0.5}, "rotation": {"z": 45}, "parentIndex": 2,
                   "tweens": [ { "type": 2, "style": 1, "from": {"y": -30}, "to": {"y": 30}, "duration": 1.5, "delay": 0.25 } ],
                   "tweenSelf": [ { "ease": 27, "style": 2, "speed": 2.5, "path": [ {"x": 0}, {"x": 4, "z": 1} ] } ] } ] } ] }
             """);
@@ -62,7 +62,7 @@ public sealed class LevelDataReaderTests
         Assert.Equal([new Vector3(0, 0, 5), new Vector3(0, -10, 0), new Vector3(-1, 0, 0), new Vector3(1, 0, 0), new Vector3(0, 0, 2)],
             [point.pos, point.rotation, point.point1, point.point2, point.obsPos]);
         var obs = Assert.Single(point.obs);
-        Assert.Equal((3, "Drum", 2, new Vector3(0.5f, 0, 0), new Vector3(0, 0, 45)), (obs.index, obs.model, obs.parentIndex, obs.pos, obs.rotation));
+        Assert.Equal((3, "DrumStack", 2, new Vector3(0.5f, 0, 0), new Vector3(0, 0, 45)), (obs.index, obs.model, obs.parentIndex, obs.pos, obs.rotation));
         var tween = Assert.Single(obs.tweens);
         Assert.Equal((2, 1, new Vector3(0, -30, 0), new Vector3(0, 30, 0), 1.5f, 0.25f), (tween.type, tween.style, tween.from, tween.to, tween.duration, tween.delay));
         var path = Assert.Single(obs.tweenSelf);

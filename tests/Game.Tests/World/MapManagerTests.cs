@@ -129,7 +129,7 @@ public sealed class MapManagerTests
         using var scene = new LayoutScene("""
             { "bulletNum": 6, "points": [
                 { "pos": { "z": 2 }, "rotation": { "y": 15 }, "point1": { "x": -1 }, "point2": { "x": 1 }, "obsPos": { "z": 3 } },
-                { "pos": { "z": 20 }, "obs": [ { "index": 1, "model": "Drum", "pos": { "x": 0.5 }, "rotation": { "y": 45 } } ] } ] }
+                { "pos": { "z": 20 }, "obs": [ { "index": 1, "model": "DrumStack", "pos": { "x": 0.5 }, "rotation": { "y": 45 } } ] } ] }
             """);
 
         var level = scene.Build();
@@ -144,7 +144,7 @@ public sealed class MapManagerTests
         Assert.Empty(LayoutScene.Anchored(first));
         Assert.Equal(3, first.bulletNum);
         var drum = Assert.Single(LayoutScene.Anchored(level.points[1]));
-        Assert.Equal(("Drum", new Vector3(0.5f, 0, 0)), (drum.Name, drum.LocalPosition));
+        Assert.Equal(("DrumStack", new Vector3(0.5f, 0, 0)), (drum.Name, drum.LocalPosition));
         Assert.Equal(45f, MathF.Round(drum.LocalEulerAngles.Y, 3));
         Assert.Empty(scene.Problems);
     }
@@ -156,7 +156,7 @@ public sealed class MapManagerTests
             { "points": [ { "obs": [
                 { "index": 1, "pos": { "z": 4 }, "tweens": [ { "type": 2, "style": 1, "to": { "y": 360 }, "duration": 4 } ] },
                 { "index": 2, "model": "", "pos": { "z": 6 } },
-                { "index": 3, "model": "Drum", "pos": { "x": 2, "z": 4 }, "parentIndex": 1 } ] } ] }
+                { "index": 3, "model": "DrumStack", "pos": { "x": 2, "z": 4 }, "parentIndex": 1 } ] } ] }
             """);
 
         var point = scene.Build().points[0];
@@ -165,7 +165,7 @@ public sealed class MapManagerTests
         Assert.Equal(2, LayoutScene.Anchored(point).Count);
         Assert.Equal([typeof(LayoutTweens), typeof(TweenRotation)], hub.Owner.Components.Select(c => c.GetType()));
         Assert.Empty(LayoutScene.Anchored(point)[1].Owner.Components);
-        Assert.Equal("Drum", Assert.Single(hub.Children).Name);
+        Assert.Equal("DrumStack", Assert.Single(hub.Children).Name);
         Assert.Empty(scene.Problems);
     }
 
@@ -173,7 +173,7 @@ public sealed class MapManagerTests
     public void Tween_entries_of_type_1_and_2_add_position_and_rotation_tweens_filled_from_the_record_and_others_add_nothing()
     {
         using var scene = new LayoutScene("""
-            { "points": [ { "obs": [ { "index": 1, "model": "Drum", "tweens": [
+            { "points": [ { "obs": [ { "index": 1, "model": "DrumStack", "tweens": [
                 { "type": 0, "duration": 9 }, { "type": 3, "duration": 9 }, { "type": -1, "duration": 9 },
                 { "type": 1, "style": 2, "from": { "x": -2 }, "to": { "x": 2 }, "duration": 3, "delay": 0.5,
                   "curve": { "keys": [ { "time": 0, "value": 0, "inTangent": 0, "outTangent": 0 }, { "time": 1, "value": 1, "inTangent": 0, "outTangent": 0 } ] } },
@@ -202,7 +202,7 @@ public sealed class MapManagerTests
     {
         // 8 units over two segments at 4 units a second: half way after one second.
         using var scene = new LayoutScene($$"""
-            { "points": [ { "obs": [ { "index": 1, "model": "Drum", "tweenSelf": [
+            { "points": [ { "obs": [ { "index": 1, "model": "DrumStack", "tweenSelf": [
                 { "ease": {{ease}}, "style": 0, "speed": 4, "path": [ { "x": 0 }, { "x": 2 }, { "x": 8 } ] } ] } ] } ] }
             """);
         var drum = LayoutScene.Anchored(scene.Build().points[0])[0];
@@ -222,7 +222,7 @@ public sealed class MapManagerTests
     public void A_path_tween_loops_without_end_by_its_style(int style, float x)
     {
         using var scene = new LayoutScene($$"""
-            { "points": [ { "obs": [ { "index": 1, "model": "Drum", "tweenSelf": [
+            { "points": [ { "obs": [ { "index": 1, "model": "DrumStack", "tweenSelf": [
                 { "ease": 1, "style": {{style}}, "speed": 4, "path": [ { "x": 0 }, { "x": 4 } ] } ] } ] } ] }
             """);
         var drum = LayoutScene.Anchored(scene.Build().points[0])[0];
@@ -236,7 +236,7 @@ public sealed class MapManagerTests
     public void A_path_tween_under_an_inactive_parent_waits_for_its_activation_and_starts_on_its_first_waypoint()
     {
         using var scene = new LayoutScene("""
-            { "points": [ { "obs": [ { "index": 1, "model": "Drum", "pos": { "z": 9 }, "tweenSelf": [
+            { "points": [ { "obs": [ { "index": 1, "model": "DrumStack", "pos": { "z": 9 }, "tweenSelf": [
                 { "ease": 1, "style": 0, "speed": 1, "path": [ { "x": 1 }, { "x": 5 } ] } ] } ] } ] }
             """);
         var parent = scene.Scene.CreateObject("Hidden");
@@ -257,7 +257,7 @@ public sealed class MapManagerTests
     {
         using var scene = new LayoutScene("""
             { "points": [ { "obs": [
-                { "index": 1, "model": "Drum", "parentIndex": 2, "tweens": [ { "type": 1, "duration": 2 } ] },
+                { "index": 1, "model": "DrumStack", "parentIndex": 2, "tweens": [ { "type": 1, "duration": 2 } ] },
                 { "index": 1, "model": "Barrier", "pos": { "x": 3 }, "tweens": [ { "type": 2, "duration": 2 } ], "tweenSelf": [ { "speed": 1, "path": [ { "x": 3 } ] } ] },
                 { "index": 2, "model": "CrateStack", "pos": { "z": 5 } } ] } ] }
             """);
@@ -265,7 +265,7 @@ public sealed class MapManagerTests
         var point = scene.Build().points[0];
 
         var anchored = LayoutScene.Anchored(point);
-        Assert.Equal(["Drum", "CrateStack"], anchored.Select(t => t.Name));
+        Assert.Equal(["DrumStack", "CrateStack"], anchored.Select(t => t.Name));
         Assert.Null(anchored[0].Owner.GetComponent<LayoutTweens>());
         var barrier = anchored[1].Children[^1].Owner;
         Assert.Equal("Barrier", barrier.Name);
@@ -280,7 +280,7 @@ public sealed class MapManagerTests
     {
         using var scene = new LayoutScene("""
             { "points": [ { "pos": { "z": 10 }, "rotation": { "y": 20 }, "obsPos": { "z": 2 }, "obs": [
-                { "index": 4, "model": "Drum", "pos": { "x": -1, "z": 5 }, "rotation": { "y": 30 }, "parentIndex": 9 },
+                { "index": 4, "model": "DrumStack", "pos": { "x": -1, "z": 5 }, "rotation": { "y": 30 }, "parentIndex": 9 },
                 { "index": 9, "model": "RotatingBar", "pos": { "x": 2, "z": 3 }, "rotation": { "y": 90 } } ] } ] }
             """);
         var parent = scene.Scene.CreateObject("Holder").Transform;
@@ -291,19 +291,19 @@ public sealed class MapManagerTests
         var anchor = point.obsPoint!;
         var bar = Assert.Single(anchor.Children);
         var drum = bar.Children[^1];
-        Assert.Equal("Drum", drum.Name);
+        Assert.Equal("DrumStack", drum.Name);
         Assert.True(Vector3.Distance(anchor.TransformPoint(new Vector3(-1, 0, 5)), drum.Position) < Near);
         Assert.True(Degrees(anchor.Rotation * Euler.ToQuaternion(new Vector3(0, 30, 0)), drum.Rotation) < 0.01f);
         Assert.Empty(scene.Problems);
     }
 
     [Theory]
-    [InlineData("""{ "index": 1, "model": "Drum", "parentIndex": 7 }, { "index": 2, "model": "Barrier" }""", "parentIndex 7 names no obstacle")]
-    [InlineData("""{ "index": 1, "model": "Drum", "parentIndex": 1 }, { "index": 2, "model": "Barrier" }""", "under itself")]
-    [InlineData("""{ "index": 1, "model": "Drum", "parentIndex": 2 }, { "index": 2, "model": "Barrier", "parentIndex": 1 }""", "under itself")]
+    [InlineData("""{ "index": 1, "model": "DrumStack", "parentIndex": 7 }, { "index": 2, "model": "Barrier" }""", "parentIndex 7 names no obstacle")]
+    [InlineData("""{ "index": 1, "model": "DrumStack", "parentIndex": 1 }, { "index": 2, "model": "Barrier" }""", "under itself")]
+    [InlineData("""{ "index": 1, "model": "DrumStack", "parentIndex": 2 }, { "index": 2, "model": "Barrier", "parentIndex": 1 }""", "under itself")]
     public void A_parent_link_that_cannot_be_made_gives_one_error_naming_the_file_and_the_rest_is_built(string obstacles, string fault)
     {
-        using var scene = new LayoutScene($$"""{ "points": [ { "obs": [ {{obstacles}} ] }, { "obs": [ { "index": 1, "model": "Drum" } ] } ] }""");
+        using var scene = new LayoutScene($$"""{ "points": [ { "obs": [ {{obstacles}} ] }, { "obs": [ { "index": 1, "model": "DrumStack" } ] } ] }""");
 
         var level = scene.Build();
 
@@ -314,14 +314,14 @@ public sealed class MapManagerTests
         Assert.Contains(fault, error.Text);
         Assert.Equal(2, level.points.Count);
         Assert.Single(LayoutScene.Anchored(level.points[1]));
-        Assert.Equal(["Barrier", "Drum"], Obstacles(level.points[0]).Order());
+        Assert.Equal(["Barrier", "DrumStack"], Obstacles(level.points[0]).Order());
     }
 
     [Fact]
     public void An_obstacle_whose_template_is_missing_gives_one_error_and_an_empty_object_takes_its_place()
     {
         using var scene = new LayoutScene("""
-            { "points": [ { "obs": [ { "index": 1, "model": "NoSuchThing", "pos": { "z": 2 } }, { "index": 2, "model": "Drum", "parentIndex": 1 } ] } ] }
+            { "points": [ { "obs": [ { "index": 1, "model": "NoSuchThing", "pos": { "z": 2 } }, { "index": 2, "model": "DrumStack", "parentIndex": 1 } ] } ] }
             """);
 
         var point = scene.Build().points[0];
@@ -331,7 +331,7 @@ public sealed class MapManagerTests
         Assert.Contains("Map/NoSuchThing", error.Text);
         var standIn = Assert.Single(LayoutScene.Anchored(point));
         Assert.Equal(("NoSuchThing", new Vector3(0, 0, 2)), (standIn.Name, standIn.LocalPosition));
-        Assert.Equal("Drum", Assert.Single(standIn.Children).Name);
+        Assert.Equal("DrumStack", Assert.Single(standIn.Children).Name);
     }
 
     [Theory]
@@ -339,7 +339,7 @@ public sealed class MapManagerTests
     [InlineData("""{ "type": 2, "curve": { "keys": [ { "time": 1, "value": 1 }, { "time": 0, "value": 0 } ] } }""", "not in time order")]
     public void A_tween_value_out_of_its_range_is_warned_about_and_built(string tween, string fault)
     {
-        using var scene = new LayoutScene($$"""{ "points": [ { "obs": [ { "index": 1, "model": "Drum", "tweens": [ {{tween}} ] } ] } ] }""");
+        using var scene = new LayoutScene($$"""{ "points": [ { "obs": [ { "index": 1, "model": "DrumStack", "tweens": [ {{tween}} ] } ] } ] }""");
 
         var drum = LayoutScene.Anchored(scene.Build().points[0])[0].Owner;
 
@@ -357,7 +357,7 @@ public sealed class MapManagerTests
     public void A_path_value_out_of_its_range_is_warned_about_and_built(int ease, int style, string fault)
     {
         using var scene = new LayoutScene($$"""
-            { "points": [ { "obs": [ { "index": 1, "model": "Drum", "tweenSelf": [ { "ease": {{ease}}, "style": {{style}}, "speed": 1, "path": [ {}, { "x": 1 } ] } ] } ] } ] }
+            { "points": [ { "obs": [ { "index": 1, "model": "DrumStack", "tweenSelf": [ { "ease": {{ease}}, "style": {{style}}, "speed": 1, "path": [ {}, { "x": 1 } ] } ] } ] } ] }
             """);
 
         var drum = LayoutScene.Anchored(scene.Build().points[0])[0].Owner;
@@ -395,7 +395,7 @@ public sealed class MapManagerTests
     }
 
     // The names of the objects at or below the anchor that the layout put there (template parts are not named so).
-    private static IEnumerable<string> Obstacles(MapPointInfo point) => Below(point.obsPoint!).Select(t => t.Name).Where(n => n is "Drum" or "Barrier");
+    private static IEnumerable<string> Obstacles(MapPointInfo point) => Below(point.obsPoint!).Select(t => t.Name).Where(n => n is "DrumStack" or "Barrier");
 
     private static IEnumerable<Transform> Below(Transform transform) => transform.Children.SelectMany(c => Below(c).Prepend(c));
 

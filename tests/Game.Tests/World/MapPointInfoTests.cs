@@ -11,7 +11,7 @@ public sealed class MapPointInfoTests : IDisposable
         ("Map/Post.json", Plain),
         ("Json/Level_5.json", """
             { "points": [
-                { "obs": [ { "index": 1, "model": "TargetBoard" }, { "index": 2, "model": "Post" }, { "index": 3, "model": "Drum", "parentIndex": 2 } ] },
+                { "obs": [ { "index": 1, "model": "TargetBoard" }, { "index": 2, "model": "Post" }, { "index": 3, "model": "DrumStack", "parentIndex": 2 } ] },
                 { "obs": [ { "index": 1, "model": "Post" }, { "index": 2, "model": "CrateStack" } ] } ] }
             """));
 
@@ -31,7 +31,7 @@ public sealed class MapPointInfoTests : IDisposable
     [Fact]
     public void Building_counts_the_targets_beneath_the_stage_point_at_any_depth()
     {
-        Assert.Equal(["TargetBoard", "Drum"], WithTargets.targets.Select(t => t.Owner.Name));
+        Assert.Equal(["TargetBoard", "DrumStack"], WithTargets.targets.Select(t => t.Owner.Name));
         Assert.False(WithTargets.IsComplete());
     }
 
@@ -76,7 +76,7 @@ public sealed class MapPointInfoTests : IDisposable
         WithTargets.Owner.SetActive(false);
         WithTargets.Owner.SetActive(true);
 
-        Assert.Equal("Drum", Assert.Single(WithTargets.targets).Owner.Name);
+        Assert.Equal("DrumStack", Assert.Single(WithTargets.targets).Owner.Name);
         WithTargets.GetObsTarget();
         Assert.Single(WithTargets.targets);
     }
