@@ -14,7 +14,7 @@ public sealed class Vector3JsonConverter : JsonConverter<Vector3>
     {
         if (reader.TokenType != JsonTokenType.StartObject)
         {
-            throw new JsonException("a 3-vector must be an object with \"x\", \"y\" and \"z\"");
+            throw new JsonException("a 3-vector must be an object with \"x\", \"y\" and \"z\".");
         }
 
         var result = Vector3.Zero;
