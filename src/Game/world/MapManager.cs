@@ -67,12 +67,9 @@ public sealed class MapManager : SingletonSelf<MapManager>
     {
         ArgumentNullException.ThrowIfNull(tween);
         ArgumentNullException.ThrowIfNull(data);
-        tween.style = (Style)data.style;
         tween.from = data.from;
         tween.to = data.to;
-        tween.duration = data.duration;
-        tween.delay = data.delay;
-        Attach(tween, data.curve);
+        Attach(tween, data);
     }
 
     /// <summary>Copies a rotation tween record into a rotation tween; its other fields keep their values.</summary>
@@ -80,12 +77,9 @@ public sealed class MapManager : SingletonSelf<MapManager>
     {
         ArgumentNullException.ThrowIfNull(tween);
         ArgumentNullException.ThrowIfNull(data);
-        tween.style = (Style)data.style;
         tween.from = data.from;
         tween.to = data.to;
-        tween.duration = data.duration;
-        tween.delay = data.delay;
-        Attach(tween, data.curve);
+        Attach(tween, data);
     }
 
     /// <summary>Copies a path tween record into a path tween.</summary>
@@ -101,11 +95,14 @@ public sealed class MapManager : SingletonSelf<MapManager>
 
     // Without a curve the tween keeps its own, the identity. The curve is evaluated key after key, so keys out of
     // time order are put in order (the builder reports them).
-    private static void Attach(UITweener tween, TweenCurve? curve)
+    private static void Attach(UITweener tween, TweenData data)
     {
-        if (curve is { } given)
+        tween.style = (Style)data.style;
+        tween.duration = data.duration;
+        tween.delay = data.delay;
+        if (data.curve is { } curve)
         {
-            tween.animationCurve = given.IsInTimeOrder ? given : given.Sorted();
+            tween.animationCurve = curve.IsInTimeOrder ? curve : curve.Sorted();
         }
     }
 
