@@ -24,9 +24,10 @@ public sealed class LayoutTweens : Component
             return;
         }
 
-        scene.Tweens.Kill(Transform);
         foreach (var tween in _added)
         {
+            // Reactivated by the pool, an earlier path tween has started its path again.
+            (tween as SelfTween)?.StopPath();
             tween.Enabled = false;
             scene.Destroy(tween);
         }

@@ -18,6 +18,8 @@ public sealed class SelfTween : Component
     public Easing ease = Easing.Linear;
     public LoopType loopType = LoopType.BackAndForth;
 
+    private PathTween? _tween;
+
     /// <summary>Stops every tween of the object and starts the path from its first waypoint; no path does nothing.</summary>
     public void StartPath()
     {
@@ -28,7 +30,14 @@ public sealed class SelfTween : Component
 
         scene.Tweens.Kill(Transform);
         Transform.LocalPosition = path[0];
-        scene.Tweens.MoveAlongPath(Transform, path, speed, ease, loopType, PathTween.Endless);
+        _tween = scene.Tweens.MoveAlongPath(Transform, path, speed, ease, loopType, PathTween.Endless);
+    }
+
+    /// <summary>Stops the path this component started, where it is; other tweens of the object go on.</summary>
+    public void StopPath()
+    {
+        _tween?.Kill();
+        _tween = null;
     }
 
     protected override void OnActivated() => StartPath();

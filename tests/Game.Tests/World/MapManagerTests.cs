@@ -377,7 +377,7 @@ public sealed class MapManagerTests
         using var scene = new LayoutScene(
             ("Map/Spinner.json", Spinner),
             ("Json/Level_5.json", """{ "points": [ { "obs": [ { "index": 1, "model": "Spinner", "tweens": [ { "type": 1, "duration": 1 }, { "type": 2, "duration": 1 } ], "tweenSelf": [ { "speed": 1, "path": [ {}, { "x": 5 } ] } ] } ] } ] }"""),
-            ("Json/Level_6.json", """{ "points": [ { "obs": [ { "index": 1, "model": "Spinner", "tweens": [ { "type": 1, "style": 1, "from": { "z": 1 }, "to": { "z": 2 }, "duration": 3 } ] } ] } ] }"""));
+            ("Json/Level_6.json", """{ "points": [ { "obs": [ { "index": 1, "model": "Spinner", "tweens": [ { "type": 2, "style": 1, "to": { "y": 90 }, "duration": 3 } ] } ] } ] }"""));
         var first = LayoutScene.Anchored(scene.Build(model: 5).points[0])[0].Owner;
         scene.World.Step();
         var earlier = first.Components.Where(c => c is UITweener or SelfTween).Skip(1).ToList();
@@ -388,9 +388,10 @@ public sealed class MapManagerTests
         scene.World.Step(30);
 
         Assert.Same(first, again);
-        Assert.Equal([typeof(TweenRotation), typeof(LayoutTweens), typeof(TweenPosition)], again.Components.Select(c => c.GetType()));
-        Assert.Equal(3f, again.GetComponent<TweenPosition>()!.duration);
-        Assert.Equal(0f, again.Transform.LocalPosition.X);
+        Assert.Equal([typeof(TweenRotation), typeof(LayoutTweens), typeof(TweenRotation)], again.Components.Select(c => c.GetType()));
+        Assert.True(again.Components[0].Enabled);
+        Assert.Equal(3f, ((TweenRotation)again.Components[2]).duration);
+        Assert.Equal(Vector3.Zero, again.Transform.LocalPosition);
         Assert.Empty(scene.Problems);
     }
 
