@@ -12,7 +12,11 @@ internal static class ChildProcess
     public static string DotnetHost => Environment.ProcessPath is { } host && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet";
 
     /// <summary>Runs a program to its end; gives its exit code, standard output and standard error.</summary>
-    public static (int ExitCode, string Output, string Error) Run(string program, params IEnumerable<string> args)
+    public static (int ExitCode, string Output, string Error) Run(string program, params IEnumerable<string> args) =>
+        Run(s_hangLimit, program, args);
+
+    /// <summary>Runs a program that is expected to take longer than most, killing it once <paramref name="hangLimit"/> has passed.</summary>
+    public static (int ExitCode, string Output, string Error) Run(TimeSpan hangLimit, string program, params IEnumerable<string> args)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -28,10 +32,10 @@ internal static class ChildProcess
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {program}");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(s_hangLimit))
+        if (!process.WaitForExit(hangLimit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"'{program} {string.Join(' ', args)}' did not finish within {s_hangLimit}");
+            throw new TimeoutException($"'{program} {string.Join(' ', args)}' did not finish within {hangLimit}");
         }
 
         return (process.ExitCode, output.Result, error.Result);

@@ -4,14 +4,17 @@ using System.Text.Json.Serialization;
 
 namespace Runshot.Engine.Json;
 
-/// <summary>A 3-vector as {"x":..,"y":..,"z":..}; a missing axis reads as 0, other keys are ignored.</summary>
+/// <summary>
+/// A 3-vector as {"x":..,"y":..,"z":..}; a missing axis reads as 0, other keys are ignored, and an axis out of
+/// the range of a 32-bit float is an error.
+/// </summary>
 public sealed class Vector3JsonConverter : JsonConverter<Vector3>
 {
     public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType != JsonTokenType.StartObject)
         {
-            throw new JsonException("a 3-vector must be an object with \"x\", \"y\" and \"z\"");
+            throw new JsonException("a 3-vector must be an object with \"x\", \"y\" and \"z\".");
         }
 
         var result = Vector3.Zero;
@@ -21,9 +24,9 @@ public sealed class Vector3JsonConverter : JsonConverter<Vector3>
             reader.Read();
             switch (name)
             {
-                case "x": result.X = reader.GetSingle(); break;
-                case "y": result.Y = reader.GetSingle(); break;
-                case "z": result.Z = reader.GetSingle(); break;
+                case "x": result.X = FiniteSingleJsonConverter.ReadFinite(ref reader); break;
+                case "y": result.Y = FiniteSingleJsonConverter.ReadFinite(ref reader); break;
+                case "z": result.Z = FiniteSingleJsonConverter.ReadFinite(ref reader); break;
                 default: reader.Skip(); break;
             }
         }

@@ -19,13 +19,39 @@ public class JsonRecordTests
     }
 
     [Theory]
-    [InlineData("{ \"bulletNum\": ")]
-    [InlineData("{ \"bulletNum\": \"many\" }")]
-    [InlineData("{ \"pos\": 5 }")]
-    public void Text_that_does_not_fit_the_record_gives_none_and_the_reason(string json)
+    [InlineData("{ \"bulletNum\": ", "$.bulletNum")]
+    [InlineData("{ \"bulletNum\": \"many\" }", "$.bulletNum")]
+    [InlineData("{ \"pos\": 5 }", "$.pos")]
+    [InlineData("null", "null")]
+    public void Text_that_does_not_fit_the_record_gives_none_and_the_reason(string json, string named)
     {
         Assert.Null(JsonRecord.Read<Layout>(json, out string? error));
-        Assert.False(string.IsNullOrEmpty(error));
+        Assert.Contains(named, error);
+    }
+
+    [Theory]
+    [InlineData("{ \"bulletNum\": 2147483648 }", "$.bulletNum")]
+    [InlineData("{ \"bulletNum\": -2147483649 }", "$.bulletNum")]
+    [InlineData("{ \"speed\": 3.5e38 }", "$.speed")]
+    [InlineData("{ \"speed\": -1e39 }", "$.speed")]
+    [InlineData("{ \"pos\": {\"x\": 0, \"y\": 1e39} }", "$.pos")]
+    [InlineData("{ \"points\": [ {\"index\": 0}, {\"index\": 99999999999} ] }", "$.points[1].index")]
+    [InlineData("{ \"path\": [ {\"x\": 1}, {\"z\": -4e38} ] }", "$.path[1]")]
+    public void A_number_beyond_its_fields_range_is_an_error_that_names_the_field(string json, string field)
+    {
+        Assert.Null(JsonRecord.Read<Layout>(json, out string? error));
+        Assert.Contains($"Path: {field} ", error);
+    }
+
+    [Fact]
+    public void Numbers_at_the_ends_of_their_range_are_read()
+    {
+        var record = JsonRecord.Read<Layout>("""{ "bulletNum": -2147483648, "speed": 3.4e38, "pos": {"x": -3.4e38, "y": 1e-50} }""", out string? error);
+
+        Assert.Null(error);
+        Assert.Equal(int.MinValue, record!.bulletNum);
+        Assert.Equal(3.4e38f, record.speed);
+        Assert.Equal(new Vector3(-3.4e38f, 0f, 0f), record.pos);
     }
 
     [Fact]
@@ -41,6 +67,7 @@ public class JsonRecordTests
         public int bulletNum;
         public string name = "none";
         public Vector3 pos;
+        public float speed;
         public List<Point> points = [];
         public List<Vector3>? path;
     }

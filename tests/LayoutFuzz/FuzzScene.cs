@@ -1,0 +1,111 @@
+using System.Globalization;
+using Runshot.Engine.Assets;
+using Runshot.Engine.Logging;
+using Runshot.Engine.Mathematics;
+using Runshot.Engine.Scenes;
+using Runshot.Engine.Storage;
+using Runshot.Engine.Templates;
+using Runshot.Game.Core;
+using Runshot.Game.World;
+
+namespace Runshot.Tests.LayoutFuzz;
+
+/// <summary>
+/// The game's main scene, started, over a copy of the game's assets, into which each case's layout is written as
+/// a layout file of its own and built at the player's look-ahead point or by the layout's own placement.
+/// </summary>
+internal sealed class FuzzScene : IDisposable
+{
+    private const int FirstCaseLayout = 1000;
+    private const float FrameTime = 1f / 60f;
+    private static readonly string[] s_pooled = ["CrateStack", "Barrier", "RotatingBar", "TargetBoard", "DrumStack", MapManager.PointName];
+
+    private readonly string _assets;
+    private readonly LogCapture _log = new();
+    private readonly Scene _scene;
+
+    public FuzzScene(string assetFolder)
+    {
+        _assets = Path.Combine(Path.GetTempPath(), "runshot-fuzz-" + Guid.NewGuid().ToString("N"));
+        CopyFolder(assetFolder, _assets);
+        var log = new Log(_log);
+        var types = new ComponentTypeRegistry();
+        types.Register(typeof(MapManager).Assembly);
+        _scene = new Scene(new SceneServices(log, new AssetStore(_assets, log, types), new MemoryPreferenceStore(), new GameRandom(1)));
+        GameContext.Use(_scene);
+        _ = _scene.Instantiate("Scenes/Main") ?? throw new InvalidOperationException("the main scene did not load");
+        _scene.Step(FrameTime);
+    }
+
+    /// <summary>The texts of the layouts the game ships.</summary>
+    public IReadOnlyList<string> ShippedLayouts()
+    {
+        var texts = new List<string>();
+        for (int n = 1; File.Exists(LayoutFile(n)); n++)
+        {
+            texts.Add(File.ReadAllText(LayoutFile(n)));
+        }
+
+        return texts;
+    }
+
+    /// <summary>Reads and builds one damaged layout, steps two frames, and takes the level down again.</summary>
+    public CaseOutcome Run(int index, string text)
+    {
+        _log.Clear();
+        int layout = FirstCaseLayout + index;
+        string file = LayoutFile(layout);
+        try
+        {
+            bool readable = LevelDataReader.Read(text, out _) is not null;
+            File.WriteAllText(file, text);
+            var clonePoint = index % 2 == 0 ? PlayerCtrl.Instance.far : null;
+            var level = MapManager.Instance.CloneLevel(null, index, layout, clonePoint);
+            _scene.Step(FrameTime);
+            _scene.Step(0.1f);
+            TakeDown(level);
+            return new CaseOutcome(readable, _log.Entries.Count(e => e.Level != LogLevel.Info), HookFailure());
+        }
+        catch (Exception e)
+        {
+            return new CaseOutcome(false, 0, e.ToString());
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    public void Dispose() => Directory.Delete(_assets, recursive: true);
+
+    // The engine reports an exception out of a component hook, a frame step or a routine as a failed call.
+    private string? HookFailure() => _log.Entries.FirstOrDefault(e => e.Text.Contains(" failed: ", StringComparison.Ordinal)).Text;
+
+    // Pooled pieces go back to the pool, so that later cases reuse them as a game would; the rest is destroyed.
+    private void TakeDown(LevelPoints level)
+    {
+        foreach (string name in s_pooled)
+        {
+            PoolManager.Instance.ClearPool(name);
+        }
+
+        if (!level.Owner.IsDestroyed)
+        {
+            _scene.Destroy(level.Owner);
+        }
+
+        _scene.Step(FrameTime);
+    }
+
+    private string LayoutFile(int n) => Path.Combine(_assets, "Json", string.Create(CultureInfo.InvariantCulture, $"Level_{n}.json"));
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string source in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, source));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(source, target);
+        }
+    }
+}
