@@ -139,8 +139,7 @@ internal sealed class SceneRenderer : IDisposable
         Native.BeginMode3D(view3D);
 
         // BeginMode3D takes its aspect from the whole window; the view's own replaces it.
-        double top = camera.nearClip * Math.Tan(camera.fieldOfView * Math.PI / 360.0);
-        double right = top * camera.Aspect;
+        var (right, top) = RaylibSpace.NearExtents(camera);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Frustum(-right, right, -top, top, camera.nearClip, camera.farClip);
