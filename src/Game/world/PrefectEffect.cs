@@ -1,7 +1,7 @@
 using Runshot.Engine.Assets;
 using Runshot.Engine.Rendering;
 using Runshot.Engine.Scenes;
-using Runshot.Game.Ui.Tweens;
+using Runshot.Game.Ui.Widgets;
 
 namespace Runshot.Game.World;
 
@@ -25,9 +25,6 @@ public sealed class PrefectEffect : Component
 
     /// <summary>The sprite that shows the rating; set in the template.</summary>
     public SpriteRenderer? sp;
-
-    // Reused by every showing, so an effect shown again and again allocates nothing.
-    private readonly List<UITweener> mTweens = [];
 
     /// <summary>Shows the sprite "Texture/Effect/" + the rating's name. A missing sprite is logged and the shown one kept.</summary>
     public void ShowType(PrefectType pt)
@@ -62,16 +59,5 @@ public sealed class PrefectEffect : Component
     }
 
     // Every tween on the object and its shown descendants, in the order found: enabled and put back to its start.
-    protected override void OnActivated()
-    {
-        mTweens.Clear();
-        Owner.GetComponentsInChildren(mTweens);
-        foreach (var tween in mTweens)
-        {
-            tween.Enabled = true;
-            tween.ResetToBeginning(false);
-        }
-
-        mTweens.Clear();
-    }
+    protected override void OnActivated() => CustomTools.PlayTweenr(Transform);
 }
