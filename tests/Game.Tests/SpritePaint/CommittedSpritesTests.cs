@@ -25,7 +25,7 @@ public sealed class CommittedSpritesTests
     [InlineData("Good")]
     public void Each_badge_is_an_opaque_plate_with_light_letters_on_a_clear_ground(string name)
     {
-        var image = PngImage.Read(File.ReadAllBytes(Path.Combine(RepoRoot.EffectSprites, name + ".png")));
+        var image = PngImage.Read(Path.Combine(RepoRoot.EffectSprites, name + ".png"));
 
         Assert.Equal((BadgeRecipe.Width, BadgeRecipe.Height), (image.Width, image.Height));
         Assert.Equal(0, Pixel(image, 0, 0)[3]);
@@ -52,5 +52,5 @@ public sealed class CommittedSpritesTests
         Assert.Contains("no letter 'Z'", fault.Message, StringComparison.Ordinal);
     }
 
-    private static byte[] Pixel(PngImage image, int x, int y) => image.Rgba.AsSpan(((y * image.Width) + x) * 4, 4).ToArray();
+    private static byte[] Pixel(PngImage image, int x, int y) => image.Pixels.AsSpan(((y * image.Width) + x) * 4, 4).ToArray();
 }

@@ -21,8 +21,8 @@ public sealed class PngWriterTests
 
         var image = PngImage.Read(PngWriter.Encode(width, height, pixels));
 
-        Assert.Equal((width, height), (image.Width, image.Height));
-        Assert.Equal(pixels, image.Rgba);
+        Assert.Equal((width, height, 4), (image.Width, image.Height, image.Channels));
+        Assert.Equal(pixels, image.Pixels);
     }
 
     [Fact]
