@@ -33,7 +33,8 @@ internal static class AppOptionsParser
                              and allocations leave out the first 600 frames (warm-up)
           --dev              developer keys: F9 shows a hit rating in front of the player,
                              F10 adds 100 gold (saved)
-          --open NAME        open the panel NAME at start (with or without --dev): {0}
+          --open NAME        open the panel NAME at start (with or without --dev);
+                             NAME is one of: {0}
           --help             show this help
 
         """;
