@@ -6,19 +6,9 @@ namespace Runshot.App.Tests.Dev;
 [Collection(DisplayCollection.Name)]
 public class RatingDrawingTests
 {
-    // Run under xvfb-run with the game's command as its arguments: waits for the window and a second for the first
-    // frames, presses F9, and F12 0.4 s later (the badge pops for 0.3 s and starts to fade only after 0.75 s of
-    // game time, which a slow machine makes later still), then waits for the game to end its --frames.
-    private const string Driver = """
-        set -euo pipefail
-        "$@" &
-        game=$!
-        trap 'kill "$game" 2>/dev/null || true' EXIT
-        if ! window=$(timeout 20 xdotool search --sync --limit 1 --name '^Runshot$'); then
-          echo "driver: no window named Runshot appeared within 20 s" >&2
-          exit 2
-        fi
-        sleep 1
+    // After the game's start: presses F9, and F12 0.4 s later (the badge pops for 0.3 s and starts to fade only after
+    // 0.75 s of game time, which a slow machine makes later still), then waits for the game to end its --frames.
+    private const string Driver = WindowDriver.StartGame + """
         xdotool keydown --window "$window" F9 sleep 0.05 keyup --window "$window" F9
         sleep 0.4
         xdotool keydown --window "$window" F12 sleep 0.05 keyup --window "$window" F12
