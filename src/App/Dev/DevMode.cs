@@ -26,8 +26,10 @@ internal sealed class DevMode
     }
 
     /// <summary>
-    /// The developer keys. F5 to F8 are kept for the screens no control reaches and the layout builder
-    /// (F5 weapon shop, F6 sign-in, F7 turntable: <c>DevPanels.Find(name)!.Open</c>; F8 the next layout).
+    /// The developer keys. F5 to F8 are kept for the screens no control reaches and the layout builder: F5 weapon
+    /// shop, F6 sign-in, F7 turntable, each a line such as
+    /// <c>new(Key.F5, "open the weapon shop", () => DevPanels.Find("WeapUI")!.Open())</c> once the panel is in
+    /// <see cref="DevPanels"/>; F8 builds the next layout.
     /// </summary>
     public static DevAction[] Actions(RatingShow rating) =>
     [
@@ -60,6 +62,7 @@ internal sealed class DevMode
             {
                 if (action.Key == keyEvent.Key)
                 {
+                    _scene.Log.Info($"Dev {action.Key}: {action.What}.");
                     action.Run();
                 }
             }

@@ -37,14 +37,19 @@ public sealed class DevModeTests : IDisposable
     }
 
     [Fact]
-    public void Two_presses_in_one_frame_count_twice()
+    public void Two_presses_in_one_frame_count_twice_and_each_is_logged()
     {
-        using var game = new InProcessGame(_data.Path, autoplay: false, dev: true);
-        game.Step();
+        using (var game = new InProcessGame(_data.Path, autoplay: false, dev: true))
+        {
+            game.Step();
 
-        Press(game, Key.F10, Key.F10);
+            Press(game, Key.F10, Key.F10);
 
-        Assert.Equal(300, Gold());
+            Assert.Equal(300, Gold());
+        }
+
+        var log = File.ReadAllLines(_data.Combine("runshot.log"));
+        Assert.Equal(2, log.Count(line => line.EndsWith("Dev F10: add 100 gold (saved).", StringComparison.Ordinal)));
     }
 
     [Fact]
