@@ -29,4 +29,10 @@ internal sealed record AppOptions
 
     /// <summary>Frames per second the window shows at most, 0 for no cap; none keeps the window's own cap.</summary>
     public int? FrameCap { get; init; }
+
+    /// <summary>The developer keys act.</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>The name of a panel to open at start (one of the developer mode's panels).</summary>
+    public string? OpenPanel { get; init; }
 }

@@ -1,12 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
+using Runshot.App.Dev;
 
 namespace Runshot.App;
 
 /// <summary>Reads the command line into <see cref="AppOptions"/>, naming the first thing wrong with it.</summary>
 internal static class AppOptionsParser
 {
-    public const string Usage = """
+    public static readonly string Usage = string.Format(CultureInfo.InvariantCulture, UsageFormat, DevPanels.Names);
+
+    private const string UsageFormat = """
         Usage: runshot [options]
 
         Options:
@@ -28,6 +31,10 @@ internal static class AppOptionsParser
                              times (mean, 99th percentile, ms), bytes allocated per frame
                              and frames that allocated, GCs, resident memory (MB); times
                              and allocations leave out the first 600 frames (warm-up)
+          --dev              developer keys: F9 shows a hit rating in front of the player,
+                             F10 adds 100 gold (saved)
+          --open NAME        open the panel NAME at start (with or without --dev);
+                             NAME is one of: {0}
           --help             show this help
 
         """;
@@ -62,18 +69,19 @@ internal static class AppOptionsParser
                 return false;
             }
 
-            if (arg is "--headless" or "--autoplay" or "--stats")
+            if (arg is "--headless" or "--autoplay" or "--stats" or "--dev")
             {
                 options = arg switch
                 {
                     "--headless" => options with { Headless = true },
                     "--autoplay" => options with { Autoplay = true },
+                    "--dev" => options with { Dev = true },
                     _ => options with { Stats = true },
                 };
                 continue;
             }
 
-            if (arg is not ("--data-dir" or "--seed" or "--frames" or "--fixed-dt" or "--fps" or "--screenshot"))
+            if (arg is not ("--data-dir" or "--seed" or "--frames" or "--fixed-dt" or "--fps" or "--screenshot" or "--open"))
             {
                 problem = $"unknown option '{arg}'";
                 return false;
@@ -148,6 +156,12 @@ internal static class AppOptionsParser
                 return true;
             case "--screenshot":
                 problem = $"--screenshot: '{value}' is not a file name ending in .png";
+                return false;
+            case "--open" when DevPanels.Find(value) is { } panel:
+                options = options with { OpenPanel = panel.Name };
+                return true;
+            case "--open":
+                problem = $"--open: there is no panel '{value}'; the panels are {DevPanels.Names}";
                 return false;
             default:
                 throw new UnreachableException($"option {option} has no value rule");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Runshot.App.Dev;
 using Runshot.App.Keyboard;
 using Runshot.App.Stats;
 using Runshot.Engine.Scenes;
@@ -10,13 +11,13 @@ namespace Runshot.App;
 /// Runs the game frame by frame. Each frame: the window waits for the frame's start and gives its length; the
 /// devices are read into the scene's input queue, then a player agent (the bot), if there is one, adds its own
 /// events after theirs; the scene steps, taking that input; the app answers its own keys from the frame's key
-/// events (so keys a bot queues count as well), and the keyboard, if it plays, presses the screen's buttons from
-/// them; the frame figures, when shown, are handed to the renderer; the window's size is noted to be remembered; then the frame is drawn and shown, and its figures are
+/// events (so keys a bot queues count as well), the developer mode, if it is on, answers its own, and the keyboard,
+/// if it plays, presses the screen's buttons from them; the frame figures, when shown, are handed to the renderer; the window's size is noted to be remembered; then the frame is drawn and shown, and its figures are
 /// recorded. When the loop ends the window's last size is saved.
 /// </summary>
 internal sealed class FrameLoop(
     Scene scene, AppBackend backend, AppKeyBindings keys, string screenshotFolder, TimeProvider clock, IInputAgent? agent = null, RunStats? stats = null,
-    KeyboardDriver? keyboard = null, WindowSizeKeeper? windowSize = null)
+    KeyboardDriver? keyboard = null, WindowSizeKeeper? windowSize = null, DevMode? dev = null)
 {
     private readonly FrameFigures _figures = new();
     private bool _figuresShown;
@@ -78,6 +79,7 @@ internal sealed class FrameLoop(
             ToggleFigures();
         }
 
+        dev?.Answer();
         keyboard?.Answer();
     }
 

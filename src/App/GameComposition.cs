@@ -1,4 +1,5 @@
 using Runshot.App.Autoplay;
+using Runshot.App.Dev;
 using Runshot.App.Device;
 using Runshot.App.Keyboard;
 using Runshot.App.Stats;
@@ -144,7 +145,14 @@ internal sealed class GameComposition : IDisposable
         }
 
         _loop = new FrameLoop(_scene, _backend, AppKeyBindings.Default, dataDir, TimeProvider.System, Bot, Stats,
-            new KeyboardDriver(_scene, ButtonKeyBindings.Default), KeepWindowSize(_backend, _preferences));
+            new KeyboardDriver(_scene, ButtonKeyBindings.Default), KeepWindowSize(_backend, _preferences), DevModeOf(options, _scene));
+    }
+
+    // Without --dev and --open there is no developer mode at all, so no developer key can do anything.
+    private static DevMode? DevModeOf(AppOptions options, Scene scene)
+    {
+        var open = options.OpenPanel is { } name ? DevPanels.Find(name) : null;
+        return options.Dev || open is not null ? new DevMode(scene, options.Dev, open) : null;
     }
 
     private static FileLogSink OpenLogFile(string dataDir)

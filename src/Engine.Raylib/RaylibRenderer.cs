@@ -34,13 +34,13 @@ public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDisposable
     private bool _frameBegun;
 
     /// <param name="look">The light, sky, fog, bars and UI font.</param>
-    /// <param name="assets">Where the UI font and sprites are found.</param>
+    /// <param name="assets">Where the UI font and the sprites are found.</param>
     /// <param name="log">Told about drawing problems.</param>
     public RaylibRenderer(SceneLook look, AssetStore assets, Log log)
     {
         ArgumentNullException.ThrowIfNull(look);
         ArgumentNullException.ThrowIfNull(assets);
-        _scenes = new SceneRenderer(look, log);
+        _scenes = new SceneRenderer(look, assets, log);
         _ui = new UiRenderer(assets, look.UiFont, log);
         _letterbox = RaylibSpace.ToRaylib(look.Letterbox);
     }

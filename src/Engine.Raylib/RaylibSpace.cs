@@ -38,5 +38,15 @@ internal static class RaylibSpace
             CameraProjection.Perspective);
     }
 
+    /// <summary>
+    /// The half width and half height of the camera's view on its near plane, from its vertical field of view and
+    /// the aspect of the view it is drawn into: the frustum the renderer projects with.
+    /// </summary>
+    public static (double Right, double Top) NearExtents(Camera camera)
+    {
+        double top = camera.nearClip * Math.Tan(camera.fieldOfView * Math.PI / 360.0);
+        return (top * camera.Aspect, top);
+    }
+
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 }

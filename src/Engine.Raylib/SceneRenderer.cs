@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Runshot.Engine.Assets;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Rendering;
 using Runshot.Engine.Scenes;
@@ -8,9 +9,9 @@ using Native = Raylib_cs.Raylib;
 namespace Runshot.Engine.Raylib;
 
 /// <summary>
-/// Draws a scene's sky and its live primitive solids, as the scene's render registry lists them, through its main
-/// camera into a rectangle of the window. The sky runs from the look's top colour down to the camera's background
-/// colour at the horizon; the solids fade into that same colour with distance.
+/// Draws a scene's sky, its live primitive solids and then its live sprites, as the scene's render registry lists
+/// them, through its main camera into a rectangle of the window. The sky runs from the look's top colour down to
+/// the camera's background colour at the horizon; the solids fade into that same colour with distance.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -21,13 +22,16 @@ internal sealed class SceneRenderer : IDisposable
     private readonly PrimitiveMeshes _meshes = new();
     private readonly ShadedMaterial _material;
     private readonly Color _skyTop;
+    private readonly SpriteTextures _sprites;
 
     /// <param name="look">The light, the sky and the fog.</param>
-    /// <param name="log">Told when the lit shader cannot be used.</param>
-    public SceneRenderer(SceneLook look, Log log)
+    /// <param name="assets">Where the sprites are found.</param>
+    /// <param name="log">Told when the lit shader or a sprite cannot be used.</param>
+    public SceneRenderer(SceneLook look, AssetStore assets, Log log)
     {
         _material = new ShadedMaterial(look.LightDirection, look.FogStart, look.FogEnd, log);
         _skyTop = RaylibSpace.ToRaylib(look.SkyTop);
+        _sprites = new SpriteTextures(assets, log, "World sprite", "it is not drawn");
     }
 
     /// <summary>
@@ -50,7 +54,8 @@ internal sealed class SceneRenderer : IDisposable
 
         camera.Aspect = view.Width / view.Height;
         DrawSky(camera, view);
-        BeginView(camera, view, windowHeight);
+        var view3D = RaylibSpace.ToRaylib(camera);
+        BeginView(view3D, camera, view, windowHeight);
         Rlgl.SetCullFace(CullFrontFaces);
 
         _material.SetView(camera.Transform.Position, camera.background);
@@ -64,13 +69,44 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.SetCullFace(CullBackFaces);
+        DrawSprites(scene.Rendering.Sprites, view3D);
         EndView();
     }
 
     public void Dispose()
     {
+        _sprites.Dispose();
         _meshes.Dispose();
         _material.Dispose();
+    }
+
+    // Billboards are built in Raylib's own space from its camera, so they face the viewer upright and unmirrored.
+    // They test depth against the solids but write none, so overlapping sprites never cut holes in each other.
+    private void DrawSprites(IReadOnlyList<SpriteRenderer> sprites, Camera3D view3D)
+    {
+        if (sprites.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var sprite = sprites[i];
+            if (!sprite.IsVisible || !_sprites.TryGet(sprite.sprite, out var texture))
+            {
+                continue;
+            }
+
+            var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
+            Native.DrawBillboardRec(view3D, texture, source, RaylibSpace.ToRaylib(sprite.Transform.Position), sprite.WorldSize, RaylibSpace.ToRaylib(sprite.color));
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     // Below the horizon the sky shows only where the ground does not reach, which the fog makes the horizon colour.
@@ -88,7 +124,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private static void Fill(Rect view, Color color) => Native.DrawRectangle((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height, color);
 
-    private static void BeginView(Camera camera, Rect view, int windowHeight)
+    private static void BeginView(Camera3D view3D, Camera camera, Rect view, int windowHeight)
     {
         // The framebuffer can be larger than the window on a high-density display; GL counts rows from the bottom.
         Rlgl.DrawRenderBatchActive();
@@ -100,11 +136,10 @@ internal sealed class SceneRenderer : IDisposable
             (int)(view.Height * density));
 
         Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
-        Native.BeginMode3D(RaylibSpace.ToRaylib(camera));
+        Native.BeginMode3D(view3D);
 
         // BeginMode3D takes its aspect from the whole window; the view's own replaces it.
-        double top = camera.nearClip * Math.Tan(camera.fieldOfView * Math.PI / 360.0);
-        double right = top * camera.Aspect;
+        var (right, top) = RaylibSpace.NearExtents(camera);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Frustum(-right, right, -top, top, camera.nearClip, camera.farClip);

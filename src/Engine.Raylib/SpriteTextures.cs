@@ -6,10 +6,14 @@ using Native = Raylib_cs.Raylib;
 namespace Runshot.Engine.Raylib;
 
 /// <summary>
-/// The textures of UI sprites, loaded from the asset folder on first use and kept. A sprite that is missing or
-/// cannot be decoded is logged once and its image is drawn as its colour alone.
+/// The textures of sprites, loaded from the asset folder on first use and kept. A sprite that is missing or
+/// cannot be decoded is logged once, naming what the drawing does instead.
 /// </summary>
-internal sealed class SpriteTextures(AssetStore assets, Log log) : IDisposable
+/// <param name="assets">Where the sprites are found.</param>
+/// <param name="log">Told about a sprite that cannot be drawn.</param>
+/// <param name="kind">What the sprites are, as the log names them ("UI sprite").</param>
+/// <param name="fallback">What is drawn without the texture ("its image shows its colour alone").</param>
+internal sealed class SpriteTextures(AssetStore assets, Log log, string kind, string fallback) : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
 
@@ -46,14 +50,14 @@ internal sealed class SpriteTextures(AssetStore assets, Log log) : IDisposable
 
         if (file is null)
         {
-            log.Warning($"UI sprite '{path}' not found: there is no '{path}.png' in the asset folder; its image shows its colour alone.");
+            log.Warning($"{kind} '{path}' not found: there is no '{path}.png' in the asset folder; {fallback}.");
             return null;
         }
 
         var texture = Native.LoadTexture(file);
         if (!Native.IsTextureValid(texture))
         {
-            log.Error($"UI sprite '{path}' could not be loaded from '{file}'; its image shows its colour alone.");
+            log.Error($"{kind} '{path}' could not be loaded from '{file}'; {fallback}.");
             return null;
         }
 

@@ -36,7 +36,7 @@ internal sealed class UiRenderer : IDisposable
     public UiRenderer(AssetStore assets, string fontPath, Log log)
     {
         _log = log;
-        _sprites = new SpriteTextures(assets, log);
+        _sprites = new SpriteTextures(assets, log, "UI sprite", "its image shows its colour alone");
 
         // A refused path is logged by the store; either way texts fall back to the built-in font.
         if (assets.TryResolveFile(fontPath, AssetKind.Font, out string? fontFile) && fontFile is null)

@@ -19,6 +19,9 @@ public class AppOptionsParserTests
         { "--autoplay --stats", new AppOptions { Autoplay = true, Stats = true } },
         { "--fps 0", new AppOptions { FrameCap = 0 } },
         { "--fps 144", new AppOptions { FrameCap = 144 } },
+        { "--dev", new AppOptions { Dev = true } },
+        { "--open EndUI", new AppOptions { OpenPanel = "EndUI" } },
+        { "--open endui --dev", new AppOptions { OpenPanel = "EndUI", Dev = true } },
         {
             "--headless --seed 5 --frames 600 --fixed-dt 0.5 --data-dir d",
             new AppOptions { Headless = true, Seed = 5, Frames = 600, FixedFrameTime = 0.5f, DataDir = "d" }
@@ -60,6 +63,9 @@ public class AppOptionsParserTests
     [InlineData("--fps 2.5", "--fps: '2.5' is not a whole number of at least 0")]
     [InlineData("--fps --headless", "--fps needs a value")]
     [InlineData("--headless --fps 30", "--fps caps the window's frames; it cannot be used with --headless")]
+    [InlineData("--dev --dev", "--dev is given more than once")]
+    [InlineData("--open", "--open needs a value")]
+    [InlineData("--open Shop", "--open: there is no panel 'Shop'; the panels are MainUI, EndUI")]
     public void Names_what_is_wrong_with_a_bad_command_line(string commandLine, string expectedProblem)
     {
         Assert.False(AppOptionsParser.TryParse(Split(commandLine), out _, out string problem));

@@ -4,8 +4,8 @@ using System.IO.Compression;
 namespace Runshot.Tests.Shared;
 
 /// <summary>
-/// Decodes the PNG files the game writes (8-bit RGB or RGBA, not interlaced) into pixels, so tests can
-/// look at what was drawn, and writes small RGB ones for the game to load.
+/// Decodes 8-bit RGB or RGBA PNG files (not interlaced) into pixels, checking each chunk's CRC, so tests can
+/// look at what the game drew or a tool painted, and writes small RGB ones for the game to load.
 /// </summary>
 internal sealed class PngImage
 {
@@ -28,9 +28,12 @@ internal sealed class PngImage
     /// <summary>Rows top to bottom, each pixel <see cref="Channels"/> bytes.</summary>
     public byte[] Pixels { get; }
 
-    public static PngImage Read(string path)
+    public static PngImage Read(string path) => Read(File.ReadAllBytes(path), path);
+
+    /// <summary>Decodes the bytes of a PNG file; <paramref name="name"/> names it in errors.</summary>
+    public static PngImage Read(byte[] file, string name = "the image")
     {
-        byte[] file = File.ReadAllBytes(path);
+        string path = name;
         if (file.Length < s_signature.Length || !file.AsSpan(0, s_signature.Length).SequenceEqual(s_signature))
         {
             throw new InvalidDataException($"{path} is not a PNG file");
@@ -43,6 +46,11 @@ internal sealed class PngImage
             int length = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(at));
             string type = System.Text.Encoding.ASCII.GetString(file, at + 4, 4);
             var data = file.AsSpan(at + 8, length);
+            if (BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(at + 8 + length)) != Crc32(file.AsSpan(at + 4, length + 4)))
+            {
+                throw new InvalidDataException($"{path}: the CRC of its {type} chunk does not match");
+            }
+
             switch (type)
             {
                 case "IHDR":
@@ -128,7 +136,7 @@ internal sealed class PngImage
     }
 
     // The CRC-32 of zlib and PNG: reflected polynomial 0xEDB88320.
-    private static uint Crc32(byte[] bytes)
+    private static uint Crc32(ReadOnlySpan<byte> bytes)
     {
         uint crc = 0xFFFFFFFF;
         foreach (byte value in bytes)

@@ -4,7 +4,7 @@ using Runshot.Engine.Ui;
 namespace Runshot.Engine.Rendering;
 
 /// <summary>
-/// The cameras, primitive renderers and UI canvases of a scene that are live (enabled on an object active in the hierarchy),
+/// The cameras, primitive renderers, sprite renderers and UI canvases of a scene that are live (enabled on an object active in the hierarchy),
 /// each listed once, in the order they became live. A component joins when the scene marks it live, before its
 /// activation hook, and leaves when it stops being live (disabled, deactivated, removed, destroyed), before its
 /// deactivation hook. The order is stable but is not scene order: a component that comes back goes to the end.
@@ -15,6 +15,7 @@ public sealed class RenderRegistry
 {
     private readonly RegisteredList<Camera> _cameras = new();
     private readonly RegisteredList<PrimitiveRenderer> _renderers = new();
+    private readonly RegisteredList<SpriteRenderer> _sprites = new();
     private readonly RegisteredList<UiCanvas> _canvases = new();
 
     internal RenderRegistry()
@@ -37,6 +38,9 @@ public sealed class RenderRegistry
     /// <summary>The live primitive renderers; the list is brought up to date when read, so read it again after the scene changes.</summary>
     public IReadOnlyList<PrimitiveRenderer> Renderers => _renderers.Items;
 
+    /// <summary>The live sprite renderers; the list is brought up to date when read, so read it again after the scene changes.</summary>
+    public IReadOnlyList<SpriteRenderer> Sprites => _sprites.Items;
+
     /// <summary>The live UI canvases; the list is brought up to date when read, so read it again after the scene changes.</summary>
     public IReadOnlyList<UiCanvas> Canvases => _canvases.Items;
 
@@ -46,6 +50,9 @@ public sealed class RenderRegistry
         {
             case PrimitiveRenderer renderer:
                 _renderers.Add(renderer);
+                break;
+            case SpriteRenderer sprite:
+                _sprites.Add(sprite);
                 break;
             case Camera camera:
                 _cameras.Add(camera);
@@ -62,6 +69,9 @@ public sealed class RenderRegistry
         {
             case PrimitiveRenderer renderer:
                 _renderers.Remove(renderer);
+                break;
+            case SpriteRenderer sprite:
+                _sprites.Remove(sprite);
                 break;
             case Camera camera:
                 _cameras.Remove(camera);

@@ -1,6 +1,6 @@
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
-using Runshot.Game.Ui.Tweens;
+using Runshot.Game.Ui.Widgets;
 
 namespace Runshot.Game.Ui;
 
@@ -78,16 +78,7 @@ public abstract class UIBase : Component
     /// Restarts every tween component on <paramref name="target"/> and its active descendants from its start
     /// values, enabling the disabled ones.
     /// </summary>
-    public void PlayTweens(Transform target)
-    {
-        var tweens = new List<UITweener>();
-        target.Owner.GetComponentsInChildren(tweens);
-        foreach (var tween in tweens)
-        {
-            tween.Enabled = true;
-            tween.ResetToBeginning();
-        }
-    }
+    public void PlayTweens(Transform target) => CustomTools.PlayTweenr(target);
 
     /// <summary>
     /// Indexes <paramref name="tran"/> and its whole subtree by name, parent before children; of several

@@ -16,9 +16,9 @@ internal sealed class InProcessGame : IDisposable, IPointerSink
 {
     private readonly BotFinger _finger;
 
-    public InProcessGame(string dataDir, bool autoplay, bool stats = false, int seed = 1)
+    public InProcessGame(string dataDir, bool autoplay, bool stats = false, int seed = 1, bool dev = false, string? open = null)
     {
-        var options = new AppOptions { Headless = true, Autoplay = autoplay, Stats = stats, Seed = seed, DataDir = dataDir };
+        var options = new AppOptions { Headless = true, Autoplay = autoplay, Stats = stats, Seed = seed, DataDir = dataDir, Dev = dev, OpenPanel = open };
         Composition = GameComposition.Create(options, dataDir, AppRunner.DefaultAssetRoot, Environment.GetEnvironmentVariable);
         Scene.Input.AddPointerSink(this);
         _finger = new BotFinger(Scene.Input);

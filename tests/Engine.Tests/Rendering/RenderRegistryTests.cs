@@ -25,6 +25,7 @@ public class RenderRegistryTests
         _body = _enemy.CreateChild("Body");
         _bodyRenderer = _body.AddComponent<PrimitiveRenderer>();
         _headRenderer = _body.CreateChild("Head").AddComponent<PrimitiveRenderer>();
+        _body.CreateChild("Badge").AddComponent<SpriteRenderer>();
         _eye = _scene.CreateObject("Eye");
         _eyeCamera = _eye.AddComponent<Camera>();
         _scene.CreateObject("Spare").AddComponent<Camera>();
@@ -62,7 +63,7 @@ public class RenderRegistryTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void The_registry_lists_exactly_the_live_cameras_renderers_and_canvases_after_a_change(string change)
+    public void The_registry_lists_exactly_the_live_cameras_renderers_sprites_and_canvases_after_a_change(string change)
     {
         switch (change)
         {
@@ -187,6 +188,7 @@ public class RenderRegistryTests
     private void AssertRegistryMatchesTree()
     {
         AssertSameMembers<PrimitiveRenderer>(_scene.Rendering.Renderers);
+        AssertSameMembers<SpriteRenderer>(_scene.Rendering.Sprites);
         AssertSameMembers<Camera>(_scene.Rendering.Cameras);
         AssertSameMembers<UiCanvas>(_scene.Rendering.Canvases);
         var cameras = new List<Camera>();

@@ -13,6 +13,8 @@ internal static class RepoRoot
 
     public static string ButtonFaces => System.IO.Path.Combine(Path, "assets", "Texture", "UI");
 
+    public static string EffectSprites => System.IO.Path.Combine(Path, "assets", "Texture", "Effect");
+
     private static string Find()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)

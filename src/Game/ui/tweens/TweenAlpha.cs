@@ -6,12 +6,13 @@ namespace Runshot.Game.Ui.Tweens;
 /// <summary>
 /// Fades a target between the alphas <see cref="from"/> and <see cref="to"/>, the factor clamped to 0..1.
 /// <para>
-/// The target is searched once, at the first read or write: the canvas group, text label (<see cref="text"/>) and
-/// image (<see cref="image"/>) on the object; when there is no canvas group, the colour of a primitive renderer on
-/// the object (its material colour); when there is neither, a canvas group below the object, inactive ones
-/// included, so that what is found does not depend on which children happen to be shown at that moment.
-/// Reading takes the first present of canvas group, text, image, renderer colour (else 1); writing goes to the
-/// first present of canvas group, renderer colour, text, image. Colours keep red, green and blue.
+/// The target is searched once, at the first read or write: the canvas group, sprite renderer, text label
+/// (<see cref="text"/>) and image (<see cref="image"/>) on the object; when there is neither a canvas group nor a
+/// sprite renderer, the colour of a primitive renderer on the object (its material colour); when there is none of
+/// these, a canvas group below the object, inactive ones included, so that what is found does not depend on which
+/// children happen to be shown at that moment.
+/// Reading takes the first present of canvas group, sprite, text, image, renderer colour (else 1); writing goes to
+/// the first present of canvas group, sprite, renderer colour, text, image. Colours keep red, green and blue.
 /// </para>
 /// </summary>
 public sealed class TweenAlpha : UITweener
@@ -27,6 +28,7 @@ public sealed class TweenAlpha : UITweener
 
     private bool mCached;
     private UiCanvasGroup? mGroup;
+    private SpriteRenderer? mSprite;
     private PrimitiveRenderer? mMat;
 
     /// <summary>The alpha of the target.</summary>
@@ -38,6 +40,11 @@ public sealed class TweenAlpha : UITweener
             if (mGroup is not null)
             {
                 return mGroup.alpha;
+            }
+
+            if (mSprite is not null)
+            {
+                return mSprite.color.A;
             }
 
             if (text is not null)
@@ -59,6 +66,10 @@ public sealed class TweenAlpha : UITweener
             if (mGroup is not null)
             {
                 mGroup.alpha = value;
+            }
+            else if (mSprite is not null)
+            {
+                mSprite.color = mSprite.color.WithAlpha(value);
             }
             else if (mMat is not null)
             {
@@ -94,9 +105,10 @@ public sealed class TweenAlpha : UITweener
 
         mCached = true;
         mGroup = GetComponent<UiCanvasGroup>();
+        mSprite = GetComponent<SpriteRenderer>();
         text = GetComponent<UiText>();
         image = GetComponent<UiImage>();
-        if (mGroup is null)
+        if (mGroup is null && mSprite is null)
         {
             mMat = GetComponent<PrimitiveRenderer>();
             if (mMat is null)

@@ -14,8 +14,12 @@ public sealed class TweenTargetTests
     /// <summary>Each part an object or its child may carry; the alpha tween fades to 0.25.</summary>
     public static TheoryData<string, string, string, float> AlphaTargets() => new()
     {
-        // parts on the object (g group, t text, i image, r renderer), parts on an inactive child, which part is faded, value read before
-        { "g t i r", "", "group", 0.9f },
+        // parts on the object (g group, s sprite, t text, i image, r renderer), parts on an inactive child, which part is faded, value read before
+        { "g s t i r", "", "group", 0.9f },
+        { "s t i r", "", "sprite", 0.85f },
+        { "t i s", "", "sprite", 0.85f },
+        { "s r", "", "sprite", 0.85f },
+        { "s", "g", "sprite", 0.85f },
         { "t i r", "", "renderer", 0.8f },
         { "t i", "g", "child group", 0.5f },
         { "i r", "", "renderer", 0.7f },
@@ -32,8 +36,8 @@ public sealed class TweenTargetTests
     {
         var obj = _stage.Scene.CreateObject("Faded");
         var kid = obj.CreateChild("Child");
-        var parts = new Parts(obj, own, 0.9f, 0.8f, 0.7f, 0.6f);
-        var childParts = new Parts(kid, child, 0.5f, 0f, 0f, 0f);
+        var parts = new Parts(obj, own, 0.9f, 0.8f, 0.7f, 0.6f, 0.85f);
+        var childParts = new Parts(kid, child, 0.5f, 0f, 0f, 0f, 0f);
         kid.SetActive(false);
         var tween = obj.AddComponent<TweenAlpha>();
         tween.to = 0.25f;
@@ -47,6 +51,7 @@ public sealed class TweenTargetTests
             ["text"] = parts.Text?.color.A,
             ["image"] = parts.Image?.color.A,
             ["renderer"] = parts.Renderer?.color.A,
+            ["sprite"] = parts.Sprite?.color.A,
             ["child group"] = childParts.Group?.alpha,
         }.Where(p => p.Value == 0.25f).Select(p => p.Key);
         string[] expected = faded == "none" ? [] : [faded];
@@ -124,7 +129,7 @@ public sealed class TweenTargetTests
 
     private sealed class Parts
     {
-        public Parts(SceneObject obj, string kinds, float groupAlpha, float textAlpha, float imageAlpha, float rendererAlpha)
+        public Parts(SceneObject obj, string kinds, float groupAlpha, float textAlpha, float imageAlpha, float rendererAlpha, float spriteAlpha)
         {
             foreach (string kind in kinds.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
@@ -146,6 +151,10 @@ public sealed class TweenTargetTests
                         Renderer = obj.AddComponent<PrimitiveRenderer>();
                         Renderer.color = Renderer.color.WithAlpha(rendererAlpha);
                         break;
+                    case "s":
+                        Sprite = obj.AddComponent<SpriteRenderer>();
+                        Sprite.color = Sprite.color.WithAlpha(spriteAlpha);
+                        break;
                 }
             }
         }
@@ -157,5 +166,7 @@ public sealed class TweenTargetTests
         public UiImage? Image { get; }
 
         public PrimitiveRenderer? Renderer { get; }
+
+        public SpriteRenderer? Sprite { get; }
     }
 }

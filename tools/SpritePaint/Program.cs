@@ -1,0 +1,3 @@
+using Runshot.Tools.SpritePaint;
+
+return SpritePaintCommand.Run(args, Console.Out, Console.Error);
