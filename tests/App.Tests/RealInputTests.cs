@@ -10,21 +10,24 @@ namespace Runshot.App.Tests;
 [Collection(DisplayCollection.Name)]
 public class RealInputTests
 {
-    // Run under xvfb-run with the game's command as its arguments: starts the game, waits for its window and then a
-    // second for the game to load its scene and draw its first frames (events queued before its first frame all
-    // arrive in one poll, where a press and its release cancel out), presses the pointer on the start button for
-    // CLICK_SECONDS, then holds HOLD_KEY (if any) for HOLD_SECONDS, and ends with the game's exit code once its
-    // --frames are done. The game's output is the script's own.
+    // Run under xvfb-run with the game's command as its arguments: starts the game, looks for its window every 5 ms
+    // and, as soon as it is mapped (while the game still loads its scene and draws its first frame), presses the
+    // pointer on the start button for CLICK_SECONDS, then holds HOLD_KEY (if any) for HOLD_SECONDS, and ends with the
+    // game's exit code once its --frames are done. The game's output is the script's own. (xdotool's own --sync looks
+    // less often, and tends to find the window only once the first frames are drawn.)
     private const string Driver = """
         set -euo pipefail
         "$@" &
         game=$!
         trap 'kill "$game" 2>/dev/null || true' EXIT
-        if ! window=$(timeout 20 xdotool search --sync --limit 1 --name '^Runshot$'); then
-          echo "driver: no window named Runshot appeared within 20 s" >&2
-          exit 2
-        fi
-        sleep 1
+        deadline=$((SECONDS + 20))
+        until window=$(xdotool search --onlyvisible --limit 1 --name '^Runshot$' 2>/dev/null); do
+          if ((SECONDS >= deadline)); then
+            echo "driver: no window named Runshot appeared within 20 s" >&2
+            exit 2
+          fi
+          sleep 0.005
+        done
         xdotool mousemove --window "$window" "$CLICK_X" "$CLICK_Y" mousedown 1 sleep "$CLICK_SECONDS" mouseup 1
         if [[ -n $HOLD_KEY ]]; then
           xdotool keydown --window "$window" "$HOLD_KEY" sleep "$HOLD_SECONDS" keyup --window "$window" "$HOLD_KEY"
