@@ -48,7 +48,8 @@ public sealed class RaylibWindow : IGameWindow, IWindowControl, IDisposable
             throw new InvalidOperationException("the window could not be opened");
         }
 
-        // Esc and F12 are the application's keys, not Raylib's built-in close and screenshot keys.
+        // Esc is the application's key, not Raylib's built-in close key. (Its F12 screenshot is kept out by the
+        // renderer, which ends frames without Raylib's end of frame.)
         Native.SetExitKey(KeyboardKey.Null);
 
         // The pacing is done here, where the devices can be read while a frame waits.
