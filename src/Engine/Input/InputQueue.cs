@@ -28,6 +28,9 @@ public sealed class InputQueue
     /// </summary>
     public Vector2 WindowSize { get; private set; }
 
+    /// <summary>The gamepad: its button events and sticks, taken into frames with the rest of the queue.</summary>
+    public PadInput Pad { get; } = new();
+
     /// <summary>The key events of the current frame, in order.</summary>
     public ReadOnlySpan<KeyEvent> KeyEvents => CollectionsMarshal.AsSpan(_frameKeys);
 
@@ -115,6 +118,8 @@ public sealed class InputQueue
         {
             _held[(int)_frameKeys[i].Key] = _frameKeys[i].IsDown;
         }
+
+        Pad.BeginFrame();
     }
 
     /// <summary>Hands the frame's pointer events to the sinks, in order.</summary>
