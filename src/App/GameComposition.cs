@@ -144,7 +144,7 @@ internal sealed class GameComposition : IDisposable
         }
 
         _loop = new FrameLoop(_scene, _backend, AppKeyBindings.Default, dataDir, TimeProvider.System, Bot, Stats,
-            new KeyboardDriver(_scene, ButtonKeyBindings.Default), KeepWindowSize(_backend, _preferences));
+            new KeyboardDriver(_scene, ButtonKeyBindings.Default, ButtonPadBindings.Default), KeepWindowSize(_backend, _preferences));
     }
 
     private static FileLogSink OpenLogFile(string dataDir)
