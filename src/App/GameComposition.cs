@@ -145,7 +145,7 @@ internal sealed class GameComposition : IDisposable
         }
 
         _loop = new FrameLoop(_scene, _backend, AppKeyBindings.Default, dataDir, TimeProvider.System, Bot, Stats,
-            new KeyboardDriver(_scene, ButtonKeyBindings.Default), KeepWindowSize(_backend, _preferences), DevModeOf(options, _scene));
+            new KeyboardDriver(_scene, ButtonKeyBindings.Default, ButtonPadBindings.Default), KeepWindowSize(_backend, _preferences), DevModeOf(options, _scene));
     }
 
     // Without --dev and --open there is no developer mode at all, so no developer key can do anything.

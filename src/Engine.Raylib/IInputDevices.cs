@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Runshot.Engine.Raylib;
 
-/// <summary>The raw state of the mouse, the keyboard and the window, as the devices were last read.</summary>
+/// <summary>The raw state of the mouse, the keyboard, the gamepads and the window, as the devices were last read.</summary>
 internal interface IInputDevices
 {
     /// <summary>The mouse in window pixels.</summary>
@@ -17,4 +17,13 @@ internal interface IInputDevices
     int NextPressedKey();
 
     bool IsKeyUp(int code);
+
+    /// <summary>Whether a gamepad is plugged in at <paramref name="pad"/>, from 0.</summary>
+    bool IsPadAvailable(int pad);
+
+    /// <summary>Whether a button (a Raylib gamepad button code) of the pad is down.</summary>
+    bool IsPadButtonDown(int pad, int button);
+
+    /// <summary>An axis (a Raylib gamepad axis code) of the pad, from -1 to 1; a stick's y is positive downwards.</summary>
+    float PadAxis(int pad, int axis);
 }

@@ -16,4 +16,10 @@ internal sealed class RaylibDevices : IInputDevices
     public int NextPressedKey() => Native.GetKeyPressed();
 
     public bool IsKeyUp(int code) => Native.IsKeyUp((KeyboardKey)code);
+
+    public bool IsPadAvailable(int pad) => Native.IsGamepadAvailable(pad);
+
+    public bool IsPadButtonDown(int pad, int button) => Native.IsGamepadButtonDown(pad, (GamepadButton)button);
+
+    public float PadAxis(int pad, int axis) => Native.GetGamepadAxisMovement(pad, (GamepadAxis)axis);
 }

@@ -5,7 +5,7 @@ using Runshot.Engine.Platform;
 namespace Runshot.Engine.Raylib;
 
 /// <summary>
-/// The mouse and the keyboard as input events. The left button is one finger: its changes become pointer downs
+/// The mouse, the keyboard and the first gamepad as input events (the pad: see <see cref="RaylibPad"/>). The left button is one finger: its changes become pointer downs
 /// and ups and the mouse's moves pointer moves, in window pixels. Key downs come from Raylib's queue of presses,
 /// which keeps a press released before the next read; a held key's release is found by asking whether it is up.
 /// Raylib keeps only the state of the mouse buttons, so a press and a release within one read of the devices
@@ -18,6 +18,7 @@ public sealed class RaylibInput : IInputSource
     private readonly List<PointerEvent> _pointers = [];
     private readonly List<KeyEvent> _keys = [];
     private readonly List<HeldKey> _held = [];
+    private readonly RaylibPad _pad;
     private bool _isDown;
     private Vector2 _position;
     private bool _hasPosition;
@@ -33,6 +34,7 @@ public sealed class RaylibInput : IInputSource
     internal RaylibInput(IInputDevices devices)
     {
         _devices = devices;
+        _pad = new RaylibPad(devices);
     }
 
     public void Poll(InputQueue queue)
@@ -69,6 +71,7 @@ public sealed class RaylibInput : IInputSource
 
         _pointers.Clear();
         _keys.Clear();
+        _pad.Flush(queue.Pad);
         var size = _devices.WindowSize;
         queue.SetWindowSize(size.X, size.Y);
     }
@@ -78,6 +81,7 @@ public sealed class RaylibInput : IInputSource
     {
         ReadMouse();
         ReadKeys();
+        _pad.Read();
     }
 
     private void ReadMouse()

@@ -82,10 +82,17 @@ public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDisposable
         _overlayLength = text.Length;
     }
 
+    /// <summary>
+    /// Shows the frame and reads the devices, as Raylib's own end of a frame does, without the rest of it: that also
+    /// saves a screenshot of its own into the working directory of the window's start whenever F12 goes down (a
+    /// feature built into the native library, with no switch), and keeps frame times the window keeps itself.
+    /// </summary>
     public void Present()
     {
         BeginFrame();
-        Native.EndDrawing();
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Native.SwapScreenBuffer();
+        Native.PollInputEvents();
         _frameBegun = false;
         HasPresented = true;
     }

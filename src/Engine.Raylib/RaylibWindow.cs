@@ -21,6 +21,7 @@ public sealed class RaylibWindow : IGameWindow, IWindowControl, IDisposable
     private readonly FramePacer _pacer;
     private bool _closeRequested;
     private bool _disposed;
+    private bool _devicesRead;
 
     /// <param name="settings">Title, size and behaviour, as the application chooses them.</param>
     /// <param name="fixedFrameTime">Seconds handed out for every frame instead of the measured time.</param>
@@ -47,7 +48,8 @@ public sealed class RaylibWindow : IGameWindow, IWindowControl, IDisposable
             throw new InvalidOperationException("the window could not be opened");
         }
 
-        // Esc and F12 are the application's keys, not Raylib's built-in close and screenshot keys.
+        // Esc is the application's key, not Raylib's built-in close key. (Its F12 screenshot is kept out by the
+        // renderer, which ends frames without Raylib's end of frame.)
         Native.SetExitKey(KeyboardKey.Null);
 
         // The pacing is done here, where the devices can be read while a frame waits.
@@ -55,8 +57,8 @@ public sealed class RaylibWindow : IGameWindow, IWindowControl, IDisposable
     }
 
     /// <summary>
-    /// Raised for each read of the devices: the one Raylib made as the last frame was presented, then each one made
-    /// while the next frame waits for its start.
+    /// Raised for each read of the devices: the one Raylib made as the last frame was presented (before the first
+    /// frame, one of the window's own), then each one made while the next frame waits for its start.
     /// </summary>
     public event Action? InputPolled;
 
@@ -86,6 +88,15 @@ public sealed class RaylibWindow : IGameWindow, IWindowControl, IDisposable
 
     public float NextFrameTime()
     {
+        // Raylib's own first read is made as the first frame is presented: everything since the window opened (the
+        // game's loading and its slow first frame) would come in that one read, where a press and its release cancel
+        // out. Reading here too lets the first step see a press made while the game loaded.
+        if (!_devicesRead)
+        {
+            _devicesRead = true;
+            Native.PollInputEvents();
+        }
+
         // Every read of the devices starts Raylib's close request afresh, so it is kept here between reads.
         _closeRequested |= Native.WindowShouldClose();
         InputPolled?.Invoke();

@@ -10,13 +10,21 @@ namespace Runshot.App.Tests;
 [Collection(DisplayCollection.Name)]
 public class RealInputTests
 {
-    // After the game's start: presses the pointer on the start button for CLICK_SECONDS, then holds HOLD_KEY (if
-    // any) for HOLD_SECONDS, and waits for the game to end its --frames. The game's output is the script's own.
-    private const string Driver = WindowDriver.StartGame + """
+    // Presses the pointer on the start button for CLICK_SECONDS, then holds HOLD_KEY (if any) for HOLD_SECONDS.
+    private const string ClickDriver = WindowDriver.StartGame + """
         xdotool mousemove --window "$window" "$CLICK_X" "$CLICK_Y" mousedown 1 sleep "$CLICK_SECONDS" mouseup 1
         if [[ -n $HOLD_KEY ]]; then
           xdotool keydown --window "$window" "$HOLD_KEY" sleep "$HOLD_SECONDS" keyup --window "$window" "$HOLD_KEY"
         fi
+        wait "$game"
+        """;
+
+    // Once a frame has been shown, taps F12 PRESSES times, each held as a player's finger holds it.
+    private const string ScreenshotDriver = WindowDriver.StartGame + """
+        sleep 0.5
+        for ((press = 0; press < PRESSES; press++)); do
+          xdotool keydown --window "$window" F12 sleep 0.05 keyup --window "$window" F12 sleep 0.3
+        done
         wait "$game"
         """;
 
@@ -28,7 +36,7 @@ public class RealInputTests
     public void A_pointer_click_on_the_start_button_starts_the_run_and_a_held_D_steers_right(double clickSeconds, string holdKey, double holdSeconds)
     {
         using var data = new TempFolder();
-        string script = data.Write("drive.sh", Driver);
+        string script = data.Write("drive.sh", ClickDriver);
         var button = MainUiLayout.WindowRectOf("StartBtn");
         var set = new Dictionary<string, string>
         {
@@ -55,6 +63,32 @@ public class RealInputTests
         {
             Assert.Equal(0d, stats.Number("playerX"));
         }
+    }
+
+    // Raylib's own capture, built into the native library, writes screenshotNNN.png into the working directory of
+    // the window's start on every F12 as well. The game starts in a folder of its own, its data folder given
+    // relative to it, so both can be looked into.
+    [XdotoolTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Each_F12_saves_exactly_one_screenshot_into_the_data_folder_and_nothing_into_the_working_directory(int presses)
+    {
+        using var folder = new TempFolder();
+        string script = folder.Write("drive.sh", ScreenshotDriver);
+        string work = folder.Combine("work");
+        Directory.CreateDirectory(work);
+
+        var result = BuiltApp.Run(
+            ["--frames", "180", "--data-dir", "data"],
+            wrapper: [.. BuiltApp.UnderXvfb, "bash", script],
+            setEnvironment: new Dictionary<string, string> { ["PRESSES"] = presses.ToString(CultureInfo.InvariantCulture) },
+            workingDirectory: work);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Empty(Directory.GetFiles(work, "*.png"));
+        var shots = Directory.GetFiles(Path.Combine(work, "data"), "*.png", SearchOption.AllDirectories);
+        Assert.True(shots.Length == presses, $"{presses} presses of F12 saved {string.Join(", ", shots)}: {result}");
+        Assert.All(shots, shot => Assert.StartsWith("screenshot-", Path.GetFileName(shot), StringComparison.Ordinal));
     }
 
     private static string Pixel(float at) => ((int)MathF.Round(at)).ToString(CultureInfo.InvariantCulture);

@@ -5,12 +5,12 @@ using Runshot.Game.Ui.Widgets;
 namespace Runshot.App.Keyboard;
 
 /// <summary>
-/// A press-and-hold button kept held by keys: held while one of its keys is held and the button is pressable,
-/// let go as soon as neither holds. It goes through the button's own pointer handlers, so the button fires its
-/// press and release exactly as under a finger. A button some other pointer already holds is left
-/// to it; it is pressed by the key once that pointer lets go, if the key is still down.
+/// A press-and-hold button kept held by its controls (keys, pad buttons, the stick): held while one of them holds
+/// and the button is pressable, let go as soon as none holds. It goes through the button's own pointer handlers,
+/// so the button fires its press and release exactly as under a finger. A button some other pointer already holds
+/// is left to it; it is pressed by the controls once that pointer lets go, if they still hold it.
 /// </summary>
-internal sealed class HeldButton(ScreenButton button, Key[] keys)
+internal sealed class HeldButton(ScreenButton button, ButtonControls controls)
 {
     private bool _holding;
 
@@ -19,10 +19,10 @@ internal sealed class HeldButton(ScreenButton button, Key[] keys)
     public void Update(InputQueue input, UiCanvas? canvas)
     {
         var repeat = button.Object?.GetComponent<RepeatButton>();
-        bool wanted = repeat is not null && input.IsAnyKeyHeld(keys) && button.IsPressable<RepeatButton>(canvas);
+        bool wanted = repeat is not null && controls.IsHeld(input) && button.IsPressable<RepeatButton>(canvas);
         if (wanted && !repeat!.isPointerDown)
         {
-            // Also when another pointer slid off the button and took the press away while the key stayed down.
+            // Also when another pointer slid off the button and took the press away while the controls held on.
             _holding = true;
             ((IPointerDownHandler)repeat).OnPointerDown(default);
         }

@@ -1,4 +1,3 @@
-using Runshot.Engine.Input;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
 using Runshot.Game.Ui;
@@ -6,36 +5,36 @@ using Runshot.Game.Ui;
 namespace Runshot.App.Keyboard;
 
 /// <summary>
-/// Plays the game from the keyboard through the buttons on screen: a key going down clicks its button, a held
-/// steering key holds its steering button, each only while the button is pressable (see
-/// <see cref="ScreenButton"/>), so a key never does what the screen would not let a pointer do at that moment.
-/// It reads the frame's key events, so it runs after the step has taken them.
+/// Plays the game from the keyboard and the gamepad through the buttons on screen: a key or pad button going down
+/// clicks its button, a held steering key, d-pad side or stick holds its steering button, each only while the
+/// button is pressable (see <see cref="ScreenButton"/>), so neither ever does what the screen would not let a
+/// pointer do at that moment. It reads the frame's key and pad events, so it runs after the step has taken them.
 /// </summary>
 internal sealed class KeyboardDriver
 {
     private readonly Scene _scene;
-    private readonly (ScreenButton Button, Key[] Keys)[] _clicks;
+    private readonly (ScreenButton Button, ButtonControls Controls)[] _clicks;
     private readonly HeldButton[] _holds;
 
-    public KeyboardDriver(Scene scene, ButtonKeyBindings keys)
+    public KeyboardDriver(Scene scene, ButtonKeyBindings keys, ButtonPadBindings pad)
     {
         _scene = scene;
         _clicks =
         [
-            (new ScreenButton("MainUI", "StartBtn"), keys.Start),
-            (new ScreenButton("MainUI", "ShootBtn"), keys.Shoot),
-            (new ScreenButton("MainUI", "PauseBtn"), keys.Pause),
-            (new ScreenButton("EndUI", "VideoBtn"), keys.Revive),
-            (new ScreenButton("EndUI", "AgainBtn"), keys.Again),
+            (new ScreenButton("MainUI", "StartBtn"), ButtonControls.Of(keys.Start, pad.Start)),
+            (new ScreenButton("MainUI", "ShootBtn"), ButtonControls.Of(keys.Shoot, pad.Shoot)),
+            (new ScreenButton("MainUI", "PauseBtn"), ButtonControls.Of(keys.Pause, pad.Pause)),
+            (new ScreenButton("EndUI", "VideoBtn"), ButtonControls.Of(keys.Revive, pad.Revive)),
+            (new ScreenButton("EndUI", "AgainBtn"), ButtonControls.Of(keys.Again, pad.Again)),
         ];
         _holds =
         [
-            new HeldButton(new ScreenButton("MainUI", "LeftBtn"), keys.Left),
-            new HeldButton(new ScreenButton("MainUI", "RightBtn"), keys.Right),
+            new HeldButton(new ScreenButton("MainUI", "LeftBtn"), ButtonControls.WithStick(keys.Left, pad.Left, -1f, pad.StickDeadZone)),
+            new HeldButton(new ScreenButton("MainUI", "RightBtn"), ButtonControls.WithStick(keys.Right, pad.Right, 1f, pad.StickDeadZone)),
         ];
     }
 
-    /// <summary>Answers the current frame's keys.</summary>
+    /// <summary>Answers the current frame's keys and pad.</summary>
     public void Answer()
     {
         var root = UIManager.Instance.root;
@@ -47,10 +46,10 @@ internal sealed class KeyboardDriver
             hold.Update(input, canvas);
         }
 
-        foreach (var (button, keys) in _clicks)
+        foreach (var (button, controls) in _clicks)
         {
             button.Resolve(root, _scene.Log);
-            if (input.WasAnyKeyPressed(keys))
+            if (controls.WasPressed(input))
             {
                 button.TryClick(canvas);
             }

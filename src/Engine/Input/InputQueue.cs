@@ -7,9 +7,9 @@ namespace Runshot.Engine.Input;
 /// <summary>
 /// Pointer and key events on their way into a scene. A backend or a bot queues events at any time on the main
 /// thread; the scene takes every event queued so far at the start of its next step, in the order queued, so a
-/// press and a release that arrive between two frames are both seen. Pointer events then go to the registered
-/// sinks (the UI canvases); key events stay readable for the rest of that frame. Events queued during a step
-/// belong to the next one.
+/// press and a release that arrive between two frames are both seen. Key events stay readable for the rest of
+/// that frame; pointer events go to the registered sinks (the UI canvases) once the frame's first-frame hooks
+/// have run. Events queued during a step belong to the next one.
 /// </summary>
 public sealed class InputQueue
 {
@@ -27,6 +27,9 @@ public sealed class InputQueue
     /// (no window) maps window positions to no canvas point.
     /// </summary>
     public Vector2 WindowSize { get; private set; }
+
+    /// <summary>The gamepad: its button events and sticks, taken into frames with the rest of the queue.</summary>
+    public PadInput Pad { get; } = new();
 
     /// <summary>The key events of the current frame, in order.</summary>
     public ReadOnlySpan<KeyEvent> KeyEvents => CollectionsMarshal.AsSpan(_frameKeys);
@@ -103,10 +106,7 @@ public sealed class InputQueue
 
     public void RemovePointerSink(IPointerSink sink) => _sinks.Remove(sink);
 
-    /// <summary>
-    /// Starts a frame: the events queued so far become the frame's events, the held keys follow them, and the
-    /// pointer events go to the sinks in order.
-    /// </summary>
+    /// <summary>Starts a frame: the events queued so far become the frame's events and the held keys follow them.</summary>
     internal void BeginFrame()
     {
         (_frameKeys, _pendingKeys) = (_pendingKeys, _frameKeys);
@@ -119,6 +119,12 @@ public sealed class InputQueue
             _held[(int)_frameKeys[i].Key] = _frameKeys[i].IsDown;
         }
 
+        Pad.BeginFrame();
+    }
+
+    /// <summary>Hands the frame's pointer events to the sinks, in order.</summary>
+    internal void DeliverPointers()
+    {
         if (_framePointers.Count == 0 || _sinks.Count == 0)
         {
             return;

@@ -15,9 +15,9 @@ namespace Runshot.Engine.Scenes;
 /// <summary>
 /// The world: root objects, the frame loop and the services components use.
 /// <para>
-/// <see cref="Step"/> runs one frame in this order: advance the clock; deliver the input queued since the last
-/// step (pointer events go to the UI canvases); first-frame hooks of components activated since the last frame;
-/// every-frame hooks; routines whose waits are over; timed calls that are due; engine tweens; the audio backend
+/// <see cref="Step"/> runs one frame in this order: advance the clock; take the input queued since the last
+/// step; first-frame hooks of components activated since the last frame; the frame's pointer events to the UI
+/// canvases; every-frame hooks; routines whose waits are over; timed calls that are due; engine tweens; the audio backend
 /// (in unscaled time); then the destruction of objects destroyed during the frame.
 /// Components added during a phase take part from the next frame.
 /// </para>
@@ -154,6 +154,10 @@ public sealed class Scene
         Time.Advance(frameTime);
         Input.BeginFrame();
         RunFirstFrameHooks();
+
+        // After the first-frame hooks, so a press taken by the very first step (made while the game loaded) reaches
+        // the screens those hooks open, as the press of any later frame does.
+        Input.DeliverPointers();
         RunFrameHooks();
         Routines.ResumeReady(Time);
         TimedCalls.RunDue(Time, Log);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Runshot.App.Tests.Support;
 using Runshot.Engine.Input;
 using Runshot.Engine.Ui;
@@ -6,7 +7,10 @@ using Runshot.Game.World;
 
 namespace Runshot.App.Tests.Keyboard;
 
-/// <summary>The composed game inside the test process played from the keyboard, which presses the screen's buttons.</summary>
+/// <summary>
+/// The composed game inside the test process played from the keyboard and the gamepad, which press the screen's
+/// buttons. A control is a <see cref="Key"/> or a <see cref="PadButton"/>.
+/// </summary>
 [Collection(InProcessGameCollection.Name)]
 public sealed class KeyboardGameTests : IDisposable
 {
@@ -36,25 +40,36 @@ public sealed class KeyboardGameTests : IDisposable
     [InlineData(Screen.End, Key.Enter, "MainUI", "StartBtn", 0)]
     [InlineData(Screen.End, Key.Enter, "EndUI", "VideoBtn", 1)]
     [InlineData(Screen.End, Key.Backspace, "EndUI", "AgainBtn", 1)]
-    public void A_key_clicks_its_button_only_when_the_screen_shows_it_on_top(Screen screen, Key key, string panel, string button, int clicks)
+    [InlineData(Screen.Home, PadButton.Start, "MainUI", "StartBtn", 1)]
+    [InlineData(Screen.Run, PadButton.Start, "MainUI", "StartBtn", 0)]
+    [InlineData(Screen.Run, PadButton.Start, "MainUI", "PauseBtn", 0)]
+    [InlineData(Screen.Home, PadButton.South, "MainUI", "ShootBtn", 0)]
+    [InlineData(Screen.Run, PadButton.South, "MainUI", "ShootBtn", 1)]
+    [InlineData(Screen.End, PadButton.South, "MainUI", "ShootBtn", 0)]
+    [InlineData(Screen.End, PadButton.Start, "MainUI", "StartBtn", 0)]
+    [InlineData(Screen.End, PadButton.Start, "EndUI", "VideoBtn", 1)]
+    [InlineData(Screen.Home, PadButton.East, "MainUI", "StartBtn", 0)]
+    public void A_control_clicks_its_button_only_when_the_screen_shows_it_on_top(Screen screen, Enum control, string panel, string button, int clicks)
     {
         using var game = new InProcessGame(_data.Path, autoplay: false);
         GoTo(game, screen);
         int clicked = 0;
         game.Element(panel, button).Object!.GetComponent<UiButton>()!.Clicked.AddListener(() => clicked++);
 
-        Tap(game, key);
+        Tap(game, control);
 
         Assert.Equal(clicks, clicked);
     }
 
-    [Fact]
-    public void Enter_starts_the_run_from_home()
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(PadButton.Start)]
+    public void Enter_or_the_pad_start_button_starts_the_run_from_home(Enum control)
     {
         using var game = new InProcessGame(_data.Path, autoplay: false);
         game.Step();
 
-        Tap(game, Key.Enter);
+        Tap(game, control);
 
         Assert.True(PlayerCtrl.Instance.isStart);
         Assert.False(game.Element("MainUI", "StartBtn").IsShown);
@@ -81,22 +96,52 @@ public sealed class KeyboardGameTests : IDisposable
     [InlineData(Key.Right, 1f)]
     [InlineData(Key.A, -1f)]
     [InlineData(Key.Left, -1f)]
-    public void A_held_steering_key_moves_the_player_its_way_and_letting_go_stops_it(Key key, float side)
+    [InlineData(PadButton.DPadRight, 1f)]
+    [InlineData(PadButton.DPadLeft, -1f)]
+    public void A_held_steering_control_moves_the_player_its_way_and_letting_go_stops_it(Enum control, float side)
     {
         using var game = new InProcessGame(_data.Path, autoplay: false);
         GoTo(game, Screen.Run);
         float startX = PlayerCtrl.Instance.Transform.Position.X;
 
-        game.Scene.Input.KeyDown(key);
+        Hold(game, control, true);
         game.Step(Second / 2);
         float heldX = PlayerCtrl.Instance.Transform.Position.X;
-        game.Scene.Input.KeyUp(key);
+        Hold(game, control, false);
         game.Step(2);
         float releasedX = PlayerCtrl.Instance.Transform.Position.X;
         game.Step(Second / 2);
 
         Assert.True((heldX - startX) * side > 0.1f, $"held: x went from {startX} to {heldX}");
         Assert.Equal(releasedX, PlayerCtrl.Instance.Transform.Position.X);
+        Assert.False(Steering(game, "LeftBtn").isPointerDown || Steering(game, "RightBtn").isPointerDown);
+    }
+
+    // The dead zone is 0.25: only a stick pushed beyond it steers, and its up-down part does not count.
+    [Theory]
+    [InlineData(-1f, 0f, -1)]
+    [InlineData(-0.5f, 0.8f, -1)]
+    [InlineData(-0.26f, 0f, -1)]
+    [InlineData(-0.25f, 0f, 0)]
+    [InlineData(-0.1f, -1f, 0)]
+    [InlineData(0f, 1f, 0)]
+    [InlineData(0.25f, 0f, 0)]
+    [InlineData(0.26f, 0f, 1)]
+    [InlineData(1f, -0.5f, 1)]
+    public void The_left_stick_holds_a_steering_button_only_beyond_the_dead_zone_and_back_at_rest_lets_go(float x, float y, int side)
+    {
+        using var game = new InProcessGame(_data.Path, autoplay: false);
+        GoTo(game, Screen.Run);
+
+        game.Scene.Input.Pad.SetSticks(new Vector2(x, y), Vector2.Zero);
+        game.Step(2);
+        var held = (Steering(game, "LeftBtn").isPointerDown, Steering(game, "RightBtn").isPointerDown);
+        var moving = (PlayerCtrl.Instance.isLeftMove, PlayerCtrl.Instance.isRightMove);
+        game.Scene.Input.Pad.SetSticks(Vector2.Zero, Vector2.Zero);
+        game.Step(2);
+
+        Assert.Equal((side < 0, side > 0), held);
+        Assert.Equal((side < 0, side > 0), moving);
         Assert.False(Steering(game, "LeftBtn").isPointerDown || Steering(game, "RightBtn").isPointerDown);
     }
 
@@ -114,7 +159,7 @@ public sealed class KeyboardGameTests : IDisposable
     }
 
     [Fact]
-    public void While_the_end_screen_covers_the_hud_its_keys_do_nothing()
+    public void While_the_end_screen_covers_the_hud_its_keys_and_pad_do_nothing()
     {
         using var game = new InProcessGame(_data.Path, autoplay: false);
         GoTo(game, Screen.End);
@@ -122,8 +167,11 @@ public sealed class KeyboardGameTests : IDisposable
         int bullets = PlayerCtrl.Instance.curBulletNum;
 
         Tap(game, Key.Space);
+        Tap(game, PadButton.South);
         Tap(game, Key.P);
         game.Scene.Input.KeyDown(Key.D);
+        game.Scene.Input.Pad.ButtonDown(PadButton.DPadRight);
+        game.Scene.Input.Pad.SetSticks(Vector2.UnitX, Vector2.Zero);
         game.Step(Second / 2);
 
         Assert.Equal(bullets, PlayerCtrl.Instance.curBulletNum);
@@ -151,12 +199,34 @@ public sealed class KeyboardGameTests : IDisposable
 
     private static RepeatButton Steering(InProcessGame game, string name) => game.Element("MainUI", name).Object!.GetComponent<RepeatButton>()!;
 
-    private static void Tap(InProcessGame game, Key key)
+    private static void Tap(InProcessGame game, Enum control)
     {
-        game.Scene.Input.KeyDown(key);
+        Hold(game, control, true);
         game.Step();
-        game.Scene.Input.KeyUp(key);
+        Hold(game, control, false);
         game.Step();
+    }
+
+    private static void Hold(InProcessGame game, Enum control, bool down)
+    {
+        var input = game.Scene.Input;
+        switch (control, down)
+        {
+            case (Key key, true):
+                input.KeyDown(key);
+                break;
+            case (Key key, false):
+                input.KeyUp(key);
+                break;
+            case (PadButton button, true):
+                input.Pad.ButtonDown(button);
+                break;
+            case (PadButton button, false):
+                input.Pad.ButtonUp(button);
+                break;
+            default:
+                throw new ArgumentException($"{control} is neither a key nor a pad button", nameof(control));
+        }
     }
 
     private static void GoTo(InProcessGame game, Screen screen)

@@ -18,16 +18,23 @@ internal static class BuiltApp
 
     /// <summary>
     /// Runs <c>dotnet runshot.dll args</c>, optionally through a wrapper command, without the named environment
-    /// variables, with others set, and from another copy of the game (see <see cref="CopyWithAssets"/>).
+    /// variables, with others set, from another copy of the game (see <see cref="CopyWithAssets"/>) and in another
+    /// working directory than the tests' own.
     /// </summary>
     public static ProcessResult Run(
         IEnumerable<string> args,
         IEnumerable<string>? wrapper = null,
         IEnumerable<string>? removeEnvironment = null,
         string? dllPath = null,
-        IReadOnlyDictionary<string, string>? setEnvironment = null)
+        IReadOnlyDictionary<string, string>? setEnvironment = null,
+        string? workingDirectory = null)
     {
         var start = StartInfo(args, wrapper, removeEnvironment, dllPath, setEnvironment);
+        if (workingDirectory is not null)
+        {
+            start.WorkingDirectory = workingDirectory;
+        }
+
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

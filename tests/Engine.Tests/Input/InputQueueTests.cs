@@ -56,7 +56,7 @@ public class InputQueueTests
     }
 
     [Fact]
-    public void Input_is_delivered_after_the_clock_advances_and_before_first_frame_hooks()
+    public void Input_is_taken_after_the_clock_advances_and_pointers_reach_the_sinks_after_first_frame_hooks()
     {
         var scene = TestScenes.Create();
         var journal = new List<string>();
@@ -68,7 +68,7 @@ public class InputQueueTests
         scene.Input.PointerDown(Vector2.Zero);
         scene.Step(0.016f);
 
-        Assert.Equal(["pointer at 1", "fresh:first-frame", "fresh:frame"], journal);
+        Assert.Equal(["fresh:first-frame", "pointer at 1", "fresh:frame"], journal);
     }
 
     [Fact]
