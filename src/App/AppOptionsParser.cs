@@ -31,8 +31,10 @@ internal static class AppOptionsParser
                              times (mean, 99th percentile, ms), bytes allocated per frame
                              and frames that allocated, GCs, resident memory (MB); times
                              and allocations leave out the first 600 frames (warm-up)
-          --dev              developer keys: F9 shows a hit rating in front of the player,
-                             F10 adds 100 gold (saved)
+          --dev              developer keys: F5 weapon shop, F6 sign-in calendar, F7 turntable,
+                             F8 builds the next level layout ahead of the player,
+                             F9 shows a hit rating in front of the player, F10 adds 100 gold
+                             (saved)
           --open NAME        open the panel NAME at start (with or without --dev);
                              NAME is one of: {0}
           --help             show this help

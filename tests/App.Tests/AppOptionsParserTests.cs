@@ -65,7 +65,7 @@ public class AppOptionsParserTests
     [InlineData("--headless --fps 30", "--fps caps the window's frames; it cannot be used with --headless")]
     [InlineData("--dev --dev", "--dev is given more than once")]
     [InlineData("--open", "--open needs a value")]
-    [InlineData("--open Shop", "--open: there is no panel 'Shop'; the panels are MainUI, EndUI")]
+    [InlineData("--open Shop", "--open: there is no panel 'Shop'; the panels are MainUI, EndUI, WeapUI, SignUI, TurntableUI")]
     public void Names_what_is_wrong_with_a_bad_command_line(string commandLine, string expectedProblem)
     {
         Assert.False(AppOptionsParser.TryParse(Split(commandLine), out _, out string problem));

@@ -28,7 +28,7 @@ public class AppRunnerTests
 
         Assert.Equal(0, exitCode);
         Assert.StartsWith("Usage: runshot [options]", _output.ToString());
-        foreach (string option in (string[])["--data-dir DIR", "--seed N", "--headless", "--autoplay", "--stats", "first 600 frames", "--frames N", "--fixed-dt S", "--fps N", "--screenshot FILE", "--dev", "F9 shows a hit rating", "F10 adds 100 gold", "--open NAME", "MainUI, EndUI", "--help"])
+        foreach (string option in (string[])["--data-dir DIR", "--seed N", "--headless", "--autoplay", "--stats", "first 600 frames", "--frames N", "--fixed-dt S", "--fps N", "--screenshot FILE", "--dev", "F9 shows a hit rating", "F10 adds 100 gold", "--open NAME", "MainUI, EndUI, WeapUI, SignUI, TurntableUI", "--help"])
         {
             Assert.Contains(option, _output.ToString());
         }

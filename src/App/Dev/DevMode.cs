@@ -1,6 +1,7 @@
 using Runshot.Engine.Input;
 using Runshot.Engine.Scenes;
 using Runshot.Game.Core;
+using Runshot.Game.Ui;
 
 namespace Runshot.App.Dev;
 
@@ -21,18 +22,17 @@ internal sealed class DevMode
     public DevMode(Scene scene, bool keys, DevPanel? openAtStart)
     {
         _scene = scene;
-        _actions = keys ? Actions(new RatingShow(scene)) : [];
+        _actions = keys ? Actions(new RatingShow(scene), new LayoutShow(scene)) : [];
         _openAtStart = openAtStart;
     }
 
-    /// <summary>
-    /// The developer keys. F5 to F8 are kept for the screens no control reaches and the layout builder: F5 weapon
-    /// shop, F6 sign-in, F7 turntable, each a line such as
-    /// <c>new(Key.F5, "open the weapon shop", () => DevPanels.Find("WeapUI")!.Open())</c> once the panel is in
-    /// <see cref="DevPanels"/>; F8 builds the next layout.
-    /// </summary>
-    public static DevAction[] Actions(RatingShow rating) =>
+    /// <summary>The developer keys: the screens no control reaches, the layout builder, a hit rating and gold.</summary>
+    public static DevAction[] Actions(RatingShow rating, LayoutShow layouts) =>
     [
+        new(Key.F5, "open the weapon shop", () => UIManager.Instance.Open<WeapUI>()),
+        new(Key.F6, "open the sign-in calendar", () => UIManager.Instance.Open<SignUI>()),
+        new(Key.F7, "open the turntable", () => UIManager.Instance.Open<TurntableUI>()),
+        new(Key.F8, "build the next shipped level layout ahead of the player", layouts.Build),
         new(Key.F9, "show a hit rating in front of the player (Perfect, Great, Good in turn)", rating.Show),
         new(Key.F10, "add 100 gold (saved)", () => GameManager.Instance.Cost(ItemType.gold, 100, true)),
     ];

@@ -4,7 +4,7 @@ namespace Runshot.App.Dev;
 
 /// <summary>
 /// The screens <c>--open NAME</c> and the developer keys can open, by the panel's class name. Another screen is
-/// one more line: <c>new("WeapUI", () => UIManager.Instance.Open&lt;WeapUI&gt;())</c>.
+/// one more line.
 /// </summary>
 internal static class DevPanels
 {
@@ -12,9 +12,12 @@ internal static class DevPanels
     [
         new("MainUI", () => UIManager.Instance.Open<MainUI>()),
         new("EndUI", () => UIManager.Instance.Open<EndUI>()),
+        new("WeapUI", () => UIManager.Instance.Open<WeapUI>()),
+        new("SignUI", () => UIManager.Instance.Open<SignUI>()),
+        new("TurntableUI", () => UIManager.Instance.Open<TurntableUI>()),
     ];
 
-    /// <summary>The known names, for an error that lists them: "MainUI, EndUI".</summary>
+    /// <summary>The known names, for an error that lists them: "MainUI, EndUI, WeapUI, ...".</summary>
     public static string Names => string.Join(", ", All.Select(panel => panel.Name));
 
     /// <summary>The panel of that name, in any letter case; none for a name not in the table.</summary>

@@ -76,6 +76,47 @@ public sealed class DevModeTests : IDisposable
         Assert.Equal(RatingShow.Place, badge.Transform.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(Key.F5, "WeapUI")]
+    [InlineData(Key.F6, "SignUI")]
+    [InlineData(Key.F7, "TurntableUI")]
+    public void A_screen_key_opens_its_panel_on_top(Key key, string name)
+    {
+        using var game = new InProcessGame(_data.Path, autoplay: false, dev: true);
+        game.Step();
+
+        Press(game, key);
+
+        var root = UIManager.Instance.root!;
+        var top = root.GetChild(root.ChildCount - 1);
+        Assert.Equal(name, top.Name);
+        Assert.True(top.Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void F8_builds_the_shipped_layouts_in_turn_at_the_look_ahead_point_each_replacing_the_last()
+    {
+        using var game = new InProcessGame(_data.Path, autoplay: false, dev: true);
+        game.Step();
+        var far = game.Scene.FindComponent<PlayerCtrl>()!.far!;
+        var built = new List<string>();
+
+        for (int i = 0; i < 4; i++)
+        {
+            Press(game, Key.F8);
+            var levels = new List<LevelPoints>();
+            game.Scene.FindComponents(levels);
+            levels.RemoveAll(built => !built.Owner.ActiveInHierarchy);
+            var level = Assert.Single(levels);
+            built.Add(level.Owner.Name);
+            Assert.NotEmpty(level.points);
+            Assert.Equal(far.Position, level.Transform.Position);
+        }
+
+        Assert.Equal(["Level_1", "Level_2", "Level_3", "Level_1"], built);
+        Assert.DoesNotContain(File.ReadAllLines(_data.Combine("runshot.log")), line => line.Contains("[error]", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string> Panels => [.. DevPanels.All.Select(panel => panel.Name)];
 
     [Theory]
