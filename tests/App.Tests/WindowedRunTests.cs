@@ -71,6 +71,12 @@ public class WindowedRunTests
         Assert.True(stats.Number("distance") > 0d, $"the run never started: {stats}");
         Assert.True(stats.Int("shots") >= 1, $"the bot never shot: {stats}");
         Assert.Equal(0, stats.Int("errors"));
+
+        // A window draws, so its figures end with what it drew: the ground, the player's gun, a wave of enemies of
+        // a few solids each and the HUD come to some hundreds, far from none and from thousands.
+        Assert.Equal([.. StatsLine.Fields, "drawnPerFrame"], stats.Names);
+        double drawn = stats.Number("drawnPerFrame");
+        Assert.True(drawn is > 50d and < 2000d, $"implausible drawnPerFrame: {stats}");
     }
 
     [XvfbFact]
