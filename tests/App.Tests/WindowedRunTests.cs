@@ -96,4 +96,22 @@ public class WindowedRunTests
         Assert.Contains("Audio plays through the sound device.", log);
         Assert.DoesNotContain(AudioFallback.MutedMessage, log);
     }
+
+    [XvfbFact]
+    public void Without_a_sound_device_the_game_says_once_that_it_runs_muted_and_alsa_prints_nothing()
+    {
+        using var data = new TempFolder();
+
+        // A card no machine has: ALSA fails to open it everywhere, and would report each attempt on stderr.
+        string alsa = data.Write("alsa.conf", "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
+        var result = BuiltApp.Run(
+            ["--frames", "5", "--data-dir", data.Path],
+            wrapper: BuiltApp.UnderXvfb,
+            setEnvironment: new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.DoesNotContain("ALSA lib", result.Error);
+        Assert.Single(result.Error.Split('\n'), line => line.Contains(AudioFallback.MutedMessage, StringComparison.Ordinal));
+        Assert.Contains(AudioFallback.MutedMessage, File.ReadAllText(data.Combine("runshot.log")));
+    }
 }
