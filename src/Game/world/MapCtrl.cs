@@ -121,7 +121,8 @@ public sealed class MapCtrl : SingletonAnchor<MapCtrl>, IFrameUpdate
                 _keys.Clear();
             }
 
-            key = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", x, z);
+            // Formatted in place: only the key itself is allocated, not boxes for the numbers.
+            key = string.Create(CultureInfo.InvariantCulture, $"{x}_{z}");
             _keys[cell] = key;
         }
 
