@@ -23,10 +23,14 @@ internal sealed class UiRenderer : IDisposable
     private const float RaisedDepth = 10f;
     private const float RaisedShade = 0.7f;
 
+    // Room for the busiest screen's images and texts from the start: grown on demand, the list would first grow
+    // when a screen fuller than any before opens, which happens well into a run (the end of a level).
+    private const int DrawItemCapacity = 512;
+
     private readonly UiFont _font;
     private readonly SpriteTextures _sprites;
     private readonly Log _log;
-    private readonly List<UiDrawItem> _items = [];
+    private readonly List<UiDrawItem> _items = new(DrawItemCapacity);
     private readonly CodepointBuffer _text = new();
     private readonly HashSet<int> _reportedMissing = [];
 
