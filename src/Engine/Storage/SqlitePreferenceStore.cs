@@ -187,19 +187,37 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private void SaveUnsaved()
     {
+        // One change is one statement, which SQLite commits as a whole by itself: a transaction around it would
+        // only add its begin and its commit, each a command built anew, to every value saved in play.
+        if (_unsaved.Count == 1)
+        {
+            foreach (string key in _unsaved)
+            {
+                Upsert(key, null);
+            }
+
+            _unsaved.Clear();
+            return;
+        }
+
         using var transaction = _connection!.BeginTransaction();
-        _upsert!.Transaction = transaction;
         foreach (string key in _unsaved)
         {
-            _values.TryGetValue(key, out var value);
-            _upsert.Parameters["$key"].Value = key;
-            _upsert.Parameters["$int"].Value = value.IsText ? DBNull.Value : value.Int;
-            _upsert.Parameters["$text"].Value = (object?)value.Text ?? DBNull.Value;
-            _upsert.ExecuteNonQuery();
+            Upsert(key, transaction);
         }
 
         transaction.Commit();
         _unsaved.Clear();
+    }
+
+    private void Upsert(string key, SqliteTransaction? transaction)
+    {
+        _values.TryGetValue(key, out var value);
+        _upsert!.Transaction = transaction;
+        _upsert.Parameters["$key"].Value = key;
+        _upsert.Parameters["$int"].Value = value.IsText ? DBNull.Value : value.Int;
+        _upsert.Parameters["$text"].Value = (object?)value.Text ?? DBNull.Value;
+        _upsert.ExecuteNonQuery();
     }
 
     private void Connect()
