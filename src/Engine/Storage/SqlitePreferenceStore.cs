@@ -21,7 +21,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly HashSet<string> _unsaved = [];
     private MemoryPreferenceStore _values = new();
     private SqliteConnection? _connection;
-    private SqliteCommand? _upsert;
+    private PreferenceUpsert? _upsert;
     private bool _saveFailing;
     private bool _recovering;
 
@@ -189,35 +189,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         // One change is one statement, which SQLite commits as a whole by itself: a transaction around it would
         // only add its begin and its commit, each a command built anew, to every value saved in play.
-        if (_unsaved.Count == 1)
-        {
-            foreach (string key in _unsaved)
-            {
-                Upsert(key, null);
-            }
-
-            _unsaved.Clear();
-            return;
-        }
-
-        using var transaction = _connection!.BeginTransaction();
+        using var transaction = _unsaved.Count > 1 ? _connection!.BeginTransaction() : null;
         foreach (string key in _unsaved)
         {
-            Upsert(key, transaction);
+            _values.TryGetValue(key, out var value);
+            _upsert!.Write(key, value);
         }
 
-        transaction.Commit();
+        transaction?.Commit();
         _unsaved.Clear();
-    }
-
-    private void Upsert(string key, SqliteTransaction? transaction)
-    {
-        _values.TryGetValue(key, out var value);
-        _upsert!.Transaction = transaction;
-        _upsert.Parameters["$key"].Value = key;
-        _upsert.Parameters["$int"].Value = value.IsText ? DBNull.Value : value.Int;
-        _upsert.Parameters["$text"].Value = (object?)value.Text ?? DBNull.Value;
-        _upsert.ExecuteNonQuery();
     }
 
     private void Connect()
@@ -232,12 +212,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         Execute("PRAGMA synchronous = FULL");
         CheckIntegrity();
         Execute(PreferenceDatabase.CreateTable);
-        _upsert = _connection.CreateCommand();
-        _upsert.CommandText = PreferenceDatabase.Upsert;
-        _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsert.Parameters.Add("$int", SqliteType.Integer);
-        _upsert.Parameters.Add("$text", SqliteType.Text);
-        _upsert.Prepare();
+        _upsert = new PreferenceUpsert(_connection);
     }
 
     // Damage inside an index opens and reads without a word, then fails some saves and doubles the rows of others.
