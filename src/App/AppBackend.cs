@@ -12,7 +12,7 @@ namespace Runshot.App;
 /// </summary>
 internal sealed class AppBackend(
     IGameWindow window, ISceneRenderer renderer, IInputSource? input, IScreenshotWriter? screenshots, IWindowControl? windowControl = null,
-    IOverlayText? overlay = null)
+    IOverlayText? overlay = null, IDrawCounter? drawCounter = null)
     : IDisposable
 {
     public IGameWindow Window => window;
@@ -31,6 +31,9 @@ internal sealed class AppBackend(
     /// <summary>None when nothing is drawn over: a headless run's.</summary>
     public IOverlayText? Overlay => overlay;
 
+    /// <summary>None when nothing is drawn: a headless run's.</summary>
+    public IDrawCounter? DrawCounter => drawCounter;
+
     public static AppBackend Headless(float frameTime) => new(new HeadlessWindow(frameTime), new NullRenderer(), null, null);
 
     /// <summary>Opens the window as <paramref name="settings"/> say, its scenes drawn as <paramref name="look"/> says.</summary>
@@ -41,7 +44,7 @@ internal sealed class AppBackend(
         try
         {
             var renderer = new RaylibRenderer(look, assets, log);
-            return new AppBackend(window, renderer, new RaylibInput(window), new RaylibScreenshotWriter(renderer, log), window, renderer);
+            return new AppBackend(window, renderer, new RaylibInput(window), new RaylibScreenshotWriter(renderer, log), window, renderer, renderer);
         }
         catch
         {

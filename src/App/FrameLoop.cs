@@ -12,8 +12,9 @@ namespace Runshot.App;
 /// devices are read into the scene's input queue, then a player agent (the bot), if there is one, adds its own
 /// events after theirs; the scene steps, taking that input; the app answers its own keys from the frame's key
 /// events (so keys a bot queues count as well), the developer mode, if it is on, answers its own, and the keyboard,
-/// if it plays, presses the screen's buttons from them; the frame figures, when shown, are handed to the renderer; the window's size is noted to be remembered; then the frame is drawn and shown, and its figures are
-/// recorded. When the loop ends the window's last size is saved.
+/// if it plays, presses the screen's buttons from them; the frame figures, when shown, are handed to the renderer;
+/// the window's size is noted to be remembered; then the frame is drawn and shown, and its figures (with what the
+/// renderer drew, when it counts that) are recorded. When the loop ends the window's last size is saved.
 /// </summary>
 internal sealed class FrameLoop(
     Scene scene, AppBackend backend, AppKeyBindings keys, string screenshotFolder, TimeProvider clock, IInputAgent? agent = null, RunStats? stats = null,
@@ -58,8 +59,9 @@ internal sealed class FrameLoop(
         backend.Renderer.Draw(scene);
         backend.Renderer.Present();
         long frameEnd = Stopwatch.GetTimestamp();
-        _figures.Record(frameTime, stepEnd - stepStart, frameEnd - frameStart);
-        stats?.FrameDone(stepEnd - stepStart, frameEnd - frameStart);
+        int? drawn = backend.DrawCounter?.Drawn;
+        _figures.Record(frameTime, stepEnd - stepStart, frameEnd - frameStart, drawn ?? 0);
+        stats?.FrameDone(stepEnd - stepStart, frameEnd - frameStart, drawn);
     }
 
     private void AnswerAppKeys()

@@ -33,17 +33,18 @@ internal sealed class PrimitiveMeshes : IDisposable
         }
     }
 
-    /// <summary>Draws a unit shape placed by an engine world matrix; an unknown shape draws nothing.</summary>
-    public unsafe void Draw(PrimitiveShape shape, Matrix4x4 engineWorld, Material material)
+    /// <summary>Draws a unit shape placed by an engine world matrix; an unknown shape draws nothing. Whether it drew.</summary>
+    public unsafe bool Draw(PrimitiveShape shape, Matrix4x4 engineWorld, Material material)
     {
         int index = (int)shape;
         if ((uint)index >= (uint)_models.Length)
         {
-            return;
+            return false;
         }
 
         var model = RaylibSpace.ToRaylibModel(_pivots[index] * engineWorld);
         Native.DrawMesh(_models[index].Meshes[0], material, model);
+        return true;
     }
 
     public void Dispose()

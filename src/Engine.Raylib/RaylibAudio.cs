@@ -37,11 +37,18 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         log.Info("Audio plays through the sound device.");
     }
 
-    /// <summary>Opens the system's default sound device; whether it is ready to play.</summary>
+    /// <summary>
+    /// Opens the system's default sound device; whether it is ready to play. ALSA's own reports of what it could not
+    /// open are kept off standard error: without a device the game says once in its log that it runs muted.
+    /// </summary>
     public static bool OpenDevice()
     {
         Native.SetTraceLogLevel(TraceLogLevel.Warning);
-        Native.InitAudioDevice();
+        using (AlsaErrorSilence.Begin())
+        {
+            Native.InitAudioDevice();
+        }
+
         return Native.IsAudioDeviceReady();
     }
 

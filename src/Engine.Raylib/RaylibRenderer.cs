@@ -18,7 +18,7 @@ namespace Runshot.Engine.Raylib;
 /// were laid out for at any window size, and bars fill the rest. Without a canvas the view fills the window.
 /// </para>
 /// </summary>
-public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDisposable
+public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDrawCounter, IDisposable
 {
     private readonly SceneRenderer _scenes;
     private readonly UiRenderer _ui;
@@ -48,6 +48,8 @@ public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDisposable
     /// <summary>Whether a frame has been shown, so that there is one to capture.</summary>
     public bool HasPresented { get; private set; }
 
+    public int Drawn { get; private set; }
+
     public void Draw(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -61,10 +63,10 @@ public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDisposable
             : new Rect(0f, 0f, width, height);
 
         Native.ClearBackground(_letterbox);
-        _scenes.Draw(scene, view, height);
+        Drawn += _scenes.Draw(scene, view, height);
         for (int i = 0; i < canvases.Count; i++)
         {
-            _ui.Draw(canvases[i], CanvasViewport.Fit(canvases[i].ReferenceSize, window));
+            Drawn += _ui.Draw(canvases[i], CanvasViewport.Fit(canvases[i].ReferenceSize, window));
         }
 
         DrawBars(view, window);
@@ -129,6 +131,7 @@ public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDisposable
         {
             Native.BeginDrawing();
             _frameBegun = true;
+            Drawn = 0;
         }
     }
 }

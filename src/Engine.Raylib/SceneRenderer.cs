@@ -36,20 +36,20 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws into <paramref name="view"/> (whole pixels) of the current frame, a window <paramref name="windowHeight"/>
-    /// pixels high; a scene without a camera shows black there.
+    /// pixels high; a scene without a camera shows black there. The number of solids drawn.
     /// </summary>
-    public void Draw(Scene scene, Rect view, int windowHeight)
+    public int Draw(Scene scene, Rect view, int windowHeight)
     {
         var camera = scene.Rendering.MainCamera;
         if (camera is null)
         {
             Fill(view, Color.Black);
-            return;
+            return 0;
         }
 
         if (!(view.Width > 0f) || !(view.Height > 0f))
         {
-            return;
+            return 0;
         }
 
         camera.Aspect = view.Width / view.Height;
@@ -61,16 +61,18 @@ internal sealed class SceneRenderer : IDisposable
         _material.SetView(camera.Transform.Position, camera.background);
         var renderers = scene.Rendering.Renderers;
         var material = _material.Material;
+        int drawn = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             _material.SetColor(renderer.color);
-            _meshes.Draw(renderer.shape, renderer.WorldMatrix, material);
+            drawn += _meshes.Draw(renderer.shape, renderer.WorldMatrix, material) ? 1 : 0;
         }
 
         Rlgl.SetCullFace(CullBackFaces);
         DrawSprites(scene.Rendering.Sprites, view3D);
         EndView();
+        return drawn;
     }
 
     public void Dispose()

@@ -23,10 +23,14 @@ internal sealed class UiRenderer : IDisposable
     private const float RaisedDepth = 10f;
     private const float RaisedShade = 0.7f;
 
+    // Room for the busiest screen's images and texts from the start: grown on demand, the list would first grow
+    // when a screen fuller than any before opens, which happens well into a run (the end of a level).
+    private const int DrawItemCapacity = 512;
+
     private readonly UiFont _font;
     private readonly SpriteTextures _sprites;
     private readonly Log _log;
-    private readonly List<UiDrawItem> _items = [];
+    private readonly List<UiDrawItem> _items = new(DrawItemCapacity);
     private readonly CodepointBuffer _text = new();
     private readonly HashSet<int> _reportedMissing = [];
 
@@ -47,27 +51,24 @@ internal sealed class UiRenderer : IDisposable
         _font = new UiFont(fontFile, FontCodepoints.Collect(assets.Root, log), log);
     }
 
-    /// <summary>Draws a canvas shown at <paramref name="viewport"/>.</summary>
-    public void Draw(UiCanvas canvas, CanvasViewport viewport)
+    /// <summary>Draws a canvas shown at <paramref name="viewport"/>; the number of its images and texts drawn.</summary>
+    public int Draw(UiCanvas canvas, CanvasViewport viewport)
     {
         canvas.CollectDrawItems(_items);
         if (_items.Count == 0 || !(viewport.Scale > 0f))
         {
-            return;
+            return 0;
         }
 
         var canvasRect = canvas.Rect;
+        int drawn = 0;
         foreach (var item in _items)
         {
-            if (item.Kind == UiDrawKind.Text)
-            {
-                DrawText(item, viewport);
-            }
-            else
-            {
-                DrawImage(item, viewport, canvasRect);
-            }
+            bool shown = item.Kind == UiDrawKind.Text ? DrawText(item, viewport) : DrawImage(item, viewport, canvasRect);
+            drawn += shown ? 1 : 0;
         }
+
+        return drawn;
     }
 
     /// <summary>
@@ -109,25 +110,26 @@ internal sealed class UiRenderer : IDisposable
 
     private static Rectangle ToRectangle(Rect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
 
-    private void DrawImage(in UiDrawItem item, CanvasViewport viewport, Rect canvasRect)
+    // Whether anything was drawn: an image of no area is not.
+    private bool DrawImage(in UiDrawItem item, CanvasViewport viewport, Rect canvasRect)
     {
         var rect = viewport.ToWindow(item.Rect);
         if (!(rect.Width > 0f) || !(rect.Height > 0f))
         {
-            return;
+            return false;
         }
 
         var color = RaylibSpace.ToRaylib(item.Color);
         if (item.Sprite.Length > 0 && _sprites.TryGet(item.Sprite, out var texture))
         {
             Native.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), ToRectangle(rect), Vector2.Zero, 0f, color);
-            return;
+            return true;
         }
 
         if (Covers(item.Rect, canvasRect))
         {
             Native.DrawRectangleRec(ToRectangle(rect), color);
-            return;
+            return true;
         }
 
         // Raylib's roundness is the radius as a share of half the shorter side; 0 segments lets it pick them by size.
@@ -141,14 +143,16 @@ internal sealed class UiRenderer : IDisposable
         }
 
         Native.DrawRectangleRounded(ToRectangle(rect), roundness, 0, color);
+        return true;
     }
 
-    private void DrawText(in UiDrawItem item, CanvasViewport viewport)
+    // Whether anything was drawn: a text smaller than a pixel is not.
+    private bool DrawText(in UiDrawItem item, CanvasViewport viewport)
     {
         float size = item.FontSize * viewport.Scale;
         if (!(size >= 1f))
         {
-            return;
+            return false;
         }
 
         var atlas = _font.AtlasFor(size);
@@ -167,6 +171,8 @@ internal sealed class UiRenderer : IDisposable
             DrawLine(atlas, glyphs, origin, size, color);
             rest = end < 0 ? default : rest[(end + 1)..];
         }
+
+        return true;
     }
 
     // Glyphs start on whole pixels, which keeps small text from smearing across two.

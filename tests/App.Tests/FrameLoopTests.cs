@@ -126,8 +126,13 @@ public class FrameLoopTests
 
         loop.Run(2);
 
-        // The window gives 20 ms frames.
+        // The window gives 20 ms frames; the renderer drew 10 in frame 1.
         Assert.StartsWith("fps 50.0\nframe ", backend.Overlay, StringComparison.Ordinal);
+        Assert.EndsWith("\ndrawn 10", backend.Overlay, StringComparison.Ordinal);
+
+        loop.Run(1);
+
+        Assert.EndsWith("\ndrawn 20", backend.Overlay, StringComparison.Ordinal);
 
         loop.Run(2);
 

@@ -71,6 +71,12 @@ public class WindowedRunTests
         Assert.True(stats.Number("distance") > 0d, $"the run never started: {stats}");
         Assert.True(stats.Int("shots") >= 1, $"the bot never shot: {stats}");
         Assert.Equal(0, stats.Int("errors"));
+
+        // A window draws, so its figures end with what it drew: the ground, the player's gun, a wave of enemies of
+        // a few solids each and the HUD come to some hundreds, far from none and from thousands.
+        Assert.Equal([.. StatsLine.Fields, "drawnPerFrame"], stats.Names);
+        double drawn = stats.Number("drawnPerFrame");
+        Assert.True(drawn is > 50d and < 2000d, $"implausible drawnPerFrame: {stats}");
     }
 
     [XvfbFact]
@@ -89,5 +95,23 @@ public class WindowedRunTests
         string log = File.ReadAllText(data.Combine("runshot.log"));
         Assert.Contains("Audio plays through the sound device.", log);
         Assert.DoesNotContain(AudioFallback.MutedMessage, log);
+    }
+
+    [XvfbFact]
+    public void Without_a_sound_device_the_game_says_once_that_it_runs_muted_and_alsa_prints_nothing()
+    {
+        using var data = new TempFolder();
+
+        // A card no machine has: ALSA fails to open it everywhere, and would report each attempt on stderr.
+        string alsa = data.Write("alsa.conf", "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
+        var result = BuiltApp.Run(
+            ["--frames", "5", "--data-dir", data.Path],
+            wrapper: BuiltApp.UnderXvfb,
+            setEnvironment: new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.DoesNotContain("ALSA lib", result.Error);
+        Assert.Single(result.Error.Split('\n'), line => line.Contains(AudioFallback.MutedMessage, StringComparison.Ordinal));
+        Assert.Contains(AudioFallback.MutedMessage, File.ReadAllText(data.Combine("runshot.log")));
     }
 }

@@ -5,7 +5,8 @@ namespace Runshot.App.Stats;
 /// <summary>
 /// The wall time of each frame and of its step, and the managed bytes each frame allocates, counted from the
 /// frame after <see cref="WarmupFrames"/>: the first frames load the scene, compile code and fill the pools,
-/// which is start-up, not the steady cost of a frame. Recording a frame allocates nothing.
+/// which is start-up, not the steady cost of a frame. What frames drew is averaged over every frame that reports
+/// it, the warm-up's too: a count is not a cost that the first frames inflate. Recording a frame allocates nothing.
 /// </summary>
 internal sealed class FrameMeter
 {
@@ -27,6 +28,12 @@ internal sealed class FrameMeter
     /// <summary>Frames after the warm-up that allocated anything.</summary>
     public long AllocatingFrames { get; private set; }
 
+    /// <summary>Frames that reported what they drew.</summary>
+    public long DrawingFrames { get; private set; }
+
+    /// <summary>The solids and UI elements all those frames drew.</summary>
+    public long Drawn { get; private set; }
+
     /// <summary>Records one frame: its step's and its own length in stopwatch ticks and the bytes it allocated.</summary>
     public void Record(long stepTicks, long frameTicks, long allocatedBytes)
     {
@@ -40,6 +47,16 @@ internal sealed class FrameMeter
         AllocatedBytes += allocatedBytes;
         AllocatingFrames += allocatedBytes > 0 ? 1 : 0;
     }
+
+    /// <summary>Takes what one frame drew: the solids and UI elements its renderer counted.</summary>
+    public void RecordDrawn(int count)
+    {
+        Drawn += count;
+        DrawingFrames++;
+    }
+
+    /// <summary>The solids and UI elements drawn per frame; none when no frame reported them (nothing is drawn headless).</summary>
+    public double? DrawnPerFrame => DrawingFrames == 0 ? null : Drawn / (double)DrawingFrames;
 
     /// <summary>Bytes allocated per frame after the warm-up; 0 when the run was no longer than it.</summary>
     public double AllocatedBytesPerFrame => Steps.Count == 0 ? 0d : AllocatedBytes / (double)Steps.Count;

@@ -36,10 +36,18 @@ internal sealed class RunStats
         _bytes = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    /// <summary>After each frame, with the wall time of its step and of the whole frame in stopwatch ticks.</summary>
-    public void FrameDone(long stepTicks, long frameTicks)
+    /// <summary>
+    /// After each frame, with the wall time of its step and of the whole frame in stopwatch ticks, and the solids
+    /// and UI elements it drew; none when the run draws nothing.
+    /// </summary>
+    public void FrameDone(long stepTicks, long frameTicks, int? drawn)
     {
         Tally.AfterStep();
+        if (drawn is { } count)
+        {
+            Meter.RecordDrawn(count);
+        }
+
         if (Meter.FrameCount + 1 == FrameMeter.WarmupFrames)
         {
             _rssWarm = ResidentMegabytes();
@@ -95,6 +103,7 @@ internal sealed class RunStats
             RssStartMb = _rssStart,
             RssWarmMb = warmedUp ? _rssWarm : 0d,
             RssEndMb = _rssEnd,
+            DrawnPerFrame = Meter.DrawnPerFrame is { } drawn ? Math.Round(drawn, 1) : null,
         };
     }
 

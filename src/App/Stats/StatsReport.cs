@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Runshot.App.Stats;
 
@@ -72,6 +73,10 @@ internal sealed record StatsReport
     public double RssWarmMb { get; init; }
 
     public double RssEndMb { get; init; }
+
+    /// <summary>The mean number of solids and UI elements a frame drew; left out of the line when the run draws nothing.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? DrawnPerFrame { get; init; }
 
     public string ToJson() => JsonSerializer.Serialize(this, s_json);
 }

@@ -1,11 +1,22 @@
+using System.Globalization;
 using Runshot.Engine.Platform;
 
 namespace Runshot.Engine.Logging;
 
-/// <summary>Appends log lines to a regular file, written line by line so a crash keeps what came before it.</summary>
+/// <summary>
+/// Appends log lines to a regular file, each after the local time it was written at, written line by line so a
+/// crash keeps what came before it.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    private const string TimeFormat = "yyyy-MM-dd HH:mm:ss.fff";
+
+    // The time, then one space.
+    private const int Lead = 24;
+
     private readonly StreamWriter _writer;
+    private readonly object _gate = new();
+    private char[] _line = new char[256];
 
     /// <summary>Opens (or creates) the log file at <paramref name="path"/> for appending.</summary>
     /// <exception cref="IOException">The path names something other than a regular file, or the file cannot be opened.</exception>
@@ -25,7 +36,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(in LogEntry entry)
     {
-        _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {LogLine.Format(entry)}");
+        lock (_gate)
+        {
+            // Room for the line first, so the time is written where it stays.
+            var line = LogLine.Compose(entry, ref _line, Lead);
+            DateTime.Now.TryFormat(_line, out _, TimeFormat, CultureInfo.InvariantCulture);
+            _line[Lead - 1] = ' ';
+            _writer.WriteLine(line);
+        }
     }
 
     public void Dispose() => _writer.Dispose();

@@ -21,7 +21,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly HashSet<string> _unsaved = [];
     private MemoryPreferenceStore _values = new();
     private SqliteConnection? _connection;
-    private SqliteCommand? _upsert;
+    private PreferenceUpsert? _upsert;
     private bool _saveFailing;
     private bool _recovering;
 
@@ -187,18 +187,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private void SaveUnsaved()
     {
-        using var transaction = _connection!.BeginTransaction();
-        _upsert!.Transaction = transaction;
+        // One change is one statement, which SQLite commits as a whole by itself: a transaction around it would
+        // only add its begin and its commit, each a command built anew, to every value saved in play.
+        using var transaction = _unsaved.Count > 1 ? _connection!.BeginTransaction() : null;
         foreach (string key in _unsaved)
         {
             _values.TryGetValue(key, out var value);
-            _upsert.Parameters["$key"].Value = key;
-            _upsert.Parameters["$int"].Value = value.IsText ? DBNull.Value : value.Int;
-            _upsert.Parameters["$text"].Value = (object?)value.Text ?? DBNull.Value;
-            _upsert.ExecuteNonQuery();
+            _upsert!.Write(key, value);
         }
 
-        transaction.Commit();
+        transaction?.Commit();
         _unsaved.Clear();
     }
 
@@ -214,12 +212,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         Execute("PRAGMA synchronous = FULL");
         CheckIntegrity();
         Execute(PreferenceDatabase.CreateTable);
-        _upsert = _connection.CreateCommand();
-        _upsert.CommandText = PreferenceDatabase.Upsert;
-        _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsert.Parameters.Add("$int", SqliteType.Integer);
-        _upsert.Parameters.Add("$text", SqliteType.Text);
-        _upsert.Prepare();
+        _upsert = new PreferenceUpsert(_connection);
     }
 
     // Damage inside an index opens and reads without a word, then fails some saves and doubles the rows of others.

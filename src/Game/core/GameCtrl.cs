@@ -11,6 +11,15 @@ namespace Runshot.Game.Core;
 public sealed class GameCtrl : SingletonAnchor<GameCtrl>
 {
     private const string FailRoutine = "OnFail";
+    private const string EndRoutine = "OnEndGame";
+
+    // Every group ends with this routine, so its body is made once rather than an iterator per end.
+    private readonly ReusableRoutineBody _endGame;
+
+    public GameCtrl()
+    {
+        _endGame = new ReusableRoutineBody(OnEndGame);
+    }
 
     /// <summary>The state most recently switched to.</summary>
     public GameState gState { get; private set; } = GameState.Idle;
@@ -27,7 +36,12 @@ public sealed class GameCtrl : SingletonAnchor<GameCtrl>
                 MapCtrl.Instance.Init();
                 break;
             case GameState.End:
-                StartRoutine(OnEndGame());
+                // A group's end already under way goes on; a second one would clear and start the next group twice.
+                if (!_endGame.IsInUse)
+                {
+                    StartNamedRoutine(EndRoutine, _endGame);
+                }
+
                 break;
             case GameState.Restart:
                 MapCtrl.Instance.Clear();
@@ -60,15 +74,22 @@ public sealed class GameCtrl : SingletonAnchor<GameCtrl>
         UIManager.Instance.Open<EndUI>();
     }
 
-    private IEnumerator<Wait> OnEndGame()
+    private Wait? OnEndGame(int step)
     {
-        // A fail just before the group was completed must not open the end screen over the next group.
-        StopFailProcess();
-        yield return Wait.ForSeconds(1f);
-        PlayerCtrl.Instance.Clear();
-        yield return Wait.ForSeconds(0.2f);
-        MapCtrl.Instance.Clear();
-        SwitchGameState(GameState.Start);
+        switch (step)
+        {
+            case 0:
+                // A fail just before the group was completed must not open the end screen over the next group.
+                StopFailProcess();
+                return Wait.ForSeconds(1f);
+            case 1:
+                PlayerCtrl.Instance.Clear();
+                return Wait.ForSeconds(0.2f);
+            default:
+                MapCtrl.Instance.Clear();
+                SwitchGameState(GameState.Start);
+                return null;
+        }
     }
 
     private IEnumerator<Wait> WaitRestart()

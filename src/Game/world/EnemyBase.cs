@@ -37,9 +37,18 @@ public abstract class EnemyBase : MapObject
     public bool isDied;
     public bool isAtking;
 
-    private EventManager.EVENT? _onStartGame;
-    private Action? _addToPool;
-    private ReusableRoutineBody? _atking;
+    // Made with the enemy, as part of the clone that allocates anyway, rather than at its first use: enemies are
+    // pooled, and a pooled enemy's first run, attack or death would otherwise allocate in the middle of play.
+    private readonly EventManager.EVENT _onStartGame;
+    private readonly Action _addToPool;
+    private readonly ReusableRoutineBody _atking;
+
+    protected EnemyBase()
+    {
+        _onStartGame = OnStartGame;
+        _addToPool = AddToPool;
+        _atking = new ReusableRoutineBody(Atking);
+    }
 
     /// <summary>The first animation controller on the enemy or below it.</summary>
     public AnimationController? AR => ar ??= Owner.GetComponentInChildren<AnimationController>(includeInactive: true);
@@ -103,7 +112,7 @@ public abstract class EnemyBase : MapObject
         }
 
         isAtking = true;
-        StartNamedRoutine("Atking", _atking ??= new ReusableRoutineBody(Atking));
+        StartNamedRoutine("Atking", _atking);
     }
 
     public virtual void OnDied()
@@ -123,7 +132,7 @@ public abstract class EnemyBase : MapObject
 
         // A timed call dies with its component's stay in the world: an enemy that goes back to the pool earlier
         // (passed, cleared) is never returned by this call in its next life.
-        CallLater(ReturnCall, DeathReturnDelay, _addToPool ??= AddToPool);
+        CallLater(ReturnCall, DeathReturnDelay, _addToPool);
         PlayerCtrl.Instance.AddKillNum(1);
     }
 
@@ -170,14 +179,14 @@ public abstract class EnemyBase : MapObject
 
         isDied = false;
         isAtking = false;
-        EventManager.Add(EventNames.OnRunGame, _onStartGame ??= OnStartGame);
+        EventManager.Add(EventNames.OnRunGame, _onStartGame);
         Init();
     }
 
     protected override void OnDeactivated()
     {
         ResetBody();
-        EventManager.Remove(EventNames.OnRunGame, _onStartGame ??= OnStartGame);
+        EventManager.Remove(EventNames.OnRunGame, _onStartGame);
     }
 
     private void ResetBody()

@@ -25,6 +25,26 @@ public class FrameMeterTests
     }
 
     [Fact]
+    public void What_frames_drew_is_averaged_over_every_frame_that_reported_it_the_warm_up_included()
+    {
+        var meter = new FrameMeter();
+        meter.RecordDrawn(10);
+        meter.RecordDrawn(0);
+        meter.RecordDrawn(35);
+
+        Assert.Equal((3L, 45L, 15d), (meter.DrawingFrames, meter.Drawn, meter.DrawnPerFrame));
+    }
+
+    [Fact]
+    public void Without_frames_that_drew_there_is_no_drawn_figure_rather_than_zero()
+    {
+        var meter = new FrameMeter();
+        meter.Record(10, 10, 0);
+
+        Assert.Null(meter.DrawnPerFrame);
+    }
+
+    [Fact]
     public void A_run_no_longer_than_the_warm_up_has_no_figures()
     {
         var meter = new FrameMeter();

@@ -6,9 +6,10 @@ namespace Runshot.App.Tests.Support;
 
 /// <summary>
 /// A window (with its controls), an input source, a renderer and a screenshot writer that write what is asked of them into one
-/// journal. The input source queues each frame's scripted keys; the window asks to close after a set number of frames.
+/// journal. The input source queues each frame's scripted keys; the window asks to close after a set number of frames; the
+/// renderer counts ten times the frame's number as drawn.
 /// </summary>
-internal sealed class FakeBackend : IGameWindow, IInputSource, ISceneRenderer, IScreenshotWriter, IWindowControl, IOverlayText
+internal sealed class FakeBackend : IGameWindow, IInputSource, ISceneRenderer, IScreenshotWriter, IWindowControl, IOverlayText, IDrawCounter
 {
     private readonly Dictionary<int, List<KeyEvent>> _keysByFrame = [];
     private int _frame;
@@ -35,6 +36,8 @@ internal sealed class FakeBackend : IGameWindow, IInputSource, ISceneRenderer, I
 
     public int MonitorHeight => 1080;
 
+    public int Drawn => 10 * _frame;
+
     /// <summary>Has the input source queue <paramref name="key"/> going down or up when frame <paramref name="frame"/> (from 1) polls.</summary>
     public FakeBackend Key(int frame, Key key, bool isDown = true)
     {
@@ -48,7 +51,7 @@ internal sealed class FakeBackend : IGameWindow, IInputSource, ISceneRenderer, I
     }
 
     public AppBackend AsBackend(bool withScreenshots = true, bool withWindowControl = true, bool withOverlay = true) =>
-        new(this, this, this, withScreenshots ? this : null, withWindowControl ? this : null, withOverlay ? this : null);
+        new(this, this, this, withScreenshots ? this : null, withWindowControl ? this : null, withOverlay ? this : null, withOverlay ? this : null);
 
     public float NextFrameTime()
     {

@@ -1,3 +1,5 @@
+using System.Text;
+using System.Text.RegularExpressions;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Storage;
 
@@ -41,6 +43,30 @@ public class LogTests
         Assert.True(store.TryGetInt("Item_gold", out int gold));
         Assert.Equal(300, gold);
         Assert.Single(reports.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void The_log_file_has_each_line_after_its_time_with_its_level_and_a_line_longer_than_any_before_whole()
+    {
+        var stream = new MemoryStream();
+        string longText = new('x', 1000);
+        using (var sink = new FileLogSink(stream, "a stream"))
+        {
+            var log = new Log(new StringWriter(), sink);
+            log.Info("one");
+            log.Warning(longText);
+            log.Error("three");
+            log.Info("four");
+        }
+
+        var lines = Encoding.UTF8.GetString(stream.ToArray()).Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        const string time = @"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} ";
+        Assert.Collection(
+            lines,
+            line => Assert.Matches(time + "one$", line),
+            line => Assert.Matches(time + Regex.Escape("[warning] " + longText) + "$", line),
+            line => Assert.Matches(time + Regex.Escape("[error] three") + "$", line),
+            line => Assert.Matches(time + "four$", line));
     }
 
     // A real full disk: every write to the device fails with "no space left".

@@ -53,6 +53,44 @@ public class PreferenceStoreTests
         first.Dispose();
     }
 
+    // Keys and texts go to the file as UTF-8 through buffers that grow and are reused: an empty text must stay a
+    // text, a long one must come back whole, and a value that changes kind must lose the other.
+    [Theory]
+    [InlineData("Name", "", null)]
+    [InlineData("Nom_été_🎯", "déjà vu ✓", null)]
+    [InlineData("Long", "x-300", null)]
+    [InlineData("Name", "text first", 42)]
+    public void Values_read_back_after_a_reopen_as_they_were_written(string key, string text, int? thenInt)
+    {
+        using var folder = new TempFolder();
+        string path = folder.Combine("preferences.db");
+        string written = text == "x-300" ? new string('x', 300) + "é" : text;
+        using (var store = SqlitePreferenceStore.Open(path, new Log()))
+        {
+            store.SetString("Other", "kept");
+            store.SetString(key, written);
+            if (thenInt is { } number)
+            {
+                store.SetInt(key, number);
+            }
+        }
+
+        using var reopened = SqlitePreferenceStore.Open(path, new Log());
+        Assert.True(reopened.TryGetString("Other", out string other));
+        Assert.Equal("kept", other);
+        if (thenInt is { } expected)
+        {
+            Assert.True(reopened.TryGetInt(key, out int number));
+            Assert.Equal(expected, number);
+            Assert.False(reopened.TryGetString(key, out _));
+        }
+        else
+        {
+            Assert.True(reopened.TryGetString(key, out string read));
+            Assert.Equal(written, read);
+        }
+    }
+
     [Theory]
     [InlineData("this is not a database, just text")]
     [InlineData("SQLite format 3\0 but the rest is garbage garbage garbage garbage garbage garbage garbage garbage garbage garbage")]

@@ -168,4 +168,25 @@ public sealed class GameCtrlTests : IDisposable
         Assert.Equal((3, 0), (Player.maxLevelNums, Player.completeLevelNum));
         Assert.True(Enemies.isCheck);
     }
+
+    [Fact]
+    public void End_entered_again_while_a_groups_end_is_under_way_starts_the_next_group_once_and_a_later_end_runs_in_full()
+    {
+        Ctrl.SwitchGameState(GameState.Start);
+        Ctrl.SwitchGameState(GameState.End);
+        _world.Step(5, 0.1f);
+        Ctrl.SwitchGameState(GameState.End);
+        _world.Step(8, 0.1f);
+        Assert.Equal(GameState.Start, Ctrl.gState);
+
+        // A second end running behind the first would start the group again and put the player back.
+        Player.Transform.Position = new Vector3(0, 0.6f, 60);
+        _world.Step(10, 0.1f);
+        Assert.Equal(60f, Player.Transform.Position.Z);
+
+        Ctrl.SwitchGameState(GameState.End);
+        _world.Step(12, 0.1f);
+        Assert.Equal(GameState.Start, Ctrl.gState);
+        Assert.Equal(StartPosition, Player.Transform.Position);
+    }
 }
