@@ -5,7 +5,7 @@ namespace Runshot.Tools.SpritePaint;
 /// colour runs from <paramref name="Top"/> down to <paramref name="Bottom"/>, with a soft shadow under the plate
 /// and under the letters. <paramref name="Sparkles"/> adds two glints at the plate's corners.
 /// </summary>
-internal sealed record BadgeRecipe(string Name, string Word, Rgba Top, Rgba Bottom, bool Sparkles = false)
+internal sealed record BadgeRecipe(string Name, string Word, Rgba Top, Rgba Bottom, bool Sparkles = false) : ISpriteRecipe
 {
     public const int Width = 576;
     public const int Height = 192;
@@ -23,6 +23,15 @@ internal sealed record BadgeRecipe(string Name, string Word, Rgba Top, Rgba Bott
     private static readonly Rgba s_letterTop = Rgba.FromHex(0xFFFFFF);
     private static readonly Rgba s_letterBottom = Rgba.FromHex(0xFFF1C8);
     private static readonly Rgba s_gloss = Rgba.FromHex(0xFFFFFF, 0.28);
+
+    public string Folder => "Effect";
+
+    int ISpriteRecipe.Width => Width;
+
+    int ISpriteRecipe.Height => Height;
+
+    /// <summary>The badge's pixels; a clear pixel takes the outline's colour, so the texture's filtered edge stays dark.</summary>
+    public byte[] Render() => Paint().ToBytes(Ink);
 
     public Canvas Paint()
     {

@@ -55,11 +55,11 @@ internal sealed class Canvas
         for (int i = 0; i < _pixels.Length; i++)
         {
             var p = _pixels[i];
-            byte alpha = ToByte(p.A);
+            byte alpha = Rgba.ToByte(p.A);
             var colour = alpha == 0 ? clearColour : p;
-            bytes[(i * 4) + 0] = ToByte(colour.R);
-            bytes[(i * 4) + 1] = ToByte(colour.G);
-            bytes[(i * 4) + 2] = ToByte(colour.B);
+            bytes[(i * 4) + 0] = Rgba.ToByte(colour.R);
+            bytes[(i * 4) + 1] = Rgba.ToByte(colour.G);
+            bytes[(i * 4) + 2] = Rgba.ToByte(colour.B);
             bytes[(i * 4) + 3] = alpha;
         }
 
@@ -82,6 +82,4 @@ internal sealed class Canvas
             ((top.B * top.A) + (under.B * keep)) / alpha,
             alpha);
     }
-
-    private static byte ToByte(double channel) => (byte)Math.Round(Math.Clamp(channel, 0, 1) * 255);
 }

@@ -1,23 +1,28 @@
 namespace Runshot.Tools.SpritePaint;
 
-/// <summary>Every sprite the tool paints: the three hit-rating badges, named as the game loads them.</summary>
+/// <summary>Every sprite of the game, named and placed as the game loads them: the weapon shop's button faces and the hit-rating badges.</summary>
 internal static class SpriteCatalog
 {
-    public static IReadOnlyList<BadgeRecipe> Recipes { get; } =
+    public static IReadOnlyList<ISpriteRecipe> Recipes { get; } =
     [
-        new("Perfect", "PERFECT", Rgba.FromHex(0xFFD84A), Rgba.FromHex(0xFF7A00), Sparkles: true),
-        new("Great", "GREAT", Rgba.FromHex(0x8CF25C), Rgba.FromHex(0x15A347)),
-        new("Good", "GOOD", Rgba.FromHex(0x6AD2FF), Rgba.FromHex(0x2A62E0)),
+        // The weapon shop's buy and upgrade buttons: the main screen's green, and an orange beside its gold.
+        new ButtonFace("ShopBuy", 240, 112, new Rgba(0.3, 0.84, 0.46), new Rgba(0.18, 0.66, 0.33)),
+        new ButtonFace("ShopUpgrade", 240, 112, new Rgba(1, 0.72, 0.26), new Rgba(0.93, 0.5, 0.12)),
+        new BadgeRecipe("Perfect", "PERFECT", Rgba.FromHex(0xFFD84A), Rgba.FromHex(0xFF7A00), Sparkles: true),
+        new BadgeRecipe("Great", "GREAT", Rgba.FromHex(0x8CF25C), Rgba.FromHex(0x15A347)),
+        new BadgeRecipe("Good", "GOOD", Rgba.FromHex(0x6AD2FF), Rgba.FromHex(0x2A62E0)),
     ];
 
-    /// <summary>Each sprite's file name ("Good.png") and its PNG file's bytes.</summary>
+    /// <summary>A sprite's PNG file, in the one writer whose bytes depend only on this code.</summary>
+    public static byte[] Encode(ISpriteRecipe recipe) => PngWriter.Encode(recipe.Width, recipe.Height, recipe.Render());
+
+    /// <summary>Each sprite's path under the texture folder ("UI/ShopBuy.png") and its PNG file's bytes.</summary>
     public static IReadOnlyList<KeyValuePair<string, byte[]>> RenderAll()
     {
         var files = new List<KeyValuePair<string, byte[]>>(Recipes.Count);
         foreach (var recipe in Recipes)
         {
-            var canvas = recipe.Paint();
-            files.Add(new(recipe.Name + ".png", PngWriter.Encode(canvas.Width, canvas.Height, canvas.ToBytes(BadgeRecipe.Ink))));
+            files.Add(new(recipe.RelativePath, Encode(recipe)));
         }
 
         return files;

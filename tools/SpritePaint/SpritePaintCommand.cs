@@ -6,15 +6,17 @@ namespace Runshot.Tools.SpritePaint;
 internal static class SpritePaintCommand
 {
     private const string Usage = """
-        Usage: SpritePaint <output-folder>
+        Usage: SpritePaint <texture-folder>
 
-        Paints the game's hit-rating badges from code and writes <output-folder>/<Name>.png
-        (576x192 RGBA) for each of Perfect, Great and Good. The output is the same on every
-        run. The folder is created if it is missing. Each sprite is written beside its target
-        as <Name>.png.tmp and then put in its place.
+        Paints every sprite of the game from code and writes each as an 8-bit RGBA PNG where the
+        game loads it from: <texture-folder>/UI/<Name>.png for the weapon shop's button faces
+        ShopBuy and ShopUpgrade (240x112), <texture-folder>/Effect/<Name>.png for the hit-rating
+        badges Perfect, Great and Good (576x192). The output is the same on every run. Missing
+        folders are created. Each sprite is written beside its target as <Name>.png.tmp and then
+        put in its place.
 
         Example, from the repository root:
-          dotnet run --project tools/SpritePaint -- assets/Texture/Effect
+          dotnet run --project tools/SpritePaint -- assets/Texture
 
         Exit codes: 0 sprites written, 2 bad command line, 3 the output cannot be written.
         """;

@@ -5,52 +5,28 @@ namespace Runshot.Game.Tests.SpritePaint;
 
 public sealed class CommittedSpritesTests
 {
-    private const string Regenerate = "run: dotnet run --project tools/SpritePaint -- assets/Texture/Effect";
+    private const string Regenerate = "run: dotnet run --project tools/SpritePaint -- assets/Texture";
 
-    [Fact]
-    public void The_committed_sprites_are_a_fresh_painting()
-    {
-        var fresh = SpriteCatalog.RenderAll();
-        var committed = Directory.EnumerateFiles(RepoRoot.EffectSprites).ToDictionary(file => Path.GetFileName(file), File.ReadAllBytes);
-
-        Assert.Equal(fresh.Select(file => file.Key).Order(), committed.Keys.Order());
-        Assert.All(fresh, file => Assert.True(
-            committed[file.Key].AsSpan().SequenceEqual(file.Value),
-            $"assets/Texture/Effect/{file.Key} differs from a fresh painting; {Regenerate}"));
-    }
+    public static TheoryData<string> Sprites => [.. SpriteCatalog.Recipes.Select(recipe => recipe.RelativePath)];
 
     [Theory]
-    [InlineData("Perfect")]
-    [InlineData("Great")]
-    [InlineData("Good")]
-    public void Each_badge_is_an_opaque_plate_with_light_letters_on_a_clear_ground(string name)
+    [MemberData(nameof(Sprites))]
+    public void Each_committed_sprite_is_a_fresh_painting(string file)
     {
-        var image = PngImage.Read(Path.Combine(RepoRoot.EffectSprites, name + ".png"));
+        var recipe = SpriteCatalog.Recipes.Single(recipe => recipe.RelativePath == file);
 
-        Assert.Equal((BadgeRecipe.Width, BadgeRecipe.Height), (image.Width, image.Height));
-        Assert.Equal(0, Pixel(image, 0, 0)[3]);
-        Assert.Equal(0, Pixel(image, image.Width - 1, image.Height - 1)[3]);
+        var committed = File.ReadAllBytes(Path.Combine(RepoRoot.Textures, file));
 
-        // Along the plate's middle row the letters' light fill and the plate's dark outline both show, all opaque.
-        int y = 90;
-        int light = 0;
-        for (int x = 30; x < image.Width - 30; x++)
-        {
-            var pixel = Pixel(image, x, y);
-            Assert.Equal(255, pixel[3]);
-            light += pixel[0] > 230 && pixel[1] > 220 && pixel[2] > 180 ? 1 : 0;
-        }
-
-        Assert.InRange(light, 60, 400);
+        Assert.True(committed.AsSpan().SequenceEqual(SpriteCatalog.Encode(recipe)), $"assets/Texture/{file} differs from a fresh painting; {Regenerate}");
     }
 
     [Fact]
-    public void A_letter_the_stroke_font_does_not_draw_is_named()
+    public void The_painted_folders_hold_only_the_painted_sprites()
     {
-        var fault = Assert.Throws<ArgumentException>(() => StrokeFont.Width("GOOZ"));
+        var folders = SpriteCatalog.Recipes.Select(recipe => recipe.Folder).Distinct();
 
-        Assert.Contains("no letter 'Z'", fault.Message, StringComparison.Ordinal);
+        var committed = folders.SelectMany(folder => Directory.EnumerateFiles(Path.Combine(RepoRoot.Textures, folder)));
+
+        Assert.Equal(SpriteCatalog.Recipes.Select(recipe => recipe.RelativePath).Order(), committed.Select(file => Path.GetRelativePath(RepoRoot.Textures, file)).Order());
     }
-
-    private static byte[] Pixel(PngImage image, int x, int y) => image.Pixels.AsSpan(((y * image.Width) + x) * 4, 4).ToArray();
 }

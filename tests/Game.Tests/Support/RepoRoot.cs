@@ -11,9 +11,7 @@ internal static class RepoRoot
 
     public static string SoundClips => System.IO.Path.Combine(Path, "assets", "Sound");
 
-    public static string ButtonFaces => System.IO.Path.Combine(Path, "assets", "Texture", "UI");
-
-    public static string EffectSprites => System.IO.Path.Combine(Path, "assets", "Texture", "Effect");
+    public static string Textures => System.IO.Path.Combine(Path, "assets", "Texture");
 
     private static string Find()
     {

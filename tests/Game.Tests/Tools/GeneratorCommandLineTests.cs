@@ -9,7 +9,7 @@ public sealed class GeneratorCommandLineTests
     private static readonly Dictionary<string, Generator> s_generators = new()
     {
         ["SoundSynth"] = new(SoundSynthCommand.Run, [.. SoundCatalog.Recipes.Select(recipe => recipe.Name + ".wav")], "Boom.wav", "BGM_Start.wav: 661544 bytes"),
-        ["SpritePaint"] = new(SpritePaintCommand.Run, [.. SpriteCatalog.Recipes.Select(recipe => recipe.Name + ".png")], "Perfect.png", "Good.png: "),
+        ["SpritePaint"] = new(SpritePaintCommand.Run, [.. SpriteCatalog.Recipes.Select(recipe => recipe.RelativePath)], Path.Combine("UI", "ShopBuy.png"), Path.Combine("Effect", "Good.png: ")),
     };
 
     public static TheoryData<string> Tools => [.. s_generators.Keys];
@@ -39,7 +39,7 @@ public sealed class GeneratorCommandLineTests
         var (exitCode, output, _) = Run(tool, option);
 
         Assert.Equal(0, exitCode);
-        Assert.StartsWith($"Usage: {tool} <output-folder>", output);
+        Assert.StartsWith($"Usage: {tool} <", output);
     }
 
     [Theory]
@@ -63,7 +63,8 @@ public sealed class GeneratorCommandLineTests
 
         Assert.Equal(0, exitCode);
         Assert.Empty(errors);
-        Assert.Equal(s_generators[tool].Files.Order(), Directory.EnumerateFiles(output).Select(Path.GetFileName).Order());
+        var written = Directory.EnumerateFiles(output, "*", SearchOption.AllDirectories).Select(file => Path.GetRelativePath(output, file));
+        Assert.Equal(s_generators[tool].Files.Order(), written.Order());
         Assert.Contains(Path.Combine(output, s_generators[tool].PrintedLine), printed);
     }
 
@@ -89,6 +90,6 @@ public sealed class GeneratorCommandLineTests
         return (exitCode, output.ToString(), errors.ToString());
     }
 
-    /// <summary>A tool's entry point, the files it writes, the first of them, and a line (or its start) it prints.</summary>
+    /// <summary>A tool's entry point, the files it writes (paths under its output folder), the first of them, and a line (or its start) it prints.</summary>
     private sealed record Generator(Func<string[], TextWriter, TextWriter, int> Run, string[] Files, string FirstFile, string PrintedLine);
 }

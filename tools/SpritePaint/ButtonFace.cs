@@ -1,11 +1,11 @@
-namespace Runshot.Tools.SpriteFaces;
+namespace Runshot.Tools.SpritePaint;
 
 /// <summary>
 /// A button face: a rounded rectangle shaded from <paramref name="Top"/> to <paramref name="Bottom"/>, a soft gloss on
 /// its upper half and a darker edge below it, as the UI renderer raises its plain tiles. The face carries its own colour
 /// because a panel tints a button's image white when it is available and gray when not, which a plain tile cannot show.
 /// </summary>
-internal sealed record ButtonFace(string Name, int Width, int Height, Rgb Top, Rgb Bottom)
+internal sealed record ButtonFace(string Name, int Width, int Height, Rgba Top, Rgba Bottom) : ISpriteRecipe
 {
     // Matched to the UI renderer's plain tiles: corner radius and raised depth in canvas pixels, edge shade.
     private const double Radius = 24;
@@ -16,12 +16,17 @@ internal sealed record ButtonFace(string Name, int Width, int Height, Rgb Top, R
     private const double GlossAmount = 0.12;
     private const int Samples = 4;
 
+    public string Folder => "UI";
+
     /// <summary>The face as 8-bit RGBA rows, top row first; edge pixels are anti-aliased by supersampling.</summary>
     public byte[] Render()
     {
         var pixels = new byte[Width * Height * 4];
         double faceBottom = Height - Depth;
-        var edge = Bottom.Scaled(EdgeShade);
+        var face = RoundedBox.FromEdges(0, 0, Width, faceBottom, Radius);
+        var gloss = RoundedBox.FromEdges(GlossInset, GlossInset - 1, Width - GlossInset, faceBottom, Radius - GlossInset);
+        var edge = RoundedBox.FromEdges(0, Depth, Width, Height, Radius);
+        var edgeColour = Bottom.Scaled(EdgeShade);
         for (int y = 0; y < Height; y++)
         {
             for (int x = 0; x < Width; x++)
@@ -34,18 +39,18 @@ internal sealed record ButtonFace(string Name, int Width, int Height, Rgb Top, R
                     {
                         double fx = x + ((sx + 0.5) / Samples);
                         double fy = y + ((sy + 0.5) / Samples);
-                        Rgb colour;
-                        if (Inside(fx, fy, 0, 0, Width, faceBottom, Radius))
+                        Rgba colour;
+                        if (face.Distance(fx, fy) <= 0)
                         {
-                            colour = Rgb.Lerp(Top, Bottom, fy / faceBottom);
-                            if (fy < faceBottom * GlossShare && Inside(fx, fy, GlossInset, GlossInset - 1, Width - GlossInset, faceBottom, Radius - GlossInset))
+                            colour = Rgba.Lerp(Top, Bottom, fy / faceBottom);
+                            if (fy < faceBottom * GlossShare && gloss.Distance(fx, fy) <= 0)
                             {
                                 colour = colour.Lightened(GlossAmount);
                             }
                         }
-                        else if (Inside(fx, fy, 0, Depth, Width, Height, Radius))
+                        else if (edge.Distance(fx, fy) <= 0)
                         {
-                            colour = edge;
+                            colour = edgeColour;
                         }
                         else
                         {
@@ -62,23 +67,14 @@ internal sealed record ButtonFace(string Name, int Width, int Height, Rgb Top, R
                 if (covered > 0)
                 {
                     int at = ((y * Width) + x) * 4;
-                    pixels[at] = ToByte(r / covered);
-                    pixels[at + 1] = ToByte(g / covered);
-                    pixels[at + 2] = ToByte(b / covered);
-                    pixels[at + 3] = ToByte((double)covered / (Samples * Samples));
+                    pixels[at] = Rgba.ToByte(r / covered);
+                    pixels[at + 1] = Rgba.ToByte(g / covered);
+                    pixels[at + 2] = Rgba.ToByte(b / covered);
+                    pixels[at + 3] = Rgba.ToByte((double)covered / (Samples * Samples));
                 }
             }
         }
 
         return pixels;
     }
-
-    private static bool Inside(double x, double y, double left, double top, double right, double bottom, double radius)
-    {
-        double cx = Math.Clamp(x, left + radius, right - radius);
-        double cy = Math.Clamp(y, top + radius, bottom - radius);
-        return ((x - cx) * (x - cx)) + ((y - cy) * (y - cy)) <= radius * radius;
-    }
-
-    private static byte ToByte(double channel) => (byte)Math.Round(Math.Min(1, channel) * 255);
 }

@@ -1,3 +1,0 @@
-using Runshot.Tools.SpriteFaces;
-
-return SpriteFacesCommand.Run(args, Console.Out, Console.Error);
