@@ -44,7 +44,7 @@ public class WindowedRunTests
     }
 
     [XvfbFact]
-    public void Under_a_virtual_display_the_game_draws_a_scene_into_its_screenshot()
+    public void Under_a_virtual_display_the_game_draws_a_scene_into_its_screenshot_and_logs_its_first_frame_once()
     {
         using var data = new TempFolder();
         string screenshot = data.Combine("shot.png");
@@ -55,6 +55,11 @@ public class WindowedRunTests
         var image = PngImage.Read(screenshot);
         Assert.Equal((540, 960), (image.Width, image.Height));
         Assert.True(image.CountColours() > 1, "the screenshot is one flat colour");
+
+        // The start-up benchmark times the game to this line.
+        Assert.Single(
+            result.Output.Split('\n'),
+            line => line.StartsWith("First frame shown ", StringComparison.Ordinal) && line.TrimEnd().EndsWith(" ms after the process started.", StringComparison.Ordinal));
     }
 
     [XvfbFact]
