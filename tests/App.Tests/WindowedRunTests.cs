@@ -62,6 +62,24 @@ public class WindowedRunTests
             line => line.StartsWith("First frame shown ", StringComparison.Ordinal) && line.TrimEnd().EndsWith(" ms after the process started.", StringComparison.Ordinal));
     }
 
+    // The main scene loads while the window opens: a scene that fails closes the window and ends the run cleanly.
+    [XvfbFact]
+    public void A_main_scene_that_fails_to_load_while_the_window_opens_is_named_and_exits_1()
+    {
+        using var data = new TempFolder();
+        using var game = new TempFolder();
+        using var assets = new TempFolder();
+        assets.Write("Scenes/Main.json", """{ "name": "Main", "components": [ { "type": "NoSuchComponent" } ] }""");
+
+        var result = BuiltApp.Run(
+            ["--frames", "1", "--data-dir", data.Path], wrapper: BuiltApp.UnderXvfb, dllPath: BuiltApp.CopyWithAssets(game.Path, assets.Path));
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains(result.Error.Split('\n'), line => line.StartsWith("runshot: the main scene 'Scenes/Main' could not be loaded", StringComparison.Ordinal));
+        Assert.Contains("unknown component type 'NoSuchComponent'", File.ReadAllText(data.Combine("runshot.log")));
+        Assert.DoesNotContain("   at ", result.Error);
+    }
+
     [XvfbFact]
     public void In_a_window_the_bot_plays_beside_the_window_input_uncapped()
     {
