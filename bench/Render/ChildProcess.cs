@@ -2,31 +2,39 @@ using System.Diagnostics;
 
 namespace Runshot.Benchmarks.Render;
 
-/// <summary>A program run as a child of the benchmark, its output read line by line.</summary>
+/// <summary>
+/// A program run as a child of the benchmark, its output read line by line. A child killed by a signal (a crash
+/// inside the native library, which opening a window under a loaded X server sometimes is) is run again, a few
+/// times at most, and counted, so that one crash costs a figure, not the whole benchmark.
+/// </summary>
 internal static class ChildProcess
 {
+    private const int Attempts = 4;
+
+    // Exit codes above this one are the shell's way of saying a signal ended the process.
+    private const int SignalExitBase = 128;
+
     // Guards against a hung child, not a measure of speed.
     private static readonly TimeSpan s_hangLimit = TimeSpan.FromMinutes(10);
+
+    private static readonly Dictionary<string, int> s_crashes = [];
+
+    /// <summary>The children that crashed and were run again: program name and how often.</summary>
+    public static IReadOnlyDictionary<string, int> Crashes => s_crashes;
 
     /// <summary>Runs <paramref name="program"/> to its end; its output lines.</summary>
     /// <exception cref="InvalidOperationException">It failed or hung; the message has its errors.</exception>
     public static List<string> Run(string program, params string[] args)
     {
         var lines = new List<string>();
-        using var process = Start(program, args);
-        process.OutputDataReceived += (_, e) =>
+        Attempt(program, args, process =>
         {
-            if (e.Data is not null)
+            lines.Clear();
+            while (process.StandardOutput.ReadLine() is { } line)
             {
-                lock (lines)
-                {
-                    lines.Add(e.Data);
-                }
+                lines.Add(line);
             }
-        };
-        var errors = process.StandardError.ReadToEndAsync();
-        process.BeginOutputReadLine();
-        Finish(process, program, args, errors);
+        });
         return lines;
     }
 
@@ -36,46 +44,58 @@ internal static class ChildProcess
     /// </summary>
     public static double MillisecondsToLine(string marker, string program, params string[] args)
     {
-        long start = Stopwatch.GetTimestamp();
-        using var process = Start(program, args);
-        var errors = process.StandardError.ReadToEndAsync();
         double? elapsed = null;
-        while (process.StandardOutput.ReadLine() is { } line)
-        {
-            if (elapsed is null && line.StartsWith(marker, StringComparison.Ordinal))
+        long start = 0;
+        Attempt(
+            program,
+            args,
+            process =>
             {
-                elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
-        }
-
-        Finish(process, program, args, errors);
+                elapsed = null;
+                while (process.StandardOutput.ReadLine() is { } line)
+                {
+                    if (elapsed is null && line.StartsWith(marker, StringComparison.Ordinal))
+                    {
+                        elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    }
+                }
+            },
+            () => start = Stopwatch.GetTimestamp());
         return elapsed ?? throw new InvalidOperationException($"'{program}' ended without printing a line starting '{marker}'");
     }
 
-    private static Process Start(string program, string[] args)
+    private static void Attempt(string program, string[] args, Action<Process> read, Action? starting = null)
     {
-        var start = new ProcessStartInfo(program, args)
+        for (int attempt = 1; ; attempt++)
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+            starting?.Invoke();
+            using var process = Process.Start(new ProcessStartInfo(program, args)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            }) ?? throw new InvalidOperationException($"could not start '{program}'");
+            var errors = process.StandardError.ReadToEndAsync();
+            read(process);
+            if (!process.WaitForExit(s_hangLimit))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new InvalidOperationException($"'{program} {string.Join(' ', args)}' did not finish within {s_hangLimit}");
+            }
 
-        return Process.Start(start) ?? throw new InvalidOperationException($"could not start '{program}'");
-    }
+            process.WaitForExit();
+            if (process.ExitCode == 0)
+            {
+                return;
+            }
 
-    private static void Finish(Process process, string program, string[] args, Task<string> errors)
-    {
-        if (!process.WaitForExit(s_hangLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new InvalidOperationException($"'{program} {string.Join(' ', args)}' did not finish within {s_hangLimit}");
-        }
+            if (process.ExitCode <= SignalExitBase || attempt == Attempts)
+            {
+                throw new InvalidOperationException($"'{program} {string.Join(' ', args)}' exited with code {process.ExitCode}: {errors.Result}");
+            }
 
-        process.WaitForExit();
-        if (process.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"'{program} {string.Join(' ', args)}' exited with code {process.ExitCode}: {errors.Result}");
+            string name = Path.GetFileName(program);
+            s_crashes[name] = s_crashes.GetValueOrDefault(name) + 1;
         }
     }
 }

@@ -74,18 +74,19 @@ internal sealed class RenderBenchmark
         using var data = new ScratchFolder("frames");
         FrameTimes times;
         long solids = 0;
+        int frame = 0;
         using (var game = GameHost.Open(headless: false, data.Path))
         {
-            var renderers = game.Scene.Rendering;
+            var rendering = game.Scene.Rendering;
             times = FrameTimes.Measure(warmup, frames, () =>
             {
                 game.Loop.RunFrame();
-                solids += renderers.Renderers.Count;
+                solids += ++frame > warmup ? rendering.Renderers.Count : 0;
             });
         }
 
         Console.WriteLine(times.ToLine());
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{SolidsLine} {solids / (double)(warmup + frames):F1}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{SolidsLine} {solids / (double)frames:F1}"));
         return 0;
     }
 
@@ -115,6 +116,11 @@ internal sealed class RenderBenchmark
         MeasureFrames(recording);
         MeasureAllocations(scratch.File("alloc-data"));
         MeasureStartup(scratch.File("startup-data"));
+        foreach (var (program, count) in ChildProcess.Crashes)
+        {
+            Console.WriteLine();
+            Console.WriteLine($"{program} crashed {count} time(s) and was run again (killed by a signal, as when the native library fails to open the window)");
+        }
     }
 
     // Headless, every frame of a run as long as a timed one, warm-up included: the bare loop draws them in the order
@@ -161,6 +167,7 @@ internal sealed class RenderBenchmark
         Console.WriteLine($"Frame time, uncapped ({_options.Warmup} warm-up and {_options.Frames} timed frames a run, {_options.Rounds} runs each, taking turns):");
         var games = new List<FrameTimes>();
         var bares = new List<FrameTimes>();
+        var ratios = new List<double>();
         for (int round = 1; round <= _options.Rounds; round++)
         {
             var gameLines = ChildProcess.Run(SelfProgram, GameFramesCommand, warmup, frames);
@@ -168,10 +175,11 @@ internal sealed class RenderBenchmark
             var bare = Times(ChildProcess.Run(BareProgram, "replay", recording, font, warmup, frames), "bare loop");
             string solids = gameLines.LastOrDefault(l => l.StartsWith(SolidsLine, StringComparison.Ordinal))?[(SolidsLine.Length + 1)..] ?? "?";
             Print($"run {round}", "game", game);
-            Console.WriteLine($"  {"",-6} {"",-10} (the game drew {solids} solids a frame, warm-up included)");
             Print($"run {round}", "bare loop", bare);
+            Console.WriteLine($"  {"",-6} game / bare loop {Ratio(game.MedianMs, bare.MedianMs)} by the medians; the game drew {solids} solids a frame");
             games.Add(game);
             bares.Add(bare);
+            ratios.Add(game.MedianMs / bare.MedianMs);
         }
 
         var allGames = FrameTimes.Join(games);
@@ -179,7 +187,8 @@ internal sealed class RenderBenchmark
         Print("all", "game", allGames);
         Print("all", "bare loop", allBares);
         Console.WriteLine(
-            $"  game / bare loop: median {Ratio(allGames.MedianMs, allBares.MedianMs)}, mean {Ratio(allGames.MeanMs, allBares.MeanMs)} (goal: at most {FrameGoal:F2}x)");
+            $"  game / bare loop: median {Ratio(allGames.MedianMs, allBares.MedianMs)}, mean {Ratio(allGames.MeanMs, allBares.MeanMs)}, " +
+            $"median of the runs' ratios {Median(ratios).ToString("F2", CultureInfo.InvariantCulture)}x (goal: at most {FrameGoal:F2}x)");
     }
 
     private void MeasureAllocations(string dataDir)

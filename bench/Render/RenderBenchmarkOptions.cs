@@ -6,14 +6,14 @@ namespace Runshot.Benchmarks.Render;
 internal sealed record RenderBenchmarkOptions
 {
     public const string Usage =
-        "options: --rounds N (frame-time runs of each, default 2)  --warmup N (untimed frames, 600)  --frames N (timed frames, 1500)\n" +
+        "options: --rounds N (frame-time runs of each, default 6)  --warmup N (untimed frames, 300)  --frames N (timed frames, 600)\n" +
         "         --alloc-frames N (10000)  --startups N (start-up runs of each, 5)";
 
-    public int Rounds { get; init; } = 2;
+    public int Rounds { get; init; } = 6;
 
-    public int Warmup { get; init; } = 600;
+    public int Warmup { get; init; } = 300;
 
-    public int Frames { get; init; } = 1500;
+    public int Frames { get; init; } = 600;
 
     public int AllocationFrames { get; init; } = 10_000;
 
