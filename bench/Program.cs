@@ -1,4 +1,17 @@
 using BenchmarkDotNet.Running;
+using Runshot.Benchmarks.Render;
 
 // Run all with: dotnet run -c Release --project bench -- --filter '*'
-BenchmarkSwitcher.FromAssembly(typeof(Runshot.Benchmarks.BenchScenes).Assembly).Run(args);
+// The render benchmarks need a display and the Release builds: bench/render.sh
+return args switch
+{
+    ["render", .. var rest] => RenderBenchmark.Run(rest),
+    [RenderBenchmark.GameFramesCommand, .. var rest] => RenderBenchmark.RunGameFrames(rest),
+    _ => Run(args),
+};
+
+static int Run(string[] args)
+{
+    BenchmarkSwitcher.FromAssembly(typeof(Runshot.Benchmarks.BenchScenes).Assembly).Run(args);
+    return 0;
+}

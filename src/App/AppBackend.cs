@@ -36,11 +36,9 @@ internal sealed class AppBackend(
 
     public static AppBackend Headless(float frameTime) => new(new HeadlessWindow(frameTime), new NullRenderer(), null, null);
 
-    /// <summary>Opens the window as <paramref name="settings"/> say, its scenes drawn as <paramref name="look"/> says.</summary>
-    /// <exception cref="InvalidOperationException">There is no display, or the window could not be opened.</exception>
-    public static AppBackend Windowed(WindowSettings settings, SceneLook look, AssetStore assets, float? fixedFrameTime, Log log)
+    /// <summary>Shows scenes in the open <paramref name="window"/>, drawn as <paramref name="look"/> says; the window is closed if that fails.</summary>
+    public static AppBackend Windowed(RaylibWindow window, SceneLook look, AssetStore assets, Log log)
     {
-        var window = new RaylibWindow(settings, fixedFrameTime);
         try
         {
             var renderer = new RaylibRenderer(look, assets, log);

@@ -132,11 +132,19 @@ internal sealed class GameComposition : IDisposable
         _audio = options.Headless ? new NullAudioBackend() : AudioFallback.Choose(RaylibAudio.OpenDevice(), () => new RaylibAudio(Log), Log);
         _scene = new Scene(new SceneServices(Log, new AssetStore(assetRoot, Log, types), _preferences, new GameRandom(seed)) { Audio = _audio });
         GameContext.Use(_scene);
-        LoadMainScene(_scene, assetRoot, dataDir);
+
+        var window = options.Headless ? null : OpenWindowWhileLoading(options, _preferences, _scene, assetRoot, dataDir);
+        if (window is null)
+        {
+            LoadMainScene(_scene, assetRoot, dataDir);
+        }
+
         Stats?.Tally.Listen();
         Bot = options.Autoplay ? new AutoplayBot(_scene) : null;
 
-        _backend = OpenBackend(options, _scene.Assets, _preferences, Log);
+        _backend = window is null
+            ? AppBackend.Headless(options.FixedFrameTime ?? HeadlessFrameTime)
+            : AppBackend.Windowed(window, AppLook.Scene, _scene.Assets, Log);
         if (!options.Headless)
         {
             // Only where it is seen: a headless run keeps the camera where the game puts it.
@@ -167,18 +175,42 @@ internal sealed class GameComposition : IDisposable
         }
     }
 
-    private static AppBackend OpenBackend(AppOptions options, AssetStore assets, IPreferenceStore preferences, Log log)
+    // Opening a window waits a few hundred milliseconds on the X server and the graphics driver; the main scene loads
+    // on another thread meanwhile. Opening the window neither logs nor touches the scene, and this thread goes on only
+    // once the scene has loaded, whether the window opened or not.
+    private RaylibWindow OpenWindowWhileLoading(AppOptions options, IPreferenceStore preferences, Scene scene, string assetRoot, string dataDir)
     {
-        if (options.Headless)
+        var loading = Task.Run(() => LoadMainScene(scene, assetRoot, dataDir));
+        RaylibWindow window;
+        try
         {
-            return AppBackend.Headless(options.FixedFrameTime ?? HeadlessFrameTime);
+            window = OpenWindow(options, preferences);
+        }
+        catch
+        {
+            Task.WaitAny(loading);
+            throw;
         }
 
+        try
+        {
+            loading.GetAwaiter().GetResult();
+            return window;
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
+    }
+
+    private static RaylibWindow OpenWindow(AppOptions options, IPreferenceStore preferences)
+    {
         var settings = AppLook.WindowCapped(options.FrameCap);
         var (width, height) = WindowSize.Remembered(preferences, settings.Width, settings.Height);
         try
         {
-            return AppBackend.Windowed(settings with { Width = width, Height = height }, AppLook.Scene, assets, options.FixedFrameTime, log);
+            return new RaylibWindow(settings with { Width = width, Height = height }, options.FixedFrameTime);
         }
         catch (InvalidOperationException e)
         {

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Runshot.Engine.Assets;
 using Runshot.Engine.Logging;
@@ -24,6 +26,7 @@ public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDrawCounter,
     private readonly UiRenderer _ui;
     private readonly Raylib_cs.Color _letterbox;
     private readonly Rect[] _bars = new Rect[Letterbox.MaxBars];
+    private readonly Log _log;
     private const float OverlaySize = 16f;
     private const float OverlayMargin = 8f;
 
@@ -40,6 +43,7 @@ public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDrawCounter,
     {
         ArgumentNullException.ThrowIfNull(look);
         ArgumentNullException.ThrowIfNull(assets);
+        _log = log;
         _scenes = new SceneRenderer(look, assets, log);
         _ui = new UiRenderer(assets, look.UiFont, log);
         _letterbox = RaylibSpace.ToRaylib(look.Letterbox);
@@ -96,7 +100,11 @@ public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDrawCounter,
         Native.SwapScreenBuffer();
         Native.PollInputEvents();
         _frameBegun = false;
-        HasPresented = true;
+        if (!HasPresented)
+        {
+            HasPresented = true;
+            LogStartUp();
+        }
     }
 
     public void Dispose()
@@ -123,6 +131,14 @@ public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDrawCounter,
         {
             _ui.DrawPanel(_overlay.AsSpan(0, _overlayLength), OverlaySize, OverlayMargin, Raylib_cs.Color.White, s_overlayBack);
         }
+    }
+
+    // How long the player waited for the window to show something: the start-up benchmark reads this line.
+    private void LogStartUp()
+    {
+        using var process = Process.GetCurrentProcess();
+        double milliseconds = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        _log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame shown {milliseconds:F0} ms after the process started."));
     }
 
     private void BeginFrame()

@@ -44,7 +44,7 @@ public class WindowedRunTests
     }
 
     [XvfbFact]
-    public void Under_a_virtual_display_the_game_draws_a_scene_into_its_screenshot()
+    public void Under_a_virtual_display_the_game_draws_a_scene_into_its_screenshot_and_logs_its_first_frame_once()
     {
         using var data = new TempFolder();
         string screenshot = data.Combine("shot.png");
@@ -55,6 +55,29 @@ public class WindowedRunTests
         var image = PngImage.Read(screenshot);
         Assert.Equal((540, 960), (image.Width, image.Height));
         Assert.True(image.CountColours() > 1, "the screenshot is one flat colour");
+
+        // The start-up benchmark times the game to this line.
+        Assert.Single(
+            result.Output.Split('\n'),
+            line => line.StartsWith("First frame shown ", StringComparison.Ordinal) && line.TrimEnd().EndsWith(" ms after the process started.", StringComparison.Ordinal));
+    }
+
+    // The main scene loads while the window opens: a scene that fails closes the window and ends the run cleanly.
+    [XvfbFact]
+    public void A_main_scene_that_fails_to_load_while_the_window_opens_is_named_and_exits_1()
+    {
+        using var data = new TempFolder();
+        using var game = new TempFolder();
+        using var assets = new TempFolder();
+        assets.Write("Scenes/Main.json", """{ "name": "Main", "components": [ { "type": "NoSuchComponent" } ] }""");
+
+        var result = BuiltApp.Run(
+            ["--frames", "1", "--data-dir", data.Path], wrapper: BuiltApp.UnderXvfb, dllPath: BuiltApp.CopyWithAssets(game.Path, assets.Path));
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains(result.Error.Split('\n'), line => line.StartsWith("runshot: the main scene 'Scenes/Main' could not be loaded", StringComparison.Ordinal));
+        Assert.Contains("unknown component type 'NoSuchComponent'", File.ReadAllText(data.Combine("runshot.log")));
+        Assert.DoesNotContain("   at ", result.Error);
     }
 
     [XvfbFact]

@@ -1,0 +1,37 @@
+using Raylib_cs;
+
+namespace Runshot.Benchmarks.BareRaylib;
+
+/// <summary>The window as the game opens it (540x960, resizable, 4x multisampling, no frame cap), and nothing more.</summary>
+internal sealed class BareWindow : IDisposable
+{
+    /// <summary>Printed as soon as the first frame is shown.</summary>
+    public const string FirstFrameLine = "first frame presented";
+
+    private BareWindow()
+    {
+    }
+
+    public static BareWindow Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(540, 960, "bare raylib");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened");
+        }
+
+        Raylib.SetTargetFPS(0);
+        return new BareWindow();
+    }
+
+    public static void PresentEmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}
