@@ -8,8 +8,8 @@ namespace Runshot.App.Tests;
 public class WindowedRunTests
 {
     // Each case is a display the window cannot be opened on; "-" leaves a variable out. Opening the window there
-    // crashes inside the native library, so the game must stop before with the clear message. xvfb-run -a starts
-    // its search at :99, but every test that starts a display is in this class's collection, so none runs alongside.
+    // crashes inside the native library, so the game must stop before with the clear message. No server answers on
+    // :99: the tests' own displays take the lowest free numbers, and none runs alongside (this class's collection).
     [Theory]
     [InlineData("-", "-", "neither DISPLAY nor WAYLAND_DISPLAY is set")]
     [InlineData(":99", "-", "the X display ':99' named by DISPLAY cannot be opened")]
@@ -49,7 +49,7 @@ public class WindowedRunTests
         using var data = new TempFolder();
         string screenshot = data.Combine("shot.png");
 
-        var result = BuiltApp.Run(["--frames", "30", "--screenshot", screenshot, "--data-dir", data.Path], wrapper: BuiltApp.UnderXvfb);
+        var result = BuiltApp.RunOnVirtualDisplay(["--frames", "30", "--screenshot", screenshot, "--data-dir", data.Path]);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var image = PngImage.Read(screenshot);
@@ -62,9 +62,8 @@ public class WindowedRunTests
     {
         using var data = new TempFolder();
 
-        var result = BuiltApp.Run(
-            ["--autoplay", "--stats", "--frames", "300", "--fps", "0", "--fixed-dt", "0.0166667", "--seed", "1", "--data-dir", data.Path],
-            wrapper: BuiltApp.UnderXvfb);
+        var result = BuiltApp.RunOnVirtualDisplay(
+            ["--autoplay", "--stats", "--frames", "300", "--fps", "0", "--fixed-dt", "0.0166667", "--seed", "1", "--data-dir", data.Path]);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         using var stats = new StatsLine(result.Output);
@@ -86,9 +85,8 @@ public class WindowedRunTests
 
         // ALSA's null device takes the sound on any machine, one with no sound card too.
         string alsa = data.Write("alsa.conf", "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
-        var result = BuiltApp.Run(
+        var result = BuiltApp.RunOnVirtualDisplay(
             ["--frames", "5", "--data-dir", data.Path],
-            wrapper: BuiltApp.UnderXvfb,
             setEnvironment: new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
 
         Assert.True(result.ExitCode == 0, result.ToString());
@@ -104,9 +102,8 @@ public class WindowedRunTests
 
         // A card no machine has: ALSA fails to open it everywhere, and would report each attempt on stderr.
         string alsa = data.Write("alsa.conf", "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
-        var result = BuiltApp.Run(
+        var result = BuiltApp.RunOnVirtualDisplay(
             ["--frames", "5", "--data-dir", data.Path],
-            wrapper: BuiltApp.UnderXvfb,
             setEnvironment: new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
 
         Assert.True(result.ExitCode == 0, result.ToString());
