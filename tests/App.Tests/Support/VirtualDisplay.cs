@@ -46,7 +46,11 @@ internal sealed class VirtualDisplay : IDisposable
 
     private string SocketFile => $"/tmp/.X11-unix/X{Number}";
 
-    /// <summary>Starts a server with a 1280x1024 screen, and <paramref name="serverOptions"/> after the tests' own.</summary>
+    /// <summary>
+    /// Starts a server with a 1280x1024 screen, and <paramref name="serverOptions"/> after the tests' own. An X
+    /// server resets when its last client leaves and refuses connections meanwhile; this one does not (-noreset),
+    /// so a driver script's short-lived xdotool calls cannot make the game's window fail to open.
+    /// </summary>
     /// <exception cref="InvalidOperationException">No server could be started; says what the last one printed.</exception>
     public static VirtualDisplay Start(params string[] serverOptions)
     {
@@ -119,7 +123,7 @@ internal sealed class VirtualDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string arg in (string[])["-displayfd", "1", "-auth", authority, "-nolisten", "tcp", "-screen", "0", "1280x1024x24", .. serverOptions])
+        foreach (string arg in (string[])["-displayfd", "1", "-auth", authority, "-nolisten", "tcp", "-noreset", "-screen", "0", "1280x1024x24", .. serverOptions])
         {
             start.ArgumentList.Add(arg);
         }
