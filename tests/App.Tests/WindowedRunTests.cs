@@ -57,6 +57,20 @@ public class WindowedRunTests
         Assert.True(image.CountColours() > 1, "the screenshot is one flat colour");
     }
 
+    // With -terminate the server ends as soon as its last client leaves, as any server resets then and refuses
+    // connections for a moment: a display check that let go of its connection before the window held its own
+    // would leave the window no server, and the native library would crash on it.
+    [XvfbFact]
+    public void The_display_check_keeps_its_connection_until_the_window_holds_its_own()
+    {
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Start("-terminate");
+
+        var result = BuiltApp.Run(["--frames", "5", "--data-dir", data.Path], setEnvironment: display.Environment());
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+    }
+
     [XvfbFact]
     public void In_a_window_the_bot_plays_beside_the_window_input_uncapped()
     {
