@@ -66,7 +66,7 @@ public class WindowedRunTests
         using var data = new TempFolder();
         using var display = VirtualDisplay.Start("-terminate");
 
-        var result = BuiltApp.Run(["--frames", "5", "--data-dir", data.Path], setEnvironment: display.Environment());
+        var result = BuiltApp.Run(["--frames", "5", "--data-dir", data.Path], setEnvironment: display.ClientEnvironment());
 
         Assert.True(result.ExitCode == 0, result.ToString());
     }

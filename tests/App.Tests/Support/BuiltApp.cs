@@ -115,7 +115,7 @@ internal static class BuiltApp
         string? workingDirectory = null)
     {
         using var display = VirtualDisplay.Start();
-        return Run(args, wrapper, dllPath: dllPath, setEnvironment: display.Environment(setEnvironment), workingDirectory: workingDirectory);
+        return Run(args, wrapper, dllPath: dllPath, setEnvironment: display.ClientEnvironment(setEnvironment), workingDirectory: workingDirectory);
     }
 
     /// <summary>Whether a program is on PATH.</summary>

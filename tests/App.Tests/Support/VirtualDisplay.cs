@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Net.Sockets;
 using System.Security.Cryptography;
@@ -18,10 +17,6 @@ internal sealed class VirtualDisplay : IDisposable
     // Guards against a server that never gets going, not a measure of speed.
     private static readonly TimeSpan s_startLimit = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan s_stopLimit = TimeSpan.FromSeconds(10);
-
-    // A server can still lose its number to one started without -displayfd, which claims a number before it binds
-    // its socket; it then exits, and another start takes the next free number.
-    private const int StartAttempts = 3;
 
     private readonly TempFolder _folder;
     private readonly Process _server;
@@ -51,7 +46,7 @@ internal sealed class VirtualDisplay : IDisposable
     /// server resets when its last client leaves and refuses connections meanwhile; this one does not (-noreset),
     /// so a driver script's short-lived xdotool calls cannot make the game's window fail to open.
     /// </summary>
-    /// <exception cref="InvalidOperationException">No server could be started; says what the last one printed.</exception>
+    /// <exception cref="InvalidOperationException">The server did not start; says what it printed.</exception>
     public static VirtualDisplay Start(params string[] serverOptions)
     {
         var folder = new TempFolder();
@@ -59,18 +54,8 @@ internal sealed class VirtualDisplay : IDisposable
         {
             string authority = folder.Combine("authority");
             WriteAuthority(authority);
-            string failures = string.Empty;
-            for (int attempt = 0; attempt < StartAttempts; attempt++)
-            {
-                if (TryStartServer(authority, serverOptions, out var server, out string number, out string error))
-                {
-                    return new VirtualDisplay(folder, server, number);
-                }
-
-                failures += $"\n--- attempt {attempt + 1}\n{error}";
-            }
-
-            throw new InvalidOperationException($"Xvfb did not start in {StartAttempts} attempts:{failures}");
+            var (server, number) = StartServer(authority, serverOptions);
+            return new VirtualDisplay(folder, server, number);
         }
         catch
         {
@@ -80,7 +65,7 @@ internal sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>The environment a client of this server runs with: DISPLAY and XAUTHORITY, then <paramref name="more"/>.</summary>
-    public Dictionary<string, string> Environment(IReadOnlyDictionary<string, string>? more = null)
+    public Dictionary<string, string> ClientEnvironment(IReadOnlyDictionary<string, string>? more = null)
     {
         var environment = new Dictionary<string, string> { ["DISPLAY"] = Name, ["XAUTHORITY"] = AuthorityFile };
         foreach (var (name, value) in more ?? new Dictionary<string, string>())
@@ -115,7 +100,7 @@ internal sealed class VirtualDisplay : IDisposable
         _folder.Dispose();
     }
 
-    private static bool TryStartServer(string authority, string[] serverOptions, [NotNullWhen(true)] out Process? server, out string number, out string error)
+    private static (Process Server, string Number) StartServer(string authority, string[] serverOptions)
     {
         var start = new ProcessStartInfo("Xvfb")
         {
@@ -128,40 +113,37 @@ internal sealed class VirtualDisplay : IDisposable
             start.ArgumentList.Add(arg);
         }
 
-        var started = Process.Start(start) ?? throw new InvalidOperationException("could not start Xvfb");
+        var server = Process.Start(start) ?? throw new InvalidOperationException("could not start Xvfb");
         var printed = new StringBuilder();
-        started.ErrorDataReceived += (_, line) =>
+        server.ErrorDataReceived += (_, line) =>
         {
             lock (printed)
             {
                 printed.AppendLine(line.Data);
             }
         };
-        started.BeginErrorReadLine();
+        server.BeginErrorReadLine();
 
         // The server writes its number once it accepts connections, and nothing before; an end of its output
         // without a number is a server that gave up.
-        var line = started.StandardOutput.ReadLineAsync();
+        var line = server.StandardOutput.ReadLineAsync();
         bool answered = line.Wait(s_startLimit);
         if (answered && int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out _))
         {
-            (server, number, error) = (started, line.Result, string.Empty);
-            return true;
+            return (server, line.Result);
         }
 
-        if (!started.HasExited)
+        if (!server.HasExited)
         {
-            started.Kill();
+            server.Kill();
         }
 
-        started.WaitForExit();
-        started.Dispose();
+        server.WaitForExit();
+        server.Dispose();
         lock (printed)
         {
-            (server, number, error) = (null, string.Empty, answered ? printed.ToString() : $"no display number within {s_startLimit}\n{printed}");
+            throw new InvalidOperationException(answered ? $"Xvfb did not start:\n{printed}" : $"Xvfb gave no display number within {s_startLimit}:\n{printed}");
         }
-
-        return false;
     }
 
     // One MIT-MAGIC-COOKIE-1 entry for any address and display number: the server reads every entry of the file
