@@ -44,6 +44,13 @@ public static class DisplayCheck
             return $"the X display '{display}' named by DISPLAY cannot be opened (no X server answers there, or it refuses the connection)";
         }
 
+        // The window draws through OpenGL over GLX; without it the window layer cannot make a context and crashes.
+        if (!XDisplay.HasExtension(connection.Value, "GLX"))
+        {
+            XDisplay.Close(connection.Value);
+            return $"the X display '{display}' named by DISPLAY has no GLX extension, which the window needs for OpenGL";
+        }
+
         Keep(connection.Value);
         return null;
     }

@@ -23,6 +23,9 @@ internal static partial class XDisplay
         }
     }
 
+    /// <summary>Whether the server of an open connection has the named extension.</summary>
+    public static bool HasExtension(IntPtr display, string name) => XQueryExtension(display, name, out _, out _, out _) != 0;
+
     // Closing only gives back the connection; its result tells nothing about the display.
     public static void Close(IntPtr display) => _ = XCloseDisplay(display);
 
@@ -31,4 +34,7 @@ internal static partial class XDisplay
 
     [LibraryImport(Xlib)]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport(Xlib, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 }

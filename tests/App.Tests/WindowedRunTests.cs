@@ -57,6 +57,19 @@ public class WindowedRunTests
         Assert.True(image.CountColours() > 1, "the screenshot is one flat colour");
     }
 
+    // Without GLX the window layer cannot make its OpenGL context, and crashes inside the native library.
+    [XvfbFact]
+    public void On_a_display_without_GLX_the_game_says_so_and_exits_1()
+    {
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Start("-extension", "GLX");
+
+        var result = BuiltApp.Run(["--frames", "1", "--data-dir", data.Path], setEnvironment: display.ClientEnvironment());
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains($"runshot: no display to open the window on: the X display '{display.Name}' named by DISPLAY has no GLX extension", result.Error);
+    }
+
     // With -terminate the server ends as soon as its last client leaves, as any server resets then and refuses
     // connections for a moment: a display check that let go of its connection before the window held its own
     // would leave the window no server, and the native library would crash on it.
