@@ -42,7 +42,15 @@ public sealed class RaylibWindow : IGameWindow, IWindowControl, IDisposable
 
         Native.SetTraceLogLevel(TraceLogLevel.Warning);
         Native.SetConfigFlags((settings.Resizable ? ConfigFlags.ResizableWindow : 0) | (settings.Multisampling ? ConfigFlags.Msaa4xHint : 0));
-        Native.InitWindow(settings.Width, settings.Height, settings.Title);
+        try
+        {
+            Native.InitWindow(settings.Width, settings.Height, settings.Title);
+        }
+        finally
+        {
+            DisplayCheck.ReleaseHeldConnection();
+        }
+
         if (!Native.IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened");

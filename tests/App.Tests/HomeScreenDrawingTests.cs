@@ -77,7 +77,7 @@ public class HomeScreenDrawingTests
         }
 
         string screenshot = data.Combine("home.png");
-        var result = BuiltApp.Run(["--frames", "30", "--screenshot", screenshot, "--data-dir", data.Path], wrapper: BuiltApp.UnderXvfb, dllPath: dll);
+        var result = BuiltApp.RunOnVirtualDisplay(["--frames", "30", "--screenshot", screenshot, "--data-dir", data.Path], dllPath: dll);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         return (PngImage.Read(screenshot), File.ReadAllLines(data.Combine("runshot.log")));

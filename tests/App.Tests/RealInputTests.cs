@@ -47,9 +47,9 @@ public class RealInputTests
             ["HOLD_SECONDS"] = holdSeconds.ToString(CultureInfo.InvariantCulture),
         };
 
-        var result = BuiltApp.Run(
+        var result = BuiltApp.RunOnVirtualDisplay(
             ["--stats", "--frames", "300", "--seed", "1", "--data-dir", data.Path],
-            wrapper: [.. BuiltApp.UnderXvfb, "bash", script],
+            wrapper: ["bash", script],
             setEnvironment: set);
 
         Assert.True(result.ExitCode == 0, result.ToString());
@@ -78,9 +78,9 @@ public class RealInputTests
         string work = folder.Combine("work");
         Directory.CreateDirectory(work);
 
-        var result = BuiltApp.Run(
+        var result = BuiltApp.RunOnVirtualDisplay(
             ["--frames", "180", "--data-dir", "data"],
-            wrapper: [.. BuiltApp.UnderXvfb, "bash", script],
+            wrapper: ["bash", script],
             setEnvironment: new Dictionary<string, string> { ["PRESSES"] = presses.ToString(CultureInfo.InvariantCulture) },
             workingDirectory: work);
 

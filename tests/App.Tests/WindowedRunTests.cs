@@ -8,8 +8,8 @@ namespace Runshot.App.Tests;
 public class WindowedRunTests
 {
     // Each case is a display the window cannot be opened on; "-" leaves a variable out. Opening the window there
-    // crashes inside the native library, so the game must stop before with the clear message. xvfb-run -a starts
-    // its search at :99, but every test that starts a display is in this class's collection, so none runs alongside.
+    // crashes inside the native library, so the game must stop before with the clear message. No server answers on
+    // :99: the tests' own displays take the lowest free numbers, and none runs alongside (this class's collection).
     [Theory]
     [InlineData("-", "-", "neither DISPLAY nor WAYLAND_DISPLAY is set")]
     [InlineData(":99", "-", "the X display ':99' named by DISPLAY cannot be opened")]
@@ -49,7 +49,7 @@ public class WindowedRunTests
         using var data = new TempFolder();
         string screenshot = data.Combine("shot.png");
 
-        var result = BuiltApp.Run(["--frames", "30", "--screenshot", screenshot, "--data-dir", data.Path], wrapper: BuiltApp.UnderXvfb);
+        var result = BuiltApp.RunOnVirtualDisplay(["--frames", "30", "--screenshot", screenshot, "--data-dir", data.Path]);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var image = PngImage.Read(screenshot);
@@ -80,14 +80,40 @@ public class WindowedRunTests
         Assert.DoesNotContain("   at ", result.Error);
     }
 
+    // Without GLX the window layer cannot make its OpenGL context, and crashes inside the native library.
+    [XvfbFact]
+    public void On_a_display_without_GLX_the_game_says_so_and_exits_1()
+    {
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Start("-extension", "GLX");
+
+        var result = BuiltApp.Run(["--frames", "1", "--data-dir", data.Path], setEnvironment: display.ClientEnvironment());
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains($"runshot: no display to open the window on: the X display '{display.Name}' named by DISPLAY has no GLX extension", result.Error);
+    }
+
+    // With -terminate the server ends as soon as its last client leaves, as any server resets then and refuses
+    // connections for a moment: a display check that let go of its connection before the window held its own
+    // would leave the window no server, and the native library would crash on it.
+    [XvfbFact]
+    public void The_display_check_keeps_its_connection_until_the_window_holds_its_own()
+    {
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Start("-terminate");
+
+        var result = BuiltApp.Run(["--frames", "5", "--data-dir", data.Path], setEnvironment: display.ClientEnvironment());
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+    }
+
     [XvfbFact]
     public void In_a_window_the_bot_plays_beside_the_window_input_uncapped()
     {
         using var data = new TempFolder();
 
-        var result = BuiltApp.Run(
-            ["--autoplay", "--stats", "--frames", "300", "--fps", "0", "--fixed-dt", "0.0166667", "--seed", "1", "--data-dir", data.Path],
-            wrapper: BuiltApp.UnderXvfb);
+        var result = BuiltApp.RunOnVirtualDisplay(
+            ["--autoplay", "--stats", "--frames", "300", "--fps", "0", "--fixed-dt", "0.0166667", "--seed", "1", "--data-dir", data.Path]);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         using var stats = new StatsLine(result.Output);
@@ -109,9 +135,8 @@ public class WindowedRunTests
 
         // ALSA's null device takes the sound on any machine, one with no sound card too.
         string alsa = data.Write("alsa.conf", "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
-        var result = BuiltApp.Run(
+        var result = BuiltApp.RunOnVirtualDisplay(
             ["--frames", "5", "--data-dir", data.Path],
-            wrapper: BuiltApp.UnderXvfb,
             setEnvironment: new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
 
         Assert.True(result.ExitCode == 0, result.ToString());
@@ -127,9 +152,8 @@ public class WindowedRunTests
 
         // A card no machine has: ALSA fails to open it everywhere, and would report each attempt on stderr.
         string alsa = data.Write("alsa.conf", "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
-        var result = BuiltApp.Run(
+        var result = BuiltApp.RunOnVirtualDisplay(
             ["--frames", "5", "--data-dir", data.Path],
-            wrapper: BuiltApp.UnderXvfb,
             setEnvironment: new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
 
         Assert.True(result.ExitCode == 0, result.ToString());

@@ -27,7 +27,7 @@ public class RatingDrawingTests
         string script = data.Write("drive.sh", Driver);
         string[] options = ["--frames", "240", "--seed", "1", "--data-dir", data.Path];
 
-        var result = BuiltApp.Run(dev ? [.. options, "--dev"] : options, wrapper: [.. BuiltApp.UnderXvfb, "bash", script]);
+        var result = BuiltApp.RunOnVirtualDisplay(dev ? [.. options, "--dev"] : options, wrapper: ["bash", script]);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         string shot = Assert.Single(Directory.GetFiles(data.Path, "screenshot-*.png"));

@@ -11,9 +11,6 @@ internal static class BuiltApp
     // Guards against a hung child, not a measure of speed.
     private static readonly TimeSpan s_hangLimit = TimeSpan.FromMinutes(2);
 
-    private static readonly int s_displayBase = 100 + (Environment.ProcessId % 400);
-    private static int s_displaysStarted;
-
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "runshot.dll");
 
     /// <summary>
@@ -107,18 +104,18 @@ internal static class BuiltApp
     }
 
     /// <summary>
-    /// Runs a command under a fresh virtual X display. xvfb-run -a takes the first free display from the number it
-    /// is given. Each call starts its search at a number of its own, above :99: test runs that share the machine
-    /// keep off each other's displays, a test never lands on a display whose server is still shutting down after
-    /// the test before it, and :99 stays free for the test that needs a display with no server.
+    /// Runs the game as <see cref="Run"/> does, on a virtual X display of its own that is stopped afterwards,
+    /// also when the run fails or hangs.
     /// </summary>
-    public static string[] UnderXvfb
+    public static ProcessResult RunOnVirtualDisplay(
+        IEnumerable<string> args,
+        IEnumerable<string>? wrapper = null,
+        string? dllPath = null,
+        IReadOnlyDictionary<string, string>? setEnvironment = null,
+        string? workingDirectory = null)
     {
-        get
-        {
-            int start = s_displayBase + (Interlocked.Increment(ref s_displaysStarted) * 3 % 400);
-            return ["xvfb-run", "-a", "-n", start.ToString(System.Globalization.CultureInfo.InvariantCulture)];
-        }
+        using var display = VirtualDisplay.Start();
+        return Run(args, wrapper, dllPath: dllPath, setEnvironment: display.ClientEnvironment(setEnvironment), workingDirectory: workingDirectory);
     }
 
     /// <summary>Whether a program is on PATH.</summary>

@@ -1,9 +1,9 @@
 namespace Runshot.App.Tests.Support;
 
 /// <summary>
-/// Tests that start virtual X displays, or that need display :99 to have no server: xvfb-run -a takes the first
-/// free display from :99 up, so two of them starting together can pick the same one, and a running one would
-/// answer on :99. They run one at a time.
+/// Tests that run the game in a window on a virtual X display, or that need display :99 to have no server. They
+/// run one at a time: a window draws in software on the machine's cores, and the real-input tests time their
+/// presses against its frames. The virtual displays take the lowest free numbers, far below :99.
 /// </summary>
 [CollectionDefinition(Name)]
 public sealed class DisplayCollection

@@ -1,10 +1,10 @@
 namespace Runshot.App.Tests.Support;
 
-/// <summary>The shell scripts that drive the game's window with xdotool under xvfb-run.</summary>
+/// <summary>The shell scripts that drive the game's window with xdotool on a virtual display.</summary>
 internal static class WindowDriver
 {
     /// <summary>
-    /// The start of a driver script run under xvfb-run with the game's command as its arguments: starts the game
+    /// The start of a driver script run on a virtual display with the game's command as its arguments: starts the game
     /// (killed when the script ends) and looks for its window every 5 ms, leaving its id in $window, so what follows
     /// acts as soon as the window is mapped, while the game still loads its scene and draws its first frame
     /// (xdotool's own --sync looks less often, and tends to find the window only once the first frames are drawn).

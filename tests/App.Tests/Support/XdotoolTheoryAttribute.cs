@@ -1,16 +1,16 @@
 namespace Runshot.App.Tests.Support;
 
 /// <summary>
-/// A test that drives the game's window with real X input under a virtual display; skipped where xvfb-run or
+/// A test that drives the game's window with real X input under a virtual display; skipped where Xvfb or
 /// xdotool is not installed.
 /// </summary>
 internal sealed class XdotoolTheoryAttribute : TheoryAttribute
 {
     public XdotoolTheoryAttribute()
     {
-        if (!BuiltApp.IsOnPath("xvfb-run"))
+        if (!VirtualDisplay.IsInstalled)
         {
-            Skip = "xvfb-run is not on PATH (install xvfb and xauth)";
+            Skip = "Xvfb is not on PATH (install xvfb)";
         }
         else if (!BuiltApp.IsOnPath("xdotool"))
         {

@@ -1,13 +1,13 @@
 namespace Runshot.App.Tests.Support;
 
-/// <summary>A test that opens a real window under a virtual X display; skipped where xvfb-run is not installed.</summary>
+/// <summary>A test that opens a real window under a virtual X display; skipped where Xvfb is not installed.</summary>
 internal sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute()
     {
-        if (!BuiltApp.IsOnPath("xvfb-run"))
+        if (!VirtualDisplay.IsInstalled)
         {
-            Skip = "xvfb-run is not on PATH (install xvfb and xauth)";
+            Skip = "Xvfb is not on PATH (install xvfb)";
         }
     }
 }
