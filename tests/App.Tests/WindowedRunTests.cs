@@ -71,8 +71,8 @@ public class WindowedRunTests
         using var assets = new TempFolder();
         assets.Write("Scenes/Main.json", """{ "name": "Main", "components": [ { "type": "NoSuchComponent" } ] }""");
 
-        var result = BuiltApp.Run(
-            ["--frames", "1", "--data-dir", data.Path], wrapper: BuiltApp.UnderXvfb, dllPath: BuiltApp.CopyWithAssets(game.Path, assets.Path));
+        var result = BuiltApp.RunOnVirtualDisplay(
+            ["--frames", "1", "--data-dir", data.Path], dllPath: BuiltApp.CopyWithAssets(game.Path, assets.Path));
 
         Assert.True(result.ExitCode == 1, result.ToString());
         Assert.Contains(result.Error.Split('\n'), line => line.StartsWith("runshot: the main scene 'Scenes/Main' could not be loaded", StringComparison.Ordinal));
