@@ -1,6 +1,5 @@
 using System.Numerics;
 using LocalModels.Bean;
-using Runshot.Engine.Mathematics;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
 using Runshot.Game.Core;
@@ -16,8 +15,6 @@ using Runshot.Game.Ui.Panels;
 public sealed class WeapUI : UIBase
 {
     private const string MaxText = "MAX";
-
-    private static readonly Color Gray = new(0.5f, 0.5f, 0.5f, 1f);
 
     private UiButton? CloseBtn;
     private WeapItem? preWeapItem;
@@ -147,21 +144,6 @@ public sealed class WeapUI : UIBase
 
     private static void SetShown(Component? element, bool shown) => element?.Owner.SetActive(shown);
 
-    /// <summary>Made available: enabled and tinted white; greyed: disabled, so it ignores taps, and tinted gray.</summary>
-    private static void SetAvailable(UiButton? button, bool available)
-    {
-        if (button is null)
-        {
-            return;
-        }
-
-        button.Enabled = available;
-        if (button.TargetGraphic is { } graphic)
-        {
-            graphic.color = available ? Color.White : Gray;
-        }
-    }
-
     private void OnChangeGold(object data) => RefreshWeap();
 
     private void OnClickCloseBtn() => UIManager.Instance.Close<WeapUI>();
@@ -192,7 +174,7 @@ public sealed class WeapUI : UIBase
         if (owned && next is not null)
         {
             SetText(row.costT, NumberText.Of(Price(next)));
-            SetAvailable(row.upgrade, gold >= Price(next));
+            PanelButtons.SetAvailable(row.upgrade, gold >= Price(next));
         }
         else if (owned)
         {
@@ -201,7 +183,7 @@ public sealed class WeapUI : UIBase
         else
         {
             SetText(row.costT, NumberText.Of(Price(cur)));
-            SetAvailable(row.buy, gold >= Price(cur));
+            PanelButtons.SetAvailable(row.buy, gold >= Price(cur));
         }
 
         var boxedId = BoxedInt.Of(id);
