@@ -1,4 +1,3 @@
-using System.Numerics;
 using Runshot.Engine.Mathematics;
 using Runshot.Engine.Ui;
 using Runshot.Game.Core;
@@ -39,7 +38,7 @@ public sealed class SignUI : UIBase
         {
             if (signList.Count < i + 1)
             {
-                signList.Add(CloneRow(preSignItem));
+                signList.Add(CloneRow(preSignItem.Owner).GetComponent<SignItem>()!);
             }
 
             var row = signList[i];
@@ -76,14 +75,6 @@ public sealed class SignUI : UIBase
         RefreshWeap();
     }
 
-    private static void SetText(UiText? label, string text)
-    {
-        if (label is not null)
-        {
-            label.text = text;
-        }
-    }
-
     private void OnClickCloseBtn() => UIManager.Instance.Close<SignUI>();
 
     private void OnClickSignBtn()
@@ -108,13 +99,5 @@ public sealed class SignUI : UIBase
         }
 
         GameManager.Instance.SendReward(reward.type, reward.reward);
-    }
-
-    private SignItem CloneRow(SignItem template)
-    {
-        var clone = Owner.Scene!.Clone(template.Owner, template.Transform.Parent);
-        clone.Transform.LocalPosition = Vector3.Zero;
-        clone.Transform.LocalScale = Vector3.One;
-        return clone.GetComponent<SignItem>()!;
     }
 }

@@ -1,6 +1,4 @@
-using System.Numerics;
 using LocalModels.Bean;
-using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
 using Runshot.Game.Core;
 using Runshot.Game.Data;
@@ -41,7 +39,7 @@ public sealed class WeapUI : UIBase
             {
                 if (weapList.Count < i + 1)
                 {
-                    weapList.Add(CloneRow(preWeapItem));
+                    weapList.Add(CloneRow(preWeapItem.Owner).GetComponent<WeapItem>()!);
                 }
 
                 var row = weapList[i];
@@ -134,16 +132,6 @@ public sealed class WeapUI : UIBase
     // A cost of -1 marks a free weapon in the tables; a negative price must never pay the player for a step.
     private static int Price(Weaponry_Config row) => Math.Max(0, row.cost);
 
-    private static void SetText(UiText? label, string text)
-    {
-        if (label is not null)
-        {
-            label.text = text;
-        }
-    }
-
-    private static void SetShown(Component? element, bool shown) => element?.Owner.SetActive(shown);
-
     private void OnChangeGold(object data) => RefreshWeap();
 
     private void OnClickCloseBtn() => UIManager.Instance.Close<WeapUI>();
@@ -213,14 +201,6 @@ public sealed class WeapUI : UIBase
         SetShown(row.buy, false);
         SetShown(row.upgrade, false);
         SetShown(row.use, false);
-    }
-
-    private WeapItem CloneRow(WeapItem template)
-    {
-        var clone = Owner.Scene!.Clone(template.Owner, template.Transform.Parent);
-        clone.Transform.LocalPosition = Vector3.Zero;
-        clone.Transform.LocalScale = Vector3.One;
-        return clone.GetComponent<WeapItem>()!;
     }
 
     // The row template's references are set in the template itself; one missing leaves a hole in every row.
