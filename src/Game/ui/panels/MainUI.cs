@@ -16,8 +16,6 @@ using Runshot.Game.World;
 /// </summary>
 public sealed class MainUI : UIBase
 {
-    private static readonly Color Gray = new(0.5f, 0.5f, 0.5f, 1f);
-
     private readonly List<TargetIconItem> targetIconList = [];
     private readonly List<SceneObject> bulletList = [];
 
@@ -191,8 +189,8 @@ public sealed class MainUI : UIBase
     public void CheckSettingGroup()
     {
         var sound = SoundManager.Instance;
-        SetColor(SoundBtn, sound.GetSoundState() == 1 ? Color.White : Gray);
-        SetColor(VibrateBtn, sound.GetVibrateState() ? Color.White : Gray);
+        SetColor(SoundBtn, sound.GetSoundState() == 1 ? Color.White : PanelButtons.Gray);
+        SetColor(VibrateBtn, sound.GetVibrateState() ? Color.White : PanelButtons.Gray);
     }
 
     protected override void OnCreate()

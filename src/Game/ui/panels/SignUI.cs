@@ -12,8 +12,6 @@ using Runshot.Game.Ui.Panels;
 /// </summary>
 public sealed class SignUI : UIBase
 {
-    private static readonly Color Gray = new(0.5f, 0.5f, 0.5f, 1f);
-
     private readonly List<SignItem> signList = [];
 
     private UiButton? SignBtn;
@@ -51,7 +49,7 @@ public sealed class SignUI : UIBase
             if (row.icon is not null)
             {
                 // A past day is white when collected and gray when missed; today is white, the days ahead gray.
-                row.icon.color = day == cur || (day < cur && collected) ? Color.White : Gray;
+                row.icon.color = day == cur || (day < cur && collected) ? Color.White : PanelButtons.Gray;
             }
         }
 
