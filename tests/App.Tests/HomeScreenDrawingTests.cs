@@ -71,7 +71,7 @@ public class HomeScreenDrawingTests
         string? dll = null;
         if (changeAssets is not null)
         {
-            CopyFolder(Path.Combine(AppContext.BaseDirectory, "assets"), assets.Path);
+            FolderCopy.CopyAll(Path.Combine(AppContext.BaseDirectory, "assets"), assets.Path);
             changeAssets(assets.Path);
             dll = BuiltApp.CopyWithAssets(game.Path, assets.Path);
         }
@@ -127,16 +127,6 @@ public class HomeScreenDrawingTests
         foreach (var child in node["children"]?.AsArray() ?? [])
         {
             SetSprite(child!, element, sprite);
-        }
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
         }
     }
 }

@@ -27,7 +27,7 @@ internal sealed class FuzzScene : IDisposable
     public FuzzScene(string assetFolder)
     {
         _assets = Path.Combine(Path.GetTempPath(), "runshot-fuzz-" + Guid.NewGuid().ToString("N"));
-        CopyFolder(assetFolder, _assets);
+        FolderCopy.CopyAll(assetFolder, _assets);
         var log = new Log(_log);
         var types = new ComponentTypeRegistry();
         types.Register(typeof(MapManager).Assembly);
@@ -98,14 +98,4 @@ internal sealed class FuzzScene : IDisposable
     }
 
     private string LayoutFile(int n) => Path.Combine(_assets, "Json", string.Create(CultureInfo.InvariantCulture, $"Level_{n}.json"));
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (string source in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(to, Path.GetRelativePath(from, source));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(source, target);
-        }
-    }
 }

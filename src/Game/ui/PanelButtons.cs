@@ -6,7 +6,8 @@ namespace Runshot.Game.Ui;
 /// <summary>The panels' greyed look of a button that is out of use.</summary>
 public static class PanelButtons
 {
-    private static readonly Color Gray = new(0.5f, 0.5f, 0.5f, 1f);
+    /// <summary>The tint of whatever a panel shows as out of use: a greyed button, a missed or future day.</summary>
+    public static readonly Color Gray = new(0.5f, 0.5f, 0.5f, 1f);
 
     /// <summary>
     /// Available: the button takes taps and its target graphic is white. Greyed: the button component is

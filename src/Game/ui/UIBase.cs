@@ -1,3 +1,4 @@
+using System.Numerics;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
 using Runshot.Game.Ui.Widgets;
@@ -126,6 +127,30 @@ public abstract class UIBase : Component
             : $"it has no element '{cName}'";
         Scene?.Log.Error($"{UIName()}: the panel template UI/{UIName()} is incomplete: {problem}; the panel goes on without it.");
         return null;
+    }
+
+    /// <summary>Writes <paramref name="text"/> into <paramref name="label"/>; a label the template lacks is skipped.</summary>
+    protected static void SetText(UiText? label, string text)
+    {
+        if (label is not null)
+        {
+            label.text = text;
+        }
+    }
+
+    /// <summary>Shows or hides the object of <paramref name="element"/>; an element the template lacks is skipped.</summary>
+    protected static void SetShown(Component? element, bool shown) => element?.Owner.SetActive(shown);
+
+    /// <summary>
+    /// A clone of a row or icon template made beside it, at its parent's origin and scale 1, for the layout widget
+    /// of that parent to place.
+    /// </summary>
+    protected SceneObject CloneRow(SceneObject template)
+    {
+        var clone = Owner.Scene!.Clone(template, template.Transform.Parent);
+        clone.Transform.LocalPosition = Vector3.Zero;
+        clone.Transform.LocalScale = Vector3.One;
+        return clone;
     }
 
     protected virtual void OnActive()

@@ -18,11 +18,6 @@ public sealed class MapCtrl : SingletonAnchor<MapCtrl>, IFrameUpdate
     // so the cache stays small; it is emptied should it ever grow large.
     private const int KeyCacheLimit = 1024;
 
-    // A cell met for the first time has its key made together with those of the cells around and ahead of it,
-    // which the run meets next: one frame makes the keys of several rows instead of every new row making its own.
-    private const int KeyBlockSide = 2;
-    private const int KeyBlockAhead = 8;
-
     public Vector3 orginPos = new(0f, -2f, 9f);
     public float size = 14f;
 
@@ -116,33 +111,21 @@ public sealed class MapCtrl : SingletonAnchor<MapCtrl>, IFrameUpdate
     // q / 2 rounded half up for q of 0 or more, toward zero below 0 (the remainder keeps the sign of q).
     private static int HalfUp(int q) => (q / 2) + (q % 2 == 1 ? 1 : 0);
 
-    private static long Cell(int x, int z) => ((long)x << 32) | (uint)z;
-
     private string CellKey(int x, int z)
     {
-        if (_keys.TryGetValue(Cell(x, z), out string? key))
+        long cell = ((long)x << 32) | (uint)z;
+        if (!_keys.TryGetValue(cell, out string? key))
         {
-            return key;
-        }
-
-        if (_keys.Count >= KeyCacheLimit)
-        {
-            _keys.Clear();
-        }
-
-        for (int column = x - KeyBlockSide; column <= x + KeyBlockSide; column++)
-        {
-            for (int row = z; row < z + KeyBlockAhead; row++)
+            if (_keys.Count >= KeyCacheLimit)
             {
-                long cell = Cell(column, row);
-                if (!_keys.ContainsKey(cell))
-                {
-                    // Formatted in place: only the key itself is allocated, not boxes for the numbers.
-                    _keys[cell] = string.Create(CultureInfo.InvariantCulture, $"{column}_{row}");
-                }
+                _keys.Clear();
             }
+
+            // Formatted in place: only the key itself is allocated, not boxes for the numbers.
+            key = string.Create(CultureInfo.InvariantCulture, $"{x}_{z}");
+            _keys[cell] = key;
         }
 
-        return _keys[Cell(x, z)];
+        return key;
     }
 }

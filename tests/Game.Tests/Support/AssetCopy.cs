@@ -2,19 +2,9 @@ using System.Text.Json.Nodes;
 
 namespace Runshot.Game.Tests.Support;
 
-/// <summary>A test's own copy of the game's asset folder, to damage or replace a file in without touching the real one.</summary>
+/// <summary>Damage done to a test's own copy of the game's assets (<see cref="FolderCopy"/>), never to the real ones.</summary>
 internal static class AssetCopy
 {
-    public static void CopyAll(string from, string to)
-    {
-        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
-
     /// <summary>Rewrites the template file at <paramref name="path"/> without every element named <paramref name="name"/>.</summary>
     public static void RemoveElement(string path, string name)
     {

@@ -23,7 +23,7 @@ internal sealed class WorldScene : IDisposable
         if (replaced.Length > 0)
         {
             _assets = new TempFolder();
-            AssetCopy.CopyAll(GameScene.RealAssetRoot, _assets.Path);
+            FolderCopy.CopyAll(GameScene.RealAssetRoot, _assets.Path);
             foreach (var (path, text) in replaced)
             {
                 _assets.Write(path, text);

@@ -240,7 +240,7 @@ public sealed class MainUITests
     public void A_template_without_some_elements_logs_each_once_and_the_screen_goes_on_without_them()
     {
         using var assets = new TempFolder();
-        AssetCopy.CopyAll(GameScene.RealAssetRoot, assets.Path);
+        FolderCopy.CopyAll(GameScene.RealAssetRoot, assets.Path);
         foreach (string name in new[] { "ShootBtn", "GoldText", "TargetItem" })
         {
             AssetCopy.RemoveElement(assets.Combine("UI/MainUI.json"), name);

@@ -15,7 +15,7 @@ internal sealed class PanelAssets : IDisposable
     /// </summary>
     public string WithPanelAssets(string panelName, string element, string path)
     {
-        CopyFolder(Path.Combine(GameScene.RealAssetRoot, "Pack"), _folder.Combine("Pack"));
+        FolderCopy.CopyAll(Path.Combine(GameScene.RealAssetRoot, "Pack"), _folder.Combine("Pack"));
         string template = File.ReadAllText(Path.Combine(GameScene.RealAssetRoot, "UI", panelName + ".json"));
         string renamedPath = path[..^element.Length] + "Renamed";
         string renamed = template
@@ -36,15 +36,5 @@ internal sealed class PanelAssets : IDisposable
     {
         _folder.Write($"UI/{panelName}.json", File.ReadAllText(Path.Combine(GameScene.RealAssetRoot, "UI", panelName + ".json")));
         return _folder;
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
     }
 }

@@ -373,7 +373,7 @@ public sealed class WeapUITests : IDisposable
     /// <summary>Copies the real assets into the test's own folder, to change before <see cref="UseCopy"/>; gives the shop template's path.</summary>
     private string CopyAssets()
     {
-        AssetCopy.CopyAll(GameScene.RealAssetRoot, _assets.Path);
+        FolderCopy.CopyAll(GameScene.RealAssetRoot, _assets.Path);
         return _assets.Combine("UI/WeapUI.json");
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Runshot.Engine.Mathematics;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
@@ -17,8 +16,6 @@ using Runshot.Game.World;
 /// </summary>
 public sealed class MainUI : UIBase
 {
-    private static readonly Color Gray = new(0.5f, 0.5f, 0.5f, 1f);
-
     private readonly List<TargetIconItem> targetIconList = [];
     private readonly List<SceneObject> bulletList = [];
 
@@ -121,7 +118,7 @@ public sealed class MainUI : UIBase
         {
             if (i >= targetIconList.Count)
             {
-                targetIconList.Add(CloneIcon(preTargetItem.Owner).GetComponent<TargetIconItem>()!);
+                targetIconList.Add(CloneRow(preTargetItem.Owner).GetComponent<TargetIconItem>()!);
             }
 
             var icon = targetIconList[i];
@@ -179,7 +176,7 @@ public sealed class MainUI : UIBase
         {
             if (i >= bulletList.Count)
             {
-                bulletList.Add(CloneIcon(preBullet));
+                bulletList.Add(CloneRow(preBullet));
             }
 
             bulletList[i].SetActive(true);
@@ -192,8 +189,8 @@ public sealed class MainUI : UIBase
     public void CheckSettingGroup()
     {
         var sound = SoundManager.Instance;
-        SetColor(SoundBtn, sound.GetSoundState() == 1 ? Color.White : Gray);
-        SetColor(VibrateBtn, sound.GetVibrateState() ? Color.White : Gray);
+        SetColor(SoundBtn, sound.GetSoundState() == 1 ? Color.White : PanelButtons.Gray);
+        SetColor(VibrateBtn, sound.GetVibrateState() ? Color.White : PanelButtons.Gray);
     }
 
     protected override void OnCreate()
@@ -267,16 +264,6 @@ public sealed class MainUI : UIBase
         else
         {
             EventManager.Remove(eventName, handler);
-        }
-    }
-
-    private static void SetShown(Component? element, bool shown) => element?.Owner.SetActive(shown);
-
-    private static void SetText(UiText? label, string text)
-    {
-        if (label is not null)
-        {
-            label.text = text;
         }
     }
 
@@ -421,14 +408,6 @@ public sealed class MainUI : UIBase
     private void OnPressRight() => PlayerCtrl.Instance.isRightMove = true;
 
     private void OnReleaseRight() => PlayerCtrl.Instance.isRightMove = false;
-
-    private SceneObject CloneIcon(SceneObject template)
-    {
-        var clone = Owner.Scene!.Clone(template, template.Transform.Parent);
-        clone.Transform.LocalScale = Vector3.One;
-        clone.Transform.LocalPosition = Vector3.Zero;
-        return clone;
-    }
 
     // Every payload on the bus is a boxed 32-bit integer; anything else is a sender's fault, reported and ignored.
     private int? Payload(string eventName, object data)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Runshot.Engine.Mathematics;
 using Runshot.Engine.Ui;
 using Runshot.Game.Core;
@@ -13,8 +12,6 @@ using Runshot.Game.Ui.Panels;
 /// </summary>
 public sealed class SignUI : UIBase
 {
-    private static readonly Color Gray = new(0.5f, 0.5f, 0.5f, 1f);
-
     private readonly List<SignItem> signList = [];
 
     private UiButton? SignBtn;
@@ -39,7 +36,7 @@ public sealed class SignUI : UIBase
         {
             if (signList.Count < i + 1)
             {
-                signList.Add(CloneRow(preSignItem));
+                signList.Add(CloneRow(preSignItem.Owner).GetComponent<SignItem>()!);
             }
 
             var row = signList[i];
@@ -52,7 +49,7 @@ public sealed class SignUI : UIBase
             if (row.icon is not null)
             {
                 // A past day is white when collected and gray when missed; today is white, the days ahead gray.
-                row.icon.color = day == cur || (day < cur && collected) ? Color.White : Gray;
+                row.icon.color = day == cur || (day < cur && collected) ? Color.White : PanelButtons.Gray;
             }
         }
 
@@ -74,14 +71,6 @@ public sealed class SignUI : UIBase
     {
         sDM = DataManager.Instance.GetDataModule<SignDataModule>();
         RefreshWeap();
-    }
-
-    private static void SetText(UiText? label, string text)
-    {
-        if (label is not null)
-        {
-            label.text = text;
-        }
     }
 
     private void OnClickCloseBtn() => UIManager.Instance.Close<SignUI>();
@@ -108,13 +97,5 @@ public sealed class SignUI : UIBase
         }
 
         GameManager.Instance.SendReward(reward.type, reward.reward);
-    }
-
-    private SignItem CloneRow(SignItem template)
-    {
-        var clone = Owner.Scene!.Clone(template.Owner, template.Transform.Parent);
-        clone.Transform.LocalPosition = Vector3.Zero;
-        clone.Transform.LocalScale = Vector3.One;
-        return clone.GetComponent<SignItem>()!;
     }
 }

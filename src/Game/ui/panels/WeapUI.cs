@@ -1,7 +1,4 @@
-using System.Numerics;
 using LocalModels.Bean;
-using Runshot.Engine.Mathematics;
-using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
 using Runshot.Game.Core;
 using Runshot.Game.Data;
@@ -16,8 +13,6 @@ using Runshot.Game.Ui.Panels;
 public sealed class WeapUI : UIBase
 {
     private const string MaxText = "MAX";
-
-    private static readonly Color Gray = new(0.5f, 0.5f, 0.5f, 1f);
 
     private UiButton? CloseBtn;
     private WeapItem? preWeapItem;
@@ -44,7 +39,7 @@ public sealed class WeapUI : UIBase
             {
                 if (weapList.Count < i + 1)
                 {
-                    weapList.Add(CloneRow(preWeapItem));
+                    weapList.Add(CloneRow(preWeapItem.Owner).GetComponent<WeapItem>()!);
                 }
 
                 var row = weapList[i];
@@ -137,31 +132,6 @@ public sealed class WeapUI : UIBase
     // A cost of -1 marks a free weapon in the tables; a negative price must never pay the player for a step.
     private static int Price(Weaponry_Config row) => Math.Max(0, row.cost);
 
-    private static void SetText(UiText? label, string text)
-    {
-        if (label is not null)
-        {
-            label.text = text;
-        }
-    }
-
-    private static void SetShown(Component? element, bool shown) => element?.Owner.SetActive(shown);
-
-    /// <summary>Made available: enabled and tinted white; greyed: disabled, so it ignores taps, and tinted gray.</summary>
-    private static void SetAvailable(UiButton? button, bool available)
-    {
-        if (button is null)
-        {
-            return;
-        }
-
-        button.Enabled = available;
-        if (button.TargetGraphic is { } graphic)
-        {
-            graphic.color = available ? Color.White : Gray;
-        }
-    }
-
     private void OnChangeGold(object data) => RefreshWeap();
 
     private void OnClickCloseBtn() => UIManager.Instance.Close<WeapUI>();
@@ -192,7 +162,7 @@ public sealed class WeapUI : UIBase
         if (owned && next is not null)
         {
             SetText(row.costT, NumberText.Of(Price(next)));
-            SetAvailable(row.upgrade, gold >= Price(next));
+            PanelButtons.SetAvailable(row.upgrade, gold >= Price(next));
         }
         else if (owned)
         {
@@ -201,7 +171,7 @@ public sealed class WeapUI : UIBase
         else
         {
             SetText(row.costT, NumberText.Of(Price(cur)));
-            SetAvailable(row.buy, gold >= Price(cur));
+            PanelButtons.SetAvailable(row.buy, gold >= Price(cur));
         }
 
         var boxedId = BoxedInt.Of(id);
@@ -231,14 +201,6 @@ public sealed class WeapUI : UIBase
         SetShown(row.buy, false);
         SetShown(row.upgrade, false);
         SetShown(row.use, false);
-    }
-
-    private WeapItem CloneRow(WeapItem template)
-    {
-        var clone = Owner.Scene!.Clone(template.Owner, template.Transform.Parent);
-        clone.Transform.LocalPosition = Vector3.Zero;
-        clone.Transform.LocalScale = Vector3.One;
-        return clone.GetComponent<WeapItem>()!;
     }
 
     // The row template's references are set in the template itself; one missing leaves a hole in every row.
