@@ -12,9 +12,11 @@ namespace Runshot.App;
 /// </summary>
 internal sealed class AppBackend(
     IGameWindow window, ISceneRenderer renderer, IInputSource? input, IScreenshotWriter? screenshots, IWindowControl? windowControl = null,
-    IOverlayText? overlay = null, IDrawCounter? drawCounter = null)
+    IOverlayText? overlay = null)
     : IDisposable
 {
+    private readonly IDrawCounter? _drawCounter = renderer as IDrawCounter;
+
     public IGameWindow Window => window;
 
     public ISceneRenderer Renderer => renderer;
@@ -31,8 +33,8 @@ internal sealed class AppBackend(
     /// <summary>None when nothing is drawn over: a headless run's.</summary>
     public IOverlayText? Overlay => overlay;
 
-    /// <summary>None when nothing is drawn: a headless run's.</summary>
-    public IDrawCounter? DrawCounter => drawCounter;
+    /// <summary>The renderer, when it counts what it draws; none when nothing is drawn: a headless run's.</summary>
+    public IDrawCounter? DrawCounter => _drawCounter;
 
     public static AppBackend Headless(float frameTime) => new(new HeadlessWindow(frameTime), new NullRenderer(), null, null);
 
@@ -42,7 +44,7 @@ internal sealed class AppBackend(
         try
         {
             var renderer = new RaylibRenderer(look, assets, log);
-            return new AppBackend(window, renderer, new RaylibInput(window), new RaylibScreenshotWriter(renderer, log), window, renderer, renderer);
+            return new AppBackend(window, renderer, new RaylibInput(window), new RaylibScreenshotWriter(renderer, log), window, renderer);
         }
         catch
         {

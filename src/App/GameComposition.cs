@@ -7,6 +7,7 @@ using Runshot.Engine.Assets;
 using Runshot.Engine.Audio;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Mathematics;
+using Runshot.Engine.Platform;
 using Runshot.Engine.Raylib;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Storage;
@@ -177,14 +178,16 @@ internal sealed class GameComposition : IDisposable
 
     // Opening a window waits a few hundred milliseconds on the X server and the graphics driver; the main scene loads
     // on another thread meanwhile. Opening the window neither logs nor touches the scene, and this thread goes on only
-    // once the scene has loaded, whether the window opened or not.
+    // once the scene has loaded, whether the window opened or not. The remembered size is read before the load
+    // starts: the store is not safe to read while the scene's components write their first values into it.
     private RaylibWindow OpenWindowWhileLoading(AppOptions options, IPreferenceStore preferences, Scene scene, string assetRoot, string dataDir)
     {
+        var settings = RememberedWindowSettings(options, preferences);
         var loading = Task.Run(() => LoadMainScene(scene, assetRoot, dataDir));
         RaylibWindow window;
         try
         {
-            window = OpenWindow(options, preferences);
+            window = OpenWindow(settings, options.FixedFrameTime);
         }
         catch
         {
@@ -204,13 +207,18 @@ internal sealed class GameComposition : IDisposable
         }
     }
 
-    private static RaylibWindow OpenWindow(AppOptions options, IPreferenceStore preferences)
+    private static WindowSettings RememberedWindowSettings(AppOptions options, IPreferenceStore preferences)
     {
         var settings = AppLook.WindowCapped(options.FrameCap);
         var (width, height) = WindowSize.Remembered(preferences, settings.Width, settings.Height);
+        return settings with { Width = width, Height = height };
+    }
+
+    private static RaylibWindow OpenWindow(WindowSettings settings, float? fixedFrameTime)
+    {
         try
         {
-            return new RaylibWindow(settings with { Width = width, Height = height }, options.FixedFrameTime);
+            return new RaylibWindow(settings, fixedFrameTime);
         }
         catch (InvalidOperationException e)
         {

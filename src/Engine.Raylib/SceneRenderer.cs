@@ -97,13 +97,13 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < sprites.Count; i++)
         {
             var sprite = sprites[i];
-            if (!sprite.IsVisible || !_sprites.TryGet(sprite.sprite, out var texture))
+            if (!sprite.TryGetWorldSize(out var size) || !_sprites.TryGet(sprite.sprite, out var texture))
             {
                 continue;
             }
 
             var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
-            Native.DrawBillboardRec(view3D, texture, source, RaylibSpace.ToRaylib(sprite.Transform.Position), sprite.WorldSize, RaylibSpace.ToRaylib(sprite.color));
+            Native.DrawBillboardRec(view3D, texture, source, RaylibSpace.ToRaylib(sprite.Transform.Position), size, RaylibSpace.ToRaylib(sprite.color));
         }
 
         Rlgl.DrawRenderBatchActive();

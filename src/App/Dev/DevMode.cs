@@ -1,7 +1,6 @@
 using Runshot.Engine.Input;
 using Runshot.Engine.Scenes;
 using Runshot.Game.Core;
-using Runshot.Game.Ui;
 
 namespace Runshot.App.Dev;
 
@@ -27,11 +26,11 @@ internal sealed class DevMode
     }
 
     /// <summary>The developer keys: the screens no control reaches, the layout builder, a hit rating and gold.</summary>
-    public static DevAction[] Actions(RatingShow rating, LayoutShow layouts) =>
+    private DevAction[] Actions(RatingShow rating, LayoutShow layouts) =>
     [
-        new(Key.F5, "open the weapon shop", () => UIManager.Instance.Open<WeapUI>()),
-        new(Key.F6, "open the sign-in calendar", () => UIManager.Instance.Open<SignUI>()),
-        new(Key.F7, "open the turntable", () => UIManager.Instance.Open<TurntableUI>()),
+        new(Key.F5, "open the weapon shop", () => Open(DevPanels.WeaponShop, "Dev")),
+        new(Key.F6, "open the sign-in calendar", () => Open(DevPanels.SignIn, "Dev")),
+        new(Key.F7, "open the turntable", () => Open(DevPanels.Turntable, "Dev")),
         new(Key.F8, "build the next shipped level layout ahead of the player", layouts.Build),
         new(Key.F9, "show a hit rating in front of the player (Perfect, Great, Good in turn)", rating.Show),
         new(Key.F10, "add 100 gold (saved)", () => GameManager.Instance.Cost(ItemType.gold, 100, true)),
@@ -43,7 +42,7 @@ internal sealed class DevMode
         if (_openAtStart is { } panel)
         {
             _openAtStart = null;
-            Open(panel);
+            Open(panel, "--open");
         }
 
         if (_actions.Length == 0)
@@ -69,14 +68,15 @@ internal sealed class DevMode
         }
     }
 
-    private void Open(DevPanel panel)
+    // By names what asked for it in the log line: "--open" or a developer key ("Dev").
+    private void Open(DevPanel panel, string by)
     {
         if (panel.Open() is null)
         {
-            _scene.Log.Error($"--open {panel.Name}: the panel could not be opened (the reason is logged above).");
+            _scene.Log.Error($"{by} {panel.Name}: the panel could not be opened (the reason is logged above).");
             return;
         }
 
-        _scene.Log.Info($"--open {panel.Name}: the panel is open.");
+        _scene.Log.Info($"{by} {panel.Name}: the panel is open.");
     }
 }

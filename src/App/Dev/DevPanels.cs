@@ -8,13 +8,20 @@ namespace Runshot.App.Dev;
 /// </summary>
 internal static class DevPanels
 {
+    /// <summary>The screens no control reaches, which the developer keys open.</summary>
+    public static DevPanel WeaponShop { get; } = new("WeapUI", () => UIManager.Instance.Open<WeapUI>());
+
+    public static DevPanel SignIn { get; } = new("SignUI", () => UIManager.Instance.Open<SignUI>());
+
+    public static DevPanel Turntable { get; } = new("TurntableUI", () => UIManager.Instance.Open<TurntableUI>());
+
     public static IReadOnlyList<DevPanel> All { get; } =
     [
         new("MainUI", () => UIManager.Instance.Open<MainUI>()),
         new("EndUI", () => UIManager.Instance.Open<EndUI>()),
-        new("WeapUI", () => UIManager.Instance.Open<WeapUI>()),
-        new("SignUI", () => UIManager.Instance.Open<SignUI>()),
-        new("TurntableUI", () => UIManager.Instance.Open<TurntableUI>()),
+        WeaponShop,
+        SignIn,
+        Turntable,
     ];
 
     /// <summary>The known names, for an error that lists them: "MainUI, EndUI, WeapUI, ...".</summary>

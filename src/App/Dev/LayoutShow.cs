@@ -20,7 +20,7 @@ internal sealed class LayoutShow(Scene scene)
     {
         if (_shipped == 0)
         {
-            scene.Log.Warning($"Dev: no layout built: there is no '{MapManager.LayoutFolder}1' in the asset folder.");
+            scene.Log.Warning($"Dev: no layout built: there is no '{MapManager.LayoutAddress(1)}' in the asset folder.");
             return;
         }
 
@@ -47,7 +47,7 @@ internal sealed class LayoutShow(Scene scene)
     private static int CountShipped(Scene scene)
     {
         int count = 0;
-        while (scene.Assets.TryResolveFile(MapManager.LayoutFolder + (count + 1).ToString(CultureInfo.InvariantCulture), AssetKind.Text, out string? file) && file is not null)
+        while (scene.Assets.TryResolveFile(MapManager.LayoutAddress(count + 1), AssetKind.Text, out string? file) && file is not null)
         {
             count++;
         }

@@ -15,12 +15,10 @@ public sealed class InputQueue
 {
     private static readonly int s_keyCount = Enum.GetValues<Key>().Length;
 
-    private readonly bool[] _held = new bool[s_keyCount];
+    private readonly ButtonEventQueue<KeyEvent> _keys = new(s_keyCount);
     private readonly List<IPointerSink> _sinks = [];
     private List<PointerEvent> _pendingPointers = [];
     private List<PointerEvent> _framePointers = [];
-    private List<KeyEvent> _pendingKeys = [];
-    private List<KeyEvent> _frameKeys = [];
 
     /// <summary>
     /// The size of the window that window-space positions refer to; the backend sets it when it polls. Zero
@@ -32,7 +30,7 @@ public sealed class InputQueue
     public PadInput Pad { get; } = new();
 
     /// <summary>The key events of the current frame, in order.</summary>
-    public ReadOnlySpan<KeyEvent> KeyEvents => CollectionsMarshal.AsSpan(_frameKeys);
+    public ReadOnlySpan<KeyEvent> KeyEvents => _keys.FrameEvents;
 
     /// <summary>The pointer events of the current frame, in order.</summary>
     public ReadOnlySpan<PointerEvent> PointerEvents => CollectionsMarshal.AsSpan(_framePointers);
@@ -58,13 +56,13 @@ public sealed class InputQueue
     public void KeyUp(Key key) => QueueKey(key, false);
 
     /// <summary>Whether the key is down after the current frame's key events.</summary>
-    public bool IsKeyHeld(Key key) => _held[CheckKey(key)];
+    public bool IsKeyHeld(Key key) => _keys.IsHeld(CheckKey(key));
 
     /// <summary>Whether the key went down during the current frame, even if it came up again in the same frame.</summary>
-    public bool WasKeyPressed(Key key) => HasFrameKeyEvent(key, true);
+    public bool WasKeyPressed(Key key) => _keys.HasFrameEvent(CheckKey(key), true);
 
     /// <summary>Whether the key came up during the current frame.</summary>
-    public bool WasKeyReleased(Key key) => HasFrameKeyEvent(key, false);
+    public bool WasKeyReleased(Key key) => _keys.HasFrameEvent(CheckKey(key), false);
 
     /// <summary>Whether any of <paramref name="keys"/> is held (one action bound to several keys).</summary>
     public bool IsAnyKeyHeld(ReadOnlySpan<Key> keys)
@@ -109,16 +107,9 @@ public sealed class InputQueue
     /// <summary>Starts a frame: the events queued so far become the frame's events and the held keys follow them.</summary>
     internal void BeginFrame()
     {
-        (_frameKeys, _pendingKeys) = (_pendingKeys, _frameKeys);
+        _keys.BeginFrame();
         (_framePointers, _pendingPointers) = (_pendingPointers, _framePointers);
-        _pendingKeys.Clear();
         _pendingPointers.Clear();
-
-        for (int i = 0; i < _frameKeys.Count; i++)
-        {
-            _held[(int)_frameKeys[i].Key] = _frameKeys[i].IsDown;
-        }
-
         Pad.BeginFrame();
     }
 
@@ -169,20 +160,6 @@ public sealed class InputQueue
     private void QueueKey(Key key, bool isDown)
     {
         CheckKey(key);
-        _pendingKeys.Add(new KeyEvent(key, isDown));
-    }
-
-    private bool HasFrameKeyEvent(Key key, bool isDown)
-    {
-        CheckKey(key);
-        for (int i = 0; i < _frameKeys.Count; i++)
-        {
-            if (_frameKeys[i].Key == key && _frameKeys[i].IsDown == isDown)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        _keys.Queue(new KeyEvent(key, isDown));
     }
 }

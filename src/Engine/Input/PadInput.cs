@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Runshot.Engine.Input;
 
@@ -13,9 +12,7 @@ public sealed class PadInput
 {
     private static readonly int s_buttonCount = Enum.GetValues<PadButton>().Length;
 
-    private readonly bool[] _held = new bool[s_buttonCount];
-    private List<PadButtonEvent> _pending = [];
-    private List<PadButtonEvent> _frame = [];
+    private readonly ButtonEventQueue<PadButtonEvent> _buttons = new(s_buttonCount);
     private Vector2 _pendingLeft;
     private Vector2 _pendingRight;
 
@@ -26,7 +23,7 @@ public sealed class PadInput
     public Vector2 RightStick { get; private set; }
 
     /// <summary>The button events of the current frame, in order.</summary>
-    public ReadOnlySpan<PadButtonEvent> ButtonEvents => CollectionsMarshal.AsSpan(_frame);
+    public ReadOnlySpan<PadButtonEvent> ButtonEvents => _buttons.FrameEvents;
 
     public void ButtonDown(PadButton button) => Queue(button, true);
 
@@ -40,22 +37,10 @@ public sealed class PadInput
     }
 
     /// <summary>Whether the button is down after the current frame's button events.</summary>
-    public bool IsHeld(PadButton button) => _held[CheckButton(button)];
+    public bool IsHeld(PadButton button) => _buttons.IsHeld(CheckButton(button));
 
     /// <summary>Whether the button went down during the current frame, even if it came up again in the same frame.</summary>
-    public bool WasPressed(PadButton button)
-    {
-        CheckButton(button);
-        foreach (var buttonEvent in _frame)
-        {
-            if (buttonEvent.Button == button && buttonEvent.IsDown)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public bool WasPressed(PadButton button) => _buttons.HasFrameEvent(CheckButton(button), true);
 
     /// <summary>Whether any of <paramref name="buttons"/> is held (one action bound to several buttons).</summary>
     public bool IsAnyHeld(ReadOnlySpan<PadButton> buttons)
@@ -88,13 +73,7 @@ public sealed class PadInput
     /// <summary>Starts a frame: the events queued so far become the frame's, the held buttons and sticks follow them.</summary>
     internal void BeginFrame()
     {
-        (_frame, _pending) = (_pending, _frame);
-        _pending.Clear();
-        foreach (var buttonEvent in _frame)
-        {
-            _held[(int)buttonEvent.Button] = buttonEvent.IsDown;
-        }
-
+        _buttons.BeginFrame();
         LeftStick = _pendingLeft;
         RightStick = _pendingRight;
     }
@@ -120,6 +99,6 @@ public sealed class PadInput
     private void Queue(PadButton button, bool isDown)
     {
         CheckButton(button);
-        _pending.Add(new PadButtonEvent(button, isDown));
+        _buttons.Queue(new PadButtonEvent(button, isDown));
     }
 }

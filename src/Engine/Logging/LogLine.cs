@@ -6,33 +6,29 @@ namespace Runshot.Engine.Logging;
 /// </summary>
 internal static class LogLine
 {
-    public static string Prefix(LogLevel level) => level switch
+    /// <summary>
+    /// Writes the line into <paramref name="buffer"/> after room for <paramref name="lead"/> characters of the
+    /// caller's own, growing the buffer when the line does not fit; the whole line, lead included. The caller fills
+    /// the lead afterwards: a buffer that grows does not keep what was in it.
+    /// </summary>
+    public static ReadOnlySpan<char> Compose(in LogEntry entry, ref char[] buffer, int lead)
+    {
+        string prefix = Prefix(entry.Level);
+        int length = lead + prefix.Length + entry.Text.Length;
+        if (buffer.Length < length)
+        {
+            buffer = new char[Math.Max(length, buffer.Length * 2)];
+        }
+
+        prefix.CopyTo(buffer.AsSpan(lead));
+        entry.Text.CopyTo(buffer.AsSpan(lead + prefix.Length));
+        return buffer.AsSpan(0, length);
+    }
+
+    private static string Prefix(LogLevel level) => level switch
     {
         LogLevel.Warning => "[warning] ",
         LogLevel.Error => "[error] ",
         _ => string.Empty,
     };
-
-    /// <summary>The length of <paramref name="entry"/>'s line after <paramref name="lead"/> characters of its own.</summary>
-    public static int Length(in LogEntry entry, int lead) => lead + Prefix(entry.Level).Length + entry.Text.Length;
-
-    /// <summary>
-    /// Writes the line into <paramref name="buffer"/> after its first <paramref name="lead"/> characters, growing
-    /// the buffer when the line does not fit; the whole line, lead included.
-    /// </summary>
-    public static ReadOnlySpan<char> Compose(in LogEntry entry, ref char[] buffer, int lead)
-    {
-        int length = Length(entry, lead);
-        if (buffer.Length < length)
-        {
-            var longer = new char[Math.Max(length, buffer.Length * 2)];
-            buffer.AsSpan(0, lead).CopyTo(longer);
-            buffer = longer;
-        }
-
-        string prefix = Prefix(entry.Level);
-        prefix.CopyTo(buffer.AsSpan(lead));
-        entry.Text.CopyTo(buffer.AsSpan(lead + prefix.Length));
-        return buffer.AsSpan(0, length);
-    }
 }

@@ -32,5 +32,18 @@ public sealed class SpriteRenderer : Component
     }
 
     /// <summary>Whether there is anything to draw: a sprite, a visible tint and a size above zero.</summary>
-    public bool IsVisible => sprite.Length > 0 && color.A > 0f && WorldSize is { X: > 0f, Y: > 0f };
+    public bool IsVisible => TryGetWorldSize(out _);
+
+    /// <summary>The drawn size (<see cref="WorldSize"/>) when there is anything to draw, worked out once for both.</summary>
+    public bool TryGetWorldSize(out Vector2 worldSize)
+    {
+        worldSize = default;
+        if (sprite.Length == 0 || !(color.A > 0f))
+        {
+            return false;
+        }
+
+        worldSize = WorldSize;
+        return worldSize is { X: > 0f, Y: > 0f };
+    }
 }

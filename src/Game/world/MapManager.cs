@@ -132,5 +132,6 @@ public sealed class MapManager : SingletonSelf<MapManager>
         return layout;
     }
 
-    private static string LayoutAddress(int number) => LayoutFolder + number.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The resource path of the shipped layout of that number: "Json/Level_3".</summary>
+    public static string LayoutAddress(int number) => LayoutFolder + number.ToString(CultureInfo.InvariantCulture);
 }

@@ -51,7 +51,7 @@ internal sealed class FakeBackend : IGameWindow, IInputSource, ISceneRenderer, I
     }
 
     public AppBackend AsBackend(bool withScreenshots = true, bool withWindowControl = true, bool withOverlay = true) =>
-        new(this, this, this, withScreenshots ? this : null, withWindowControl ? this : null, withOverlay ? this : null, withOverlay ? this : null);
+        new(this, this, this, withScreenshots ? this : null, withWindowControl ? this : null, withOverlay ? this : null);
 
     public float NextFrameTime()
     {

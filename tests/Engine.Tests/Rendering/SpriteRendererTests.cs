@@ -37,5 +37,7 @@ public class SpriteRendererTests
         sprite.Transform.LocalScale = new Vector3(scale);
 
         Assert.Equal(visible, sprite.IsVisible);
+        Assert.Equal(visible, sprite.TryGetWorldSize(out var size));
+        Assert.Equal(visible ? sprite.WorldSize : default, size);
     }
 }
