@@ -50,6 +50,24 @@ public sealed class PlayerCtrlTests : IDisposable
         Assert.Equal(Player.z_speed, Player.Transform.Position.Z, 2);
     }
 
+    // The track's edges keep the runner off the tree lines at its sides; it slides along them and keeps running.
+    [Theory]
+    [InlineData(true, -1)]
+    [InlineData(false, 1)]
+    public void Steering_stops_at_the_tracks_edge_and_the_run_goes_on_along_it(bool left, int sign)
+    {
+        StartWithoutEnemies();
+        Ctrl.RunGame();
+        Player.isLeftMove = left;
+        Player.isRightMove = !left;
+
+        _world.Step(240, 1f / 60);
+
+        float edge = 4.5f - Player.cController!.radius;
+        Assert.Equal(sign * edge, Player.Transform.Position.X, 1);
+        Assert.Equal(4f * Player.z_speed, Player.Transform.Position.Z, 1);
+    }
+
     [Fact]
     public void While_time_stands_still_the_player_does_not_move_but_taps_still_fire()
     {
