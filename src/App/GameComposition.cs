@@ -38,6 +38,7 @@ internal sealed class GameComposition : IDisposable
     private AppBackend? _backend;
     private FrameLoop? _loop;
     private IDeviceHost? _previousDeviceHost;
+    private StartupJitProfile? _jitProfile;
 
     private GameComposition(DataFolderLock folderLock, FileLogSink logFile)
     {
@@ -60,8 +61,9 @@ internal sealed class GameComposition : IDisposable
     /// <summary>The figures being gathered, when the run reports them.</summary>
     public RunStats? Stats { get; private set; }
 
+    /// <summary>Builds the game; with <c>profileStartUp</c> it compiles ahead what the last run did and records what it compiles (see <see cref="StartupJitProfile"/>).</summary>
     /// <exception cref="AppFailureException">The assets, the data folder, the main scene or the display is missing or unusable.</exception>
-    public static GameComposition Create(AppOptions options, string dataDir, string assetRoot, Func<string, string?> environment)
+    public static GameComposition Create(AppOptions options, string dataDir, string assetRoot, Func<string, string?> environment, bool profileStartUp = false)
     {
         if (!Directory.Exists(assetRoot))
         {
@@ -90,7 +92,7 @@ internal sealed class GameComposition : IDisposable
 
         try
         {
-            composition.Build(options, dataDir, assetRoot);
+            composition.Build(options, dataDir, assetRoot, profileStartUp);
             return composition;
         }
         catch
@@ -110,11 +112,12 @@ internal sealed class GameComposition : IDisposable
         _backend?.Dispose();
         (_audio as IDisposable)?.Dispose();
         _preferences?.Dispose();
+        _jitProfile?.Dispose();
         _logFile.Dispose();
         _folderLock.Dispose();
     }
 
-    private void Build(AppOptions options, string dataDir, string assetRoot)
+    private void Build(AppOptions options, string dataDir, string assetRoot, bool profileStartUp)
     {
         int seed = options.Seed ?? System.Random.Shared.Next();
         Log.Info($"Runshot starting: data folder '{dataDir}', seed {seed}, {(options.Headless ? "headless" : "windowed")}.");
@@ -125,6 +128,8 @@ internal sealed class GameComposition : IDisposable
             Stats = new RunStats();
             Log.AddSink(Stats.Tally);
         }
+
+        _jitProfile = profileStartUp ? StartupJitProfile.Start(dataDir, Log) : null;
 
         var types = new ComponentTypeRegistry();
         types.Register(typeof(PoolManager).Assembly);
