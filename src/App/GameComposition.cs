@@ -138,7 +138,7 @@ internal sealed class GameComposition : IDisposable
         _scene = new Scene(new SceneServices(Log, new AssetStore(assetRoot, Log, types), _preferences, new GameRandom(seed)) { Audio = _audio });
         GameContext.Use(_scene);
 
-        var window = options.Headless ? null : OpenWindowWhileLoading(options, _preferences, _scene, assetRoot, dataDir);
+        var (window, font) = options.Headless ? default : OpenWindowWhileLoading(options, _preferences, _scene, assetRoot, dataDir);
         if (window is null)
         {
             LoadMainScene(_scene, assetRoot, dataDir);
@@ -147,9 +147,9 @@ internal sealed class GameComposition : IDisposable
         Stats?.Tally.Listen();
         Bot = options.Autoplay ? new AutoplayBot(_scene) : null;
 
-        _backend = window is null
+        _backend = window is null || font is null
             ? AppBackend.Headless(options.FixedFrameTime ?? HeadlessFrameTime)
-            : AppBackend.Windowed(window, AppLook.Scene, _scene.Assets, Log);
+            : AppBackend.Windowed(window, AppLook.Scene, font, _scene.Assets, Log);
         if (!options.Headless)
         {
             // Only where it is seen: a headless run keeps the camera where the game puts it.
@@ -180,12 +180,18 @@ internal sealed class GameComposition : IDisposable
         }
     }
 
-    // Opening a window waits a few hundred milliseconds on the X server and the graphics driver; the main scene loads
-    // on another thread meanwhile. Opening the window neither logs nor touches the scene, and this thread goes on only
-    // once the scene has loaded, whether the window opened or not.
-    private RaylibWindow OpenWindowWhileLoading(AppOptions options, IPreferenceStore preferences, Scene scene, string assetRoot, string dataDir)
+    // Opening a window waits a few hundred milliseconds on the X server and the graphics driver; meanwhile another
+    // thread loads the main scene, then finds the UI font and the characters it needs, whose glyphs other threads
+    // rasterise. Opening the window neither logs nor touches the scene, and this thread goes on only once that
+    // thread is done, whether the window opened or not.
+    private (RaylibWindow Window, UiFontSource Font) OpenWindowWhileLoading(
+        AppOptions options, IPreferenceStore preferences, Scene scene, string assetRoot, string dataDir)
     {
-        var loading = Task.Run(() => LoadMainScene(scene, assetRoot, dataDir));
+        var loading = Task.Run(() =>
+        {
+            LoadMainScene(scene, assetRoot, dataDir);
+            return UiFontSource.Find(scene.Assets, AppLook.Scene.UiFont, Log);
+        });
         RaylibWindow window;
         try
         {
@@ -194,13 +200,17 @@ internal sealed class GameComposition : IDisposable
         catch
         {
             Task.WaitAny(loading);
+            if (loading.IsCompletedSuccessfully)
+            {
+                loading.Result.Dispose();
+            }
+
             throw;
         }
 
         try
         {
-            loading.GetAwaiter().GetResult();
-            return window;
+            return (window, loading.GetAwaiter().GetResult());
         }
         catch
         {
