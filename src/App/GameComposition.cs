@@ -65,6 +65,10 @@ internal sealed class GameComposition : IDisposable
     /// <exception cref="AppFailureException">The assets, the data folder, the main scene or the display is missing or unusable.</exception>
     public static GameComposition Create(AppOptions options, string dataDir, string assetRoot, Func<string, string?> environment, bool profileStartUp = false)
     {
+        // The preferences store opens once the data folder is held and the log open; SQLite loads and its code
+        // compiles meanwhile, on another thread.
+        _ = Task.Run(SqlitePreferenceStore.WarmUp);
+
         if (!Directory.Exists(assetRoot))
         {
             throw new AppFailureException($"the asset folder '{assetRoot}' is missing; rebuild the game (dotnet build src/App) so the assets are copied beside it");
