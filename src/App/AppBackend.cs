@@ -38,16 +38,20 @@ internal sealed class AppBackend(
 
     public static AppBackend Headless(float frameTime) => new(new HeadlessWindow(frameTime), new NullRenderer(), null, null);
 
-    /// <summary>Shows scenes in the open <paramref name="window"/>, drawn as <paramref name="look"/> says; the window is closed if that fails.</summary>
-    public static AppBackend Windowed(RaylibWindow window, SceneLook look, AssetStore assets, Log log)
+    /// <summary>
+    /// Shows scenes in the open <paramref name="window"/>, drawn as <paramref name="look"/> says, their texts in
+    /// <paramref name="font"/>; the font is freed and the window closed if that fails.
+    /// </summary>
+    public static AppBackend Windowed(RaylibWindow window, SceneLook look, UiFontSource font, AssetStore assets, Log log)
     {
         try
         {
-            var renderer = new RaylibRenderer(look, assets, log);
+            var renderer = new RaylibRenderer(look, assets, font, log);
             return new AppBackend(window, renderer, new RaylibInput(window), new RaylibScreenshotWriter(renderer, log), window, renderer);
         }
         catch
         {
+            font.Dispose();
             window.Dispose();
             throw;
         }

@@ -2,9 +2,10 @@ namespace Runshot.App;
 
 /// <summary>
 /// One run of the game from its command line to its exit code. User errors come back as a message on the
-/// error writer and a non-zero code, never as a stack trace.
+/// error writer and a non-zero code, never as a stack trace. <paramref name="profileStartUp"/> is for the game's own
+/// process only (see <see cref="StartupJitProfile"/>).
 /// </summary>
-internal sealed class AppRunner(TextWriter output, TextWriter error, Func<string, string?> environment, string assetRoot)
+internal sealed class AppRunner(TextWriter output, TextWriter error, Func<string, string?> environment, string assetRoot, bool profileStartUp = false)
 {
     /// <summary>The assets copied beside the executable.</summary>
     public static string DefaultAssetRoot => Path.Combine(AppContext.BaseDirectory, "assets");
@@ -28,7 +29,7 @@ internal sealed class AppRunner(TextWriter output, TextWriter error, Func<string
         try
         {
             string? stats;
-            using (var game = GameComposition.Create(options, options.DataDir ?? DataFolder.Default(environment), assetRoot, environment))
+            using (var game = GameComposition.Create(options, options.DataDir ?? DataFolder.Default(environment), assetRoot, environment, profileStartUp))
             {
                 game.Loop.Run(options.Frames);
                 if (options.ScreenshotPath is { } path && game.Backend.Screenshots?.TryWrite(path) != true)

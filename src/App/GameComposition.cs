@@ -39,6 +39,7 @@ internal sealed class GameComposition : IDisposable
     private AppBackend? _backend;
     private FrameLoop? _loop;
     private IDeviceHost? _previousDeviceHost;
+    private StartupJitProfile? _jitProfile;
 
     private GameComposition(DataFolderLock folderLock, FileLogSink logFile)
     {
@@ -61,9 +62,14 @@ internal sealed class GameComposition : IDisposable
     /// <summary>The figures being gathered, when the run reports them.</summary>
     public RunStats? Stats { get; private set; }
 
+    /// <summary>Builds the game; with <c>profileStartUp</c> it compiles ahead what the last run did and records what it compiles (see <see cref="StartupJitProfile"/>).</summary>
     /// <exception cref="AppFailureException">The assets, the data folder, the main scene or the display is missing or unusable.</exception>
-    public static GameComposition Create(AppOptions options, string dataDir, string assetRoot, Func<string, string?> environment)
+    public static GameComposition Create(AppOptions options, string dataDir, string assetRoot, Func<string, string?> environment, bool profileStartUp = false)
     {
+        // The preferences store opens once the data folder is held and the log open; SQLite loads and its code
+        // compiles meanwhile, on another thread.
+        _ = Task.Run(SqlitePreferenceStore.WarmUp);
+
         if (!Directory.Exists(assetRoot))
         {
             throw new AppFailureException($"the asset folder '{assetRoot}' is missing; rebuild the game (dotnet build src/App) so the assets are copied beside it");
@@ -91,7 +97,7 @@ internal sealed class GameComposition : IDisposable
 
         try
         {
-            composition.Build(options, dataDir, assetRoot);
+            composition.Build(options, dataDir, assetRoot, profileStartUp);
             return composition;
         }
         catch
@@ -111,11 +117,12 @@ internal sealed class GameComposition : IDisposable
         _backend?.Dispose();
         (_audio as IDisposable)?.Dispose();
         _preferences?.Dispose();
+        _jitProfile?.Dispose();
         _logFile.Dispose();
         _folderLock.Dispose();
     }
 
-    private void Build(AppOptions options, string dataDir, string assetRoot)
+    private void Build(AppOptions options, string dataDir, string assetRoot, bool profileStartUp)
     {
         int seed = options.Seed ?? System.Random.Shared.Next();
         Log.Info($"Runshot starting: data folder '{dataDir}', seed {seed}, {(options.Headless ? "headless" : "windowed")}.");
@@ -127,6 +134,8 @@ internal sealed class GameComposition : IDisposable
             Log.AddSink(Stats.Tally);
         }
 
+        _jitProfile = profileStartUp ? StartupJitProfile.Start(dataDir, Log) : null;
+
         var types = new ComponentTypeRegistry();
         types.Register(typeof(PoolManager).Assembly);
         _preferences = SqlitePreferenceStore.Open(Path.Combine(dataDir, PreferencesFileName), Log);
@@ -134,7 +143,7 @@ internal sealed class GameComposition : IDisposable
         _scene = new Scene(new SceneServices(Log, new AssetStore(assetRoot, Log, types), _preferences, new GameRandom(seed)) { Audio = _audio });
         GameContext.Use(_scene);
 
-        var window = options.Headless ? null : OpenWindowWhileLoading(options, _preferences, _scene, assetRoot, dataDir);
+        var (window, font) = options.Headless ? default : OpenWindowWhileLoading(options, _preferences, _scene, assetRoot, dataDir);
         if (window is null)
         {
             LoadMainScene(_scene, assetRoot, dataDir);
@@ -143,9 +152,9 @@ internal sealed class GameComposition : IDisposable
         Stats?.Tally.Listen();
         Bot = options.Autoplay ? new AutoplayBot(_scene) : null;
 
-        _backend = window is null
+        _backend = window is null || font is null
             ? AppBackend.Headless(options.FixedFrameTime ?? HeadlessFrameTime)
-            : AppBackend.Windowed(window, AppLook.Scene, _scene.Assets, Log);
+            : AppBackend.Windowed(window, AppLook.Scene, font, _scene.Assets, Log);
         if (!options.Headless)
         {
             // Only where it is seen: a headless run keeps the camera where the game puts it.
@@ -176,14 +185,20 @@ internal sealed class GameComposition : IDisposable
         }
     }
 
-    // Opening a window waits a few hundred milliseconds on the X server and the graphics driver; the main scene loads
-    // on another thread meanwhile. Opening the window neither logs nor touches the scene, and this thread goes on only
-    // once the scene has loaded, whether the window opened or not. The remembered size is read before the load
-    // starts: the store is not safe to read while the scene's components write their first values into it.
-    private RaylibWindow OpenWindowWhileLoading(AppOptions options, IPreferenceStore preferences, Scene scene, string assetRoot, string dataDir)
+    // Opening a window waits a few hundred milliseconds on the X server and the graphics driver; meanwhile another
+    // thread loads the main scene, then finds the UI font and the characters it needs, whose glyphs other threads
+    // rasterise. Opening the window neither logs nor touches the scene, and this thread goes on only once that
+    // thread is done, whether the window opened or not. The remembered size is read before the load starts: the
+    // store is not safe to read while the scene's components write their first values into it.
+    private (RaylibWindow Window, UiFontSource Font) OpenWindowWhileLoading(
+        AppOptions options, IPreferenceStore preferences, Scene scene, string assetRoot, string dataDir)
     {
         var settings = RememberedWindowSettings(options, preferences);
-        var loading = Task.Run(() => LoadMainScene(scene, assetRoot, dataDir));
+        var loading = Task.Run(() =>
+        {
+            LoadMainScene(scene, assetRoot, dataDir);
+            return UiFontSource.Find(scene.Assets, AppLook.Scene.UiFont, Log);
+        });
         RaylibWindow window;
         try
         {
@@ -192,13 +207,17 @@ internal sealed class GameComposition : IDisposable
         catch
         {
             Task.WaitAny(loading);
+            if (loading.IsCompletedSuccessfully)
+            {
+                loading.Result.Dispose();
+            }
+
             throw;
         }
 
         try
         {
-            loading.GetAwaiter().GetResult();
-            return window;
+            return (window, loading.GetAwaiter().GetResult());
         }
         catch
         {

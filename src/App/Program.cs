@@ -1,3 +1,3 @@
 using Runshot.App;
 
-return new AppRunner(Console.Out, Console.Error, Environment.GetEnvironmentVariable, AppRunner.DefaultAssetRoot).Run(args);
+return new AppRunner(Console.Out, Console.Error, Environment.GetEnvironmentVariable, AppRunner.DefaultAssetRoot, profileStartUp: true).Run(args);

@@ -36,16 +36,17 @@ public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDrawCounter,
     private int _overlayLength;
     private bool _frameBegun;
 
-    /// <param name="look">The light, sky, fog, bars and UI font.</param>
-    /// <param name="assets">Where the UI font and the sprites are found.</param>
+    /// <param name="look">The light, sky, fog and bars.</param>
+    /// <param name="assets">Where the meshes' and the UI's sprites are found.</param>
+    /// <param name="font">What the UI font is made from (found with <see cref="UiFontSource.Find"/>); this renderer disposes it.</param>
     /// <param name="log">Told about drawing problems.</param>
-    public RaylibRenderer(SceneLook look, AssetStore assets, Log log)
+    public RaylibRenderer(SceneLook look, AssetStore assets, UiFontSource font, Log log)
     {
         ArgumentNullException.ThrowIfNull(look);
         ArgumentNullException.ThrowIfNull(assets);
         _log = log;
         _scenes = new SceneRenderer(look, assets, log);
-        _ui = new UiRenderer(assets, look.UiFont, log);
+        _ui = new UiRenderer(assets, font, log);
         _letterbox = RaylibSpace.ToRaylib(look.Letterbox);
     }
 

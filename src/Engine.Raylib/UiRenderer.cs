@@ -34,21 +34,14 @@ internal sealed class UiRenderer : IDisposable
     private readonly CodepointBuffer _text = new();
     private readonly HashSet<int> _reportedMissing = [];
 
-    /// <param name="assets">Where the font and the sprites are found.</param>
-    /// <param name="fontPath">The resource path of the UI font.</param>
-    /// <param name="log">Told about a missing font, sprite or glyph, once each.</param>
-    public UiRenderer(AssetStore assets, string fontPath, Log log)
+    /// <param name="assets">Where the sprites are found.</param>
+    /// <param name="font">What the UI font is made from; this renderer disposes it.</param>
+    /// <param name="log">Told about a missing sprite, an unusable font or a missing glyph, once each.</param>
+    public UiRenderer(AssetStore assets, UiFontSource font, Log log)
     {
         _log = log;
         _sprites = new SpriteTextures(assets, log, "UI sprite", "its image shows its colour alone");
-
-        // A refused path is logged by the store; either way texts fall back to the built-in font.
-        if (assets.TryResolveFile(fontPath, AssetKind.Font, out string? fontFile) && fontFile is null)
-        {
-            log.Error($"UI font '{fontPath}' not found in the asset folder; texts use the built-in font, which has ASCII only.");
-        }
-
-        _font = new UiFont(fontFile, FontCodepoints.Collect(assets.Root, log), log);
+        _font = new UiFont(font, log);
     }
 
     /// <summary>Draws a canvas shown at <paramref name="viewport"/>; the number of its images and texts drawn.</summary>

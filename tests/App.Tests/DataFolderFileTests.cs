@@ -75,6 +75,41 @@ public class DataFolderFileTests
         Assert.Equal([path], Directory.GetFiles(data.Path, "preferences.db*"));
     }
 
+    [Theory]
+    [InlineData("named pipe")]
+    [InlineData("directory")]
+    public void A_start_up_profile_that_is_not_a_regular_file_is_left_alone_and_the_game_runs_on(string kind)
+    {
+        using var data = new TempFolder();
+        string path = Place(data.Combine(StartupJitProfile.FileName), kind);
+
+        var result = RunOneFrame(data);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains($"[warning] Start-up profile '{path}' is a {kind}, not a regular file; it is left alone and this run is not profiled.", result.Error);
+        Assert.Equal(kind == "directory", Directory.Exists(path));
+    }
+
+    // The runtime reads the profile the last run wrote; a damaged one is ignored and replaced by this run's.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4096)]
+    public void A_damaged_start_up_profile_is_replaced_and_the_game_runs_on(int randomBytes)
+    {
+        using var data = new TempFolder();
+        string path = data.Combine(StartupJitProfile.FileName);
+        var damaged = new byte[randomBytes];
+        new Random(randomBytes).NextBytes(damaged);
+        File.WriteAllBytes(path, damaged);
+
+        var result = RunOneFrame(data);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.DoesNotContain("profile", result.Error, StringComparison.OrdinalIgnoreCase);
+        Assert.NotEqual(damaged, File.ReadAllBytes(path));
+        Assert.NotEmpty(File.ReadAllBytes(path));
+    }
+
     private static ProcessResult RunOneFrame(TempFolder data, IEnumerable<string>? wrapper = null) =>
         BuiltApp.Run(["--headless", "--frames", "1", "--data-dir", data.Path], wrapper);
 

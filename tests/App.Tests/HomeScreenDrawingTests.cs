@@ -49,12 +49,26 @@ public class HomeScreenDrawingTests
         Assert.Single(log, line => line.Contains("UI sprite 'UI/Sprites/Missing' not found", StringComparison.Ordinal));
     }
 
-    [XvfbFact]
-    public void Without_its_font_file_the_game_says_so_once_and_draws_its_texts_in_the_built_in_font()
+    // A damaged file is found, and fails once at each size texts are drawn at.
+    [XvfbTheory]
+    [InlineData("missing", "UI font 'Fonts/DejaVuSans-Bold' not found in the asset folder")]
+    [InlineData("damaged", "DejaVuSans-Bold.ttf' could not be loaded at 64 pixels")]
+    public void Without_a_usable_font_file_the_game_says_so_once_and_draws_its_texts_in_the_built_in_font(string font, string logged)
     {
-        var (image, log) = RunHomeScreen(assets => Directory.Delete(Path.Combine(assets, "Fonts"), recursive: true));
+        var (image, log) = RunHomeScreen(assets =>
+        {
+            string fonts = Path.Combine(assets, "Fonts");
+            if (font == "missing")
+            {
+                Directory.Delete(fonts, recursive: true);
+            }
+            else
+            {
+                File.WriteAllBytes(Path.Combine(fonts, "DejaVuSans-Bold.ttf"), new byte[4096]);
+            }
+        });
 
-        Assert.Single(log, line => line.Contains("UI font 'Fonts/DejaVuSans-Bold' not found in the asset folder", StringComparison.Ordinal));
+        Assert.Single(log, line => line.Contains(logged, StringComparison.Ordinal));
         Assert.Single(log, line => line.Contains("uses U+2699, which the UI font was not loaded with", StringComparison.Ordinal));
         Assert.True(Share(image, MainUiLayout.WindowRectOf("StartLabel"), IsWhite) > 0.02f, "the START label shows no glyphs");
     }

@@ -42,6 +42,35 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return store;
     }
 
+    /// <summary>
+    /// Loads the SQLite library and compiles the code that opens, checks and reads a store, on an in-memory
+    /// database of its own, so that an <see cref="Open"/> on another thread meanwhile or later finds that done.
+    /// Touches no file and logs nothing: whatever fails here fails again in the real open, which reports it.
+    /// </summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            using var connection = PreferenceDatabase.Connect(":memory:", SqliteOpenMode.Memory);
+            foreach (string sql in new[] { "PRAGMA synchronous = FULL", "PRAGMA integrity_check(1)", PreferenceDatabase.CreateTable })
+            {
+                using var command = connection.CreateCommand();
+                command.CommandText = sql;
+                command.ExecuteScalar();
+            }
+
+            using var upsert = new PreferenceUpsert(connection);
+            using var select = connection.CreateCommand();
+            select.CommandText = $"SELECT {PreferenceDatabase.RowColumns} FROM preferences";
+            using var reader = select.ExecuteReader();
+            reader.Read();
+        }
+        catch (Exception e) when (e is SqliteException or TypeInitializationException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            // Left for the real open.
+        }
+    }
+
     public bool TryGetInt(string key, out int value) => _values.TryGetInt(key, out value);
 
     public bool TryGetString(string key, out string value) => _values.TryGetString(key, out value);
