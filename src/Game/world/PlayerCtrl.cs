@@ -77,6 +77,8 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
     /// <summary>Where bullets leave; the player's position when the scene gives no muzzle.</summary>
     internal Vector3 MuzzlePosition => gun?.bulletPoint?.Position ?? Transform.Position;
 
+    private string BulletName => gun?.bulletName ?? "Bullet2";
+
     private static LevelDataModule LevelData => DataManager.Instance.GetDataModule<LevelDataModule>();
 
     /// <summary>Puts the player at its start, prepares the wave ahead and reads the current group.</summary>
@@ -216,6 +218,7 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
     {
         isStart = false;
         SetAnimState("Walk", false);
+        ReturnBullets();
         completeLevelNum++;
         EventManager.Call(EventNames.OnCompleteLevel, BoxedInt.Of(completeLevelNum));
         LevelData.UpgradeLevel();
@@ -232,10 +235,11 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
 
     public void UseSkill_FunScreen() => EnemyManager.Instance.KillAll();
 
-    /// <summary>Resets the counters of a group: enemies removed, kills banked, no level completed.</summary>
+    /// <summary>Resets the counters of a group: enemies removed, bullets in flight returned, kills banked, no level completed.</summary>
     public void Clear()
     {
         EnemyManager.Instance.Clear();
+        ReturnBullets();
         KillNum = 0;
         completeLevelNum = 0;
     }
@@ -247,9 +251,13 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
 
     public void SetAnimState(string anim, bool state) => gun?.ar?.SetFlag(anim, state);
 
+    // A bullet's ray covers its whole flight from the muzzle, and it flies far past where the next wave is placed:
+    // one still in flight when its run ends would kill that wave's enemies before it starts.
+    private void ReturnBullets() => PoolManager.Instance.ClearPool(BulletName);
+
     private void FireBullet()
     {
-        string bulletName = gun?.bulletName ?? "Bullet2";
+        string bulletName = BulletName;
         var muzzle = MuzzlePosition;
         var obj = PoolManager.Instance.GetPool(BulletFolder, bulletName, muzzle);
         if (obj is null)
