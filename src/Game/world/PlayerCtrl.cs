@@ -183,7 +183,7 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
     /// <summary>Counts one kill, whatever <paramref name="num"/> says.</summary>
     public void AddKillNum(int num)
     {
-        KillNum++;
+        KillNum = SaturatedCount.Add(KillNum, 1);
         EventManager.Call(EventNames.OnRefreshKillNum, BoxedInt.Of(KillNum));
     }
 
