@@ -56,6 +56,10 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
     private int _killNum;
     private bool _reportedNoBullet;
 
+    // Health ran out in the run and neither a revival, a new run nor a new world has come since: the one time a
+    // revival has something to revive.
+    private bool _isDown;
+
     /// <summary>Kills since the last reset; setting it to 0 banks the kills counted so far in the saved total.</summary>
     public int KillNum
     {
@@ -85,6 +89,7 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
     public void Init()
     {
         Transform.Position = s_startPosition;
+        _isDown = false;
         InitEnemy();
         cController = GetComponent<CharacterMover>();
         if (cController is null)
@@ -121,6 +126,7 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
 
         maxBulletNum = curBulletNum = RunBullets;
         hp = maxHp = RunHp;
+        _isDown = false;
         KillNum = 0;
         isStart = true;
         SetAnimState("Walk", true);
@@ -198,15 +204,26 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
         hp -= hurt;
         if (hp <= 0f)
         {
+            _isDown = true;
             isStart = false;
             SetAnimState("Walk", false);
             GameCtrl.Instance.StartFailProcess();
         }
     }
 
-    /// <summary>Revives: every enemy of the wave dies, health refills and the player walks on.</summary>
+    /// <summary>
+    /// Revives a failed run: every enemy of the wave dies, health refills and the player walks on. Without a failed
+    /// run (an end screen opened at home, say) it does nothing, so the player never sets off under another screen.
+    /// </summary>
     public void Resuscitate()
     {
+        if (!_isDown)
+        {
+            Scene!.Log.Warning("PlayerCtrl: there is no failed run to revive; the revival is ignored.");
+            return;
+        }
+
+        _isDown = false;
         EnemyManager.Instance.KillAll();
         hp = maxHp;
         isStart = true;
