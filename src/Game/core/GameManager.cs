@@ -16,6 +16,7 @@ public sealed class GameManager : SingletonSelf<GameManager>
     /// <summary>The count held in memory; <paramref name="defalut"/> for a kind never loaded or changed.</summary>
     public int GetItemNum(ItemType it, int defalut) => itemDic.TryGetValue(it, out int num) ? num : defalut;
 
+    /// <summary>Adds <paramref name="num"/> to the count (or sets it, without <paramref name="isAdd"/>); a sum beyond the 32-bit range stops at its end.</summary>
     public void Cost(ItemType it, int num, bool isAdd)
     {
         if (!itemDic.ContainsKey(it))
@@ -28,7 +29,7 @@ public sealed class GameManager : SingletonSelf<GameManager>
             return;
         }
 
-        itemDic[ItemType.gold] = isAdd ? itemDic[ItemType.gold] + num : num;
+        itemDic[ItemType.gold] = isAdd ? SaturatedCount.Add(itemDic[ItemType.gold], num) : num;
         SetItemNumMemory(ItemType.gold, itemDic[ItemType.gold]);
     }
 

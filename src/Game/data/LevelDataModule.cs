@@ -59,7 +59,8 @@ public sealed class LevelDataModule : DataModule
 
     public void SetInfiniteBulletState(int state) => PlayerData.SetInt(InfiniteBulletKey, state);
 
-    public void AddTotalKillNums(int nums) => PlayerData.SetInt(TotalKillNumsKey, GetTotalKillNums() + nums);
+    /// <summary>Adds to the saved kill total, which stops at the largest 32-bit count.</summary>
+    public void AddTotalKillNums(int nums) => PlayerData.SetInt(TotalKillNumsKey, SaturatedCount.Add(GetTotalKillNums(), nums));
 
     public int GetTotalKillNums() => PlayerData.GetInt(TotalKillNumsKey, 0);
 

@@ -63,6 +63,29 @@ public sealed class SignDataModule : DataModule
     /// <summary>The day of the cycle: 1 to 30, then 0 on its 31st day.</summary>
     public int GetCurDayID() => GetTotalDays() % dayInteral;
 
+    /// <summary>
+    /// The latest of days 1 to 30 collected in this cycle; 0 when none is. Day 0's flag is not counted: it is
+    /// never cleared, so it may come from an earlier cycle.
+    /// </summary>
+    public int GetLastSignDay()
+    {
+        for (int day = dayInteral - 1; day > 0; day--)
+        {
+            if (IsColletDay(day))
+            {
+                return day;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>
+    /// The clock reads earlier than the calendar has already been: before the cycle's start (a day count below 1)
+    /// or before its latest collected day. A clock set back that far grants nothing until it is past that day again.
+    /// </summary>
+    public bool IsClockBehind() => GetTotalDays() < Math.Max(1, GetLastSignDay());
+
     public bool IsColletDay(int day) => PlayerData.GetInt(DayKey(day), 0) == 1;
 
     public void SignDay(int day) => PlayerData.SetInt(DayKey(day), 1);

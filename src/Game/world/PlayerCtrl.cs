@@ -56,6 +56,10 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
     private int _killNum;
     private bool _reportedNoBullet;
 
+    // Health ran out in the run and neither a revival, a new run nor a new world has come since: the one time a
+    // revival has something to revive.
+    private bool _isDown;
+
     /// <summary>Kills since the last reset; setting it to 0 banks the kills counted so far in the saved total.</summary>
     public int KillNum
     {
@@ -77,12 +81,15 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
     /// <summary>Where bullets leave; the player's position when the scene gives no muzzle.</summary>
     internal Vector3 MuzzlePosition => gun?.bulletPoint?.Position ?? Transform.Position;
 
+    private string BulletName => gun?.bulletName ?? "Bullet2";
+
     private static LevelDataModule LevelData => DataManager.Instance.GetDataModule<LevelDataModule>();
 
     /// <summary>Puts the player at its start, prepares the wave ahead and reads the current group.</summary>
     public void Init()
     {
         Transform.Position = s_startPosition;
+        _isDown = false;
         InitEnemy();
         cController = GetComponent<CharacterMover>();
         if (cController is null)
@@ -119,6 +126,7 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
 
         maxBulletNum = curBulletNum = RunBullets;
         hp = maxHp = RunHp;
+        _isDown = false;
         KillNum = 0;
         isStart = true;
         SetAnimState("Walk", true);
@@ -181,7 +189,7 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
     /// <summary>Counts one kill, whatever <paramref name="num"/> says.</summary>
     public void AddKillNum(int num)
     {
-        KillNum++;
+        KillNum = SaturatedCount.Add(KillNum, 1);
         EventManager.Call(EventNames.OnRefreshKillNum, BoxedInt.Of(KillNum));
     }
 
@@ -196,15 +204,26 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
         hp -= hurt;
         if (hp <= 0f)
         {
+            _isDown = true;
             isStart = false;
             SetAnimState("Walk", false);
             GameCtrl.Instance.StartFailProcess();
         }
     }
 
-    /// <summary>Revives: every enemy of the wave dies, health refills and the player walks on.</summary>
+    /// <summary>
+    /// Revives a failed run: every enemy of the wave dies, health refills and the player walks on. Without a failed
+    /// run (an end screen opened at home, say) it does nothing, so the player never sets off under another screen.
+    /// </summary>
     public void Resuscitate()
     {
+        if (!_isDown)
+        {
+            Scene!.Log.Warning("PlayerCtrl: there is no failed run to revive; the revival is ignored.");
+            return;
+        }
+
+        _isDown = false;
         EnemyManager.Instance.KillAll();
         hp = maxHp;
         isStart = true;
@@ -216,6 +235,7 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
     {
         isStart = false;
         SetAnimState("Walk", false);
+        ReturnBullets();
         completeLevelNum++;
         EventManager.Call(EventNames.OnCompleteLevel, BoxedInt.Of(completeLevelNum));
         LevelData.UpgradeLevel();
@@ -232,10 +252,11 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
 
     public void UseSkill_FunScreen() => EnemyManager.Instance.KillAll();
 
-    /// <summary>Resets the counters of a group: enemies removed, kills banked, no level completed.</summary>
+    /// <summary>Resets the counters of a group: enemies removed, bullets in flight returned, kills banked, no level completed.</summary>
     public void Clear()
     {
         EnemyManager.Instance.Clear();
+        ReturnBullets();
         KillNum = 0;
         completeLevelNum = 0;
     }
@@ -247,9 +268,13 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
 
     public void SetAnimState(string anim, bool state) => gun?.ar?.SetFlag(anim, state);
 
+    // A bullet's ray covers its whole flight from the muzzle, and it flies far past where the next wave is placed:
+    // one still in flight when its run ends would kill that wave's enemies before it starts.
+    private void ReturnBullets() => PoolManager.Instance.ClearPool(BulletName);
+
     private void FireBullet()
     {
-        string bulletName = gun?.bulletName ?? "Bullet2";
+        string bulletName = BulletName;
         var muzzle = MuzzlePosition;
         var obj = PoolManager.Instance.GetPool(BulletFolder, bulletName, muzzle);
         if (obj is null)

@@ -75,6 +75,29 @@ public sealed class KeyboardGameTests : IDisposable
         Assert.False(game.Element("MainUI", "StartBtn").IsShown);
     }
 
+    // REVIVE on an end screen opened over the home screen once set the player walking there, with no HUD to play.
+    [Fact]
+    public void Enter_on_an_end_screen_opened_at_home_revives_nothing_and_the_next_Enter_starts_the_run()
+    {
+        using var game = new InProcessGame(_data.Path, autoplay: false, open: "EndUI");
+        game.Step();
+        Assert.True(game.Element("EndUI", "EndUI").IsShown);
+
+        Tap(game, Key.Enter);
+        game.Step(Second);
+
+        Assert.False(game.Element("EndUI", "EndUI").IsShown);
+        Assert.False(PlayerCtrl.Instance.isStart);
+        Assert.Equal(0f, PlayerCtrl.Instance.Transform.Position.Z);
+        Assert.True(game.Element("MainUI", "StartBtn").IsShown);
+        Assert.Equal(0, PlayerCtrl.Instance.KillNum);
+
+        Tap(game, Key.Enter);
+
+        Assert.True(PlayerCtrl.Instance.isStart);
+        Assert.False(game.Element("MainUI", "StartBtn").IsShown);
+    }
+
     [Fact]
     public void Space_fires_a_bullet_during_a_run_and_none_at_home()
     {

@@ -76,6 +76,53 @@ public sealed class GameCtrlTests : IDisposable
         Assert.True(Player.isStart);
     }
 
+    public enum NoFail
+    {
+        Home,
+        HomeAfterAgain,
+        LevelCleared,
+        Running,
+    }
+
+    [Theory]
+    [InlineData(NoFail.Home)]
+    [InlineData(NoFail.HomeAfterAgain)]
+    [InlineData(NoFail.LevelCleared)]
+    [InlineData(NoFail.Running)]
+    public void Resurrection_without_a_failed_run_revives_nothing_and_says_so(NoFail situation)
+    {
+        Ctrl.SwitchGameState(GameState.Start);
+        if (situation != NoFail.Home)
+        {
+            Ctrl.RunGame();
+        }
+
+        switch (situation)
+        {
+            case NoFail.HomeAfterAgain:
+                Player.ByAtked(1);
+                Ctrl.SwitchGameState(GameState.Restart);
+                _world.Step();
+                break;
+            case NoFail.LevelCleared:
+                Ctrl.WinGame();
+                break;
+        }
+
+        _world.Step(3);
+        bool walking = Player.isStart;
+        float hp = Player.hp;
+        Assert.NotEmpty(Enemies.enemys);
+
+        Ctrl.SwitchGameState(GameState.Resurrection);
+        _world.Step(3);
+
+        Assert.Equal((walking, hp), (Player.isStart, Player.hp));
+        Assert.All(Enemies.enemys, e => Assert.False(e.isDied));
+        Assert.Equal(0, Player.KillNum);
+        Assert.Contains(new LogEntry(LogLevel.Warning, "PlayerCtrl: there is no failed run to revive; the revival is ignored."), _world.Game.Log.Entries);
+    }
+
     [Theory]
     [InlineData(GameState.Idle)]
     [InlineData((GameState)7)]

@@ -41,6 +41,22 @@ public class GameManagerTests
         Assert.Equal([(5, 5), (-5, -5)], _changes);
     }
 
+    [Theory]
+    [InlineData(2_147_483_637, 20, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue, -30, int.MaxValue - 30)]
+    [InlineData(int.MinValue + 5, -10, int.MinValue)]
+    public void A_change_past_the_largest_or_smallest_count_stops_there_instead_of_wrapping(int held, int num, int expected)
+    {
+        PlayerData.SetInt("Item_gold", held);
+
+        GameManager.Instance.Cost(ItemType.gold, num, true);
+
+        Assert.Equal(expected, GameManager.Instance.GetItemNum(ItemType.gold, 0));
+        Assert.Equal(expected, PlayerData.GetInt("Item_gold", 0));
+        Assert.Equal([(expected, expected)], _changes);
+    }
+
     [Fact]
     public void Saved_gold_is_read_once_at_creation()
     {

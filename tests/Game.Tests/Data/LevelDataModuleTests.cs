@@ -139,6 +139,21 @@ public sealed class LevelDataModuleTests : IDisposable
         Assert.False(restarted.IsInfiniteBullet());
     }
 
+    [Theory]
+    [InlineData(2_147_483_637, 20)]
+    [InlineData(int.MaxValue, 1)]
+    [InlineData(1, int.MaxValue)]
+    public void The_kill_total_stops_at_the_largest_count_instead_of_wrapping(int saved, int kills)
+    {
+        WithLevels((1, 1));
+        _store.SetInt("TotalKillNums", saved);
+        var levels = Start();
+
+        levels.AddTotalKillNums(kills);
+
+        Assert.Equal(int.MaxValue, levels.GetTotalKillNums());
+    }
+
     private void WithLevels(params (int Id, int Team)[] levels) =>
         _assets.Save("Level_Item", TableBytes.From(
             Level_Item.Layout,

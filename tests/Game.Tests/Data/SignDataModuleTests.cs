@@ -78,6 +78,31 @@ public sealed class SignDataModuleTests
         Assert.Equal(FirstStart.Ticks, SavedStart());
     }
 
+    // Day 0's flag outlives the cycles, so it says nothing about where this cycle's clock has been.
+    [Theory]
+    [InlineData("", -24, true)]
+    [InlineData("", -23, false)]
+    [InlineData("1", -24, true)]
+    [InlineData("3", 47, true)]
+    [InlineData("3", 48, false)]
+    [InlineData("1 2 4", 49, true)]
+    [InlineData("30", 29 * 24 - 1, true)]
+    [InlineData("30", 29 * 24, false)]
+    [InlineData("1 30", 30 * 24, false)]
+    [InlineData("0", 0, false)]
+    public void The_clock_is_behind_before_the_cycles_start_and_before_its_latest_collected_day(string collected, int hours, bool behind)
+    {
+        var signIn = Start();
+        foreach (string day in collected.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            signIn.SignDay(int.Parse(day, CultureInfo.InvariantCulture));
+        }
+
+        _clock.Advance(TimeSpan.FromHours(hours));
+
+        Assert.Equal(behind, signIn.IsClockBehind());
+    }
+
     [Fact]
     public void Only_the_value_one_counts_as_collected()
     {

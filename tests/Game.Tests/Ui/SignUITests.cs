@@ -78,6 +78,37 @@ public sealed class SignUITests : IDisposable
         AssertAvailable(SignBtn(panel), false);
     }
 
+    // A day count of 0 makes day 0, the month bonus, current; a missed day behind a collected one would be current too.
+    [Theory]
+    [InlineData("day 1 collected, the clock 30 hours back", "1", -30 * 60, 24 * 60, 30)]
+    [InlineData("nothing collected, the clock 30 hours back", "", -30 * 60, (-24 * 60) + 1, 20)]
+    [InlineData("days 1 2 4 5 collected, the clock back on day 3", "1 2 4 5", 49 * 60, 5 * 24 * 60, 70)]
+    public void A_clock_set_back_before_the_cycles_start_or_a_collected_day_grants_nothing_until_it_is_past_it(
+        string situation, string collected, int atMinutes, int openFromMinutes, int rewardThen)
+    {
+        Collect(collected);
+        _clock.Advance(TimeSpan.FromMinutes(atMinutes));
+        StartCalendar();
+
+        var panel = Open();
+        AssertAvailable(SignBtn(panel), false);
+        _screen.Finger.Tap(SignBtn(panel));
+
+        Assert.False(_screen.Game.Preferences.HasKey("Item_gold"), situation);
+        Assert.Equal(Days(collected), Enumerable.Range(0, 31).Where(day => Saved($"SignDay_{day}", missing: 0) == 1));
+        var warning = Assert.Single(_screen.Game.Log.At(LogLevel.Warning).Distinct());
+        Assert.StartsWith("SignUI: the clock reads day ", warning.Text);
+
+        _clock.Advance(TimeSpan.FromMinutes(openFromMinutes - atMinutes - 1));
+        AssertAvailable(SignBtn(Reopen()), false);
+        _clock.Advance(TimeSpan.FromMinutes(1));
+        panel = Reopen();
+        AssertAvailable(SignBtn(panel), true);
+        _screen.Finger.Tap(SignBtn(panel));
+
+        Assert.Equal(100 + rewardThen, Saved("Item_gold"));
+    }
+
     [Fact]
     public void The_31st_day_stays_greyed_when_its_flag_was_set_in_an_earlier_cycle()
     {
@@ -202,6 +233,12 @@ public sealed class SignUITests : IDisposable
         // Let the opening tweens settle, so taps land where the buttons end up.
         _screen.Finger.Hold(20);
         return panel;
+    }
+
+    private SignUI Reopen()
+    {
+        UIManager.Instance.Close<SignUI>();
+        return Open();
     }
 
     private int Saved(string key, int? missing = null)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runshot.Engine.Physics;
+using Runshot.Game.Core;
 using Runshot.Game.Tests.Support;
 using Runshot.Game.World;
 using static Runshot.Game.Tests.Support.WorldScene;
@@ -120,6 +121,48 @@ public sealed class BulletTests : IDisposable
 
         Assert.Same(bullet, Fire());
         Assert.True(bullet.Owner.ActiveSelf);
+    }
+
+    public enum RunEnd
+    {
+        LevelWon,
+        GroupWon,
+        Again,
+    }
+
+    // A bullet flies 80 units in its 2 s, over the whole of the next wave, and its ray covers all it has flown.
+    [Theory]
+    [InlineData(RunEnd.LevelWon)]
+    [InlineData(RunEnd.GroupWon)]
+    [InlineData(RunEnd.Again)]
+    public void Bullets_in_flight_when_a_level_ends_or_the_run_restarts_go_back_to_the_pool_and_spare_the_next_wave(RunEnd end)
+    {
+        _world.Game.Preferences.SetInt("CurLevel", end == RunEnd.GroupWon ? 3 : 1);
+        _world.Start();
+        Ctrl.RunGame();
+        Enemies.Clear();
+        var bullets = new[] { Fire(), Fire() };
+        _world.Step();
+
+        switch (end)
+        {
+            case RunEnd.Again:
+                Ctrl.SwitchGameState(GameState.Restart);
+                break;
+            default:
+                Ctrl.WinGame();
+                break;
+        }
+
+        Assert.All(bullets, b => Assert.False(b.Owner.ActiveSelf));
+        Assert.True(_world.StepUntil(() => Enemies.enemys.Count > 0, 2f), "the next wave has not come");
+        _world.Step(60);
+        Assert.All(Enemies.enemys, e => Assert.False(e.isDied));
+        Assert.Equal(0, Player.KillNum);
+
+        Ctrl.RunGame();
+
+        Assert.Equal(0, PlayerData.GetInt("TotalKillNums", 0));
     }
 
     private static BulletItem Fire()

@@ -209,6 +209,22 @@ public sealed class PlayerCtrlTests : IDisposable
         Assert.Equal(0, Player.completeLevelNum);
     }
 
+    [Fact]
+    public void The_run_kill_count_stops_at_the_largest_count_and_banks_it_whole()
+    {
+        _world.Start();
+        Ctrl.RunGame();
+        Player.KillNum = int.MaxValue - 1;
+        var events = new EventLog(EventNames.OnRefreshKillNum);
+
+        Player.AddKillNum(1);
+        Player.AddKillNum(1);
+
+        Assert.Equal([int.MaxValue, int.MaxValue], events.PayloadsOf(EventNames.OnRefreshKillNum));
+        Player.Clear();
+        Assert.Equal(int.MaxValue, LevelData().GetTotalKillNums());
+    }
+
     private void StartWithoutEnemies()
     {
         _world.Start();

@@ -53,7 +53,13 @@ public sealed class SignUI : UIBase
             }
         }
 
-        PanelButtons.SetAvailable(SignBtn, !signIn.IsColletDay(cur));
+        bool behind = signIn.IsClockBehind();
+        if (behind)
+        {
+            Scene?.Log.Warning($"SignUI: the clock reads day {signIn.GetTotalDays()} of the sign-in cycle, earlier than day {Math.Max(1, signIn.GetLastSignDay())} it has already reached; nothing can be collected while it reads earlier.");
+        }
+
+        PanelButtons.SetAvailable(SignBtn, !behind && !signIn.IsColletDay(cur));
     }
 
     protected override void OnCreate()
@@ -81,8 +87,9 @@ public sealed class SignUI : UIBase
         int cur = signIn.GetCurDayID();
 
         // The greyed button guards the same day; this guards a panel left open into a day already collected
-        // (a process alive past the cycle's end counts day 1 again), which would grant its reward twice.
-        if (signIn.IsColletDay(cur))
+        // (a process alive past the cycle's end counts day 1 again), which would grant its reward twice, or
+        // into a clock set back.
+        if (signIn.IsColletDay(cur) || signIn.IsClockBehind())
         {
             RefreshWeap();
             return;
