@@ -135,8 +135,14 @@ public sealed class Scene
     }
 
     /// <summary>Removes a component from its object at the end of the current frame.</summary>
+    /// <exception cref="InvalidOperationException">The component is on an object of another scene or of a template.</exception>
     public void Destroy(Component component)
     {
+        if (component.Scene != this)
+        {
+            throw new InvalidOperationException($"{component.GetType().Name} on '{component.Owner.Name}' is not in this scene");
+        }
+
         if (!_pendingRemoval.Contains(component))
         {
             _pendingRemoval.Add(component);

@@ -177,6 +177,27 @@ public class LifecycleTests
         Assert.True(obj.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData("a template")]
+    [InlineData("another scene")]
+    public void A_component_outside_the_scene_is_refused_and_stays_on_its_object(string where)
+    {
+        var owner = where == "a template" ? SceneObject.CreateDetached("template") : TestScenes.Create().CreateObject("elsewhere");
+        var component = owner.AddComponent<HookRecorder>();
+
+        var refused = Assert.Throws<InvalidOperationException>(() => _scene.Destroy(component));
+        _scene.Step(0.1f);
+        owner.Scene?.Step(0.1f);
+
+        Assert.Equal($"HookRecorder on '{owner.Name}' is not in this scene", refused.Message);
+        Assert.Same(component, owner.GetComponent<HookRecorder>());
+        Assert.False(component.IsDestroyed);
+        if (owner.Scene is null)
+        {
+            Assert.NotNull(_scene.Clone(owner).GetComponent<HookRecorder>());
+        }
+    }
+
     [Fact]
     public void Finding_components_sees_only_enabled_components_on_active_objects_in_scene_order()
     {
