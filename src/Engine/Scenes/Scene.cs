@@ -134,7 +134,7 @@ public sealed class Scene
         }
     }
 
-    /// <summary>Removes a component from its object at the end of the current frame.</summary>
+    /// <summary>Removes a component from its object at the end of the current frame; one already destroyed is left alone.</summary>
     /// <exception cref="InvalidOperationException">The component is on an object of another scene or of a template.</exception>
     public void Destroy(Component component)
     {
@@ -143,7 +143,7 @@ public sealed class Scene
             throw new InvalidOperationException($"{component.GetType().Name} on '{component.Owner.Name}' is not in this scene");
         }
 
-        if (!_pendingRemoval.Contains(component))
+        if (!component.IsDestroyed && !_pendingRemoval.Contains(component))
         {
             _pendingRemoval.Add(component);
         }

@@ -249,7 +249,8 @@ public sealed class SceneObject
 
     internal void DetachComponent(Component component)
     {
-        if (_components.Remove(component))
+        // The object may have been destroyed since the removal was asked for; its components' hooks have run then.
+        if (!component.IsDestroyed && _components.Remove(component))
         {
             component.Remove();
         }

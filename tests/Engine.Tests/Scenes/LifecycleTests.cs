@@ -177,6 +177,55 @@ public class LifecycleTests
         Assert.True(obj.IsDestroyed);
     }
 
+    // Each step is one call, "step" ends the frame: "c" destroys the component, "o" its object.
+    [Theory]
+    [InlineData("component, then object, in one frame", "c o step")]
+    [InlineData("object, then component, in one frame", "o c step")]
+    [InlineData("component, then object, a frame later", "c step o step")]
+    [InlineData("object, then component, a frame later", "o step c step")]
+    [InlineData("component twice in one frame", "c c step")]
+    [InlineData("component twice, a frame apart", "c step c step")]
+    [InlineData("object twice, a frame apart", "o step o step")]
+    public void Each_destruction_hook_of_a_component_runs_once_whatever_the_order_of_the_calls(string situation, string steps)
+    {
+        var obj = _scene.CreateObject("doomed");
+        var recorder = obj.Record(_journal, "r");
+        _scene.Step(0.1f);
+        _journal.Clear();
+
+        foreach (string step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "c": _scene.Destroy(recorder); break;
+                case "o": obj.Destroy(); break;
+                default: _scene.Step(0.1f); break;
+            }
+        }
+
+        _scene.Step(0.1f);
+        Assert.True(
+            _journal.Where(e => e != "r:frame").SequenceEqual(["r:deactivated", "r:destroyed"]),
+            $"{situation}: {string.Join(' ', _journal)}");
+    }
+
+    [Fact]
+    public void A_component_asked_to_go_by_a_destroyed_hook_of_the_same_commit_as_its_object_is_not_destroyed_again()
+    {
+        var first = _scene.CreateObject("first");
+        var asker = first.AddComponent<DestroyOnDestroyed>();
+        var second = _scene.CreateObject("second");
+        asker.victim = second.Record(_journal, "r");
+        _journal.Clear();
+
+        first.Destroy();
+        second.Destroy();
+        _scene.Step(0.1f);
+        _scene.Step(0.1f);
+
+        Assert.Equal(["r:deactivated", "r:destroyed"], _journal.Where(e => e is not ("r:first-frame" or "r:frame")));
+    }
+
     [Theory]
     [InlineData("a template")]
     [InlineData("another scene")]
@@ -315,6 +364,13 @@ public class LifecycleTests
                 Assert.False(target.IsDestroyed);
             }
         }
+    }
+
+    public sealed class DestroyOnDestroyed : Component
+    {
+        public Component? victim;
+
+        protected override void OnDestroyed() => Scene!.Destroy(victim!);
     }
 
     public sealed class ThrowsOnActivate : Component
