@@ -128,8 +128,9 @@ public sealed class Scene
             throw new InvalidOperationException($"'{obj.Name}' is not in this scene");
         }
 
-        if (!obj.IsDestroyed && !_pendingDestroy.Contains(obj))
+        if (!obj.IsDestroyed && !obj.DestroyPending)
         {
+            obj.DestroyPending = true;
             _pendingDestroy.Add(obj);
         }
     }

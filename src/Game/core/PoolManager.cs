@@ -18,7 +18,7 @@ public sealed class PoolManager : SingletonSelf<PoolManager>
     {
         get
         {
-            if (poolParent is null || poolParent.Owner.IsDestroyed)
+            if (poolParent is null || poolParent.Owner.IsDestroyedOrPending)
             {
                 poolParent = CurrentScene.CreateObject("poolParent").Transform;
             }
@@ -109,14 +109,15 @@ public sealed class PoolManager : SingletonSelf<PoolManager>
         active.Clear();
     }
 
-    // A parked object may have been destroyed since it was parked (with the pool parent, say); it is dropped.
+    // A parked object may have been destroyed since it was parked (with the pool parent, say), or be due to go at
+    // the end of this frame; it is dropped.
     private static SceneObject? TakeFirstLive(List<SceneObject> parked)
     {
         while (parked.Count > 0)
         {
             var obj = parked[0];
             parked.RemoveAt(0);
-            if (!obj.IsDestroyed)
+            if (!obj.IsDestroyedOrPending)
             {
                 return obj;
             }

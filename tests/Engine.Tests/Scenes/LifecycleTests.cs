@@ -164,6 +164,26 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_object_asked_to_go_and_those_under_it_count_as_pending_until_the_end_of_the_frame()
+    {
+        var parent = _scene.CreateObject("doomed");
+        var child = parent.CreateChild("child");
+        var rescued = parent.CreateChild("rescued");
+        var bystander = _scene.CreateObject("bystander");
+
+        parent.Destroy();
+        rescued.Transform.SetParent(bystander.Transform);
+
+        Assert.Equal(
+            (false, true, true, false, false),
+            (parent.IsDestroyed, parent.IsDestroyedOrPending, child.IsDestroyedOrPending, rescued.IsDestroyedOrPending, bystander.IsDestroyedOrPending));
+        _scene.Step(0.1f);
+        Assert.Equal(
+            (true, true, true, false),
+            (parent.IsDestroyedOrPending, child.IsDestroyed, child.IsDestroyedOrPending, rescued.IsDestroyedOrPending));
+    }
+
+    [Fact]
     public void A_component_whose_object_never_became_active_gets_no_destroyed_hook()
     {
         var obj = _scene.CreateObject("never");
