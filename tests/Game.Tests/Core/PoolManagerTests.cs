@@ -247,10 +247,14 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_template_gives_none_with_an_error_naming_its_path()
+    public void A_missing_template_gives_none_each_time_with_one_error_naming_its_path()
     {
-        Assert.Null(Pool.GetPool(Folder, "Enemy9", Vector3.Zero));
-        Assert.Contains(new LogEntry(LogLevel.Error, "PoolManager: no template at 'Templates/Enemy/Enemy9'."), _game.Log.Entries);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Null(Pool.GetPool(Folder, "Enemy9", Vector3.Zero));
+        }
+
+        Assert.Equal([new LogEntry(LogLevel.Error, "PoolManager: no template at 'Templates/Enemy/Enemy9'.")], _game.Log.Entries);
     }
 
     public void Dispose() => _assets.Dispose();
