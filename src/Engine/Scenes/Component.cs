@@ -52,6 +52,9 @@ public abstract class Component
     /// <summary>The component's place in the scene's list of its kind (cameras, renderers); -1 when it is in none.</summary>
     internal int RegistrySlot { get; set; } = -1;
 
+    /// <summary>The exception type and message of the last failure of its every-frame hook that was logged.</summary>
+    internal string? ReportedFrameFailure { get; set; }
+
     /// <summary>Disabled components get no first-frame and no every-frame hooks.</summary>
     public bool Enabled
     {

@@ -303,11 +303,25 @@ public sealed class Scene
             }
             catch (Exception e)
             {
-                Log.Error($"{component.GetType().Name}.OnFrame on '{component.Owner.Name}' failed: {e}");
+                ReportFrameFailure(component, e);
             }
         }
 
         _frameList.Compact();
+    }
+
+    // A hook that fails every frame would write the same lines, stack and all, sixty times a second: a failure is
+    // logged once per component, and again only when the component fails in another way.
+    private void ReportFrameFailure(Component component, Exception failure)
+    {
+        string kind = $"{failure.GetType().FullName}: {failure.Message}";
+        if (kind == component.ReportedFrameFailure)
+        {
+            return;
+        }
+
+        component.ReportedFrameFailure = kind;
+        Log.Error($"{component.GetType().Name}.OnFrame on '{component.Owner.Name}' failed (logged once while it fails this way): {failure}");
     }
 
     private void CommitDestruction()
