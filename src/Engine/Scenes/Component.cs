@@ -15,8 +15,9 @@ namespace Runshot.Engine.Scenes;
 /// <item><see cref="OnDeactivated"/> each time the object leaves the active hierarchy or the component is
 /// disabled while active. Leaving the hierarchy, destruction and removal stop the routines and timed calls of
 /// every component of the object, enabled or not; a destroyed component starts none.</item>
-/// <item><see cref="OnDestroyed"/> once, when the object is destroyed at the end of a frame (after
-/// <see cref="OnDeactivated"/> if it was active), for components whose <see cref="OnCreated"/> ran.</item>
+/// <item><see cref="OnDestroyed"/> once, when the object is destroyed or the component removed at the end of a
+/// frame (after <see cref="OnDeactivated"/> if it was active), for components whose <see cref="OnCreated"/> ran,
+/// however often and in whatever order the object and the component are destroyed.</item>
 /// </list>
 /// </summary>
 public abstract class Component
@@ -50,6 +51,9 @@ public abstract class Component
 
     /// <summary>The component's place in the scene's list of its kind (cameras, renderers); -1 when it is in none.</summary>
     internal int RegistrySlot { get; set; } = -1;
+
+    /// <summary>The exception type and message of the last failure of its every-frame hook that was logged.</summary>
+    internal string? ReportedFrameFailure { get; set; }
 
     /// <summary>Disabled components get no first-frame and no every-frame hooks.</summary>
     public bool Enabled

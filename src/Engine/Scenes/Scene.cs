@@ -128,16 +128,23 @@ public sealed class Scene
             throw new InvalidOperationException($"'{obj.Name}' is not in this scene");
         }
 
-        if (!obj.IsDestroyed && !_pendingDestroy.Contains(obj))
+        if (!obj.IsDestroyed && !obj.DestroyPending)
         {
+            obj.DestroyPending = true;
             _pendingDestroy.Add(obj);
         }
     }
 
-    /// <summary>Removes a component from its object at the end of the current frame.</summary>
+    /// <summary>Removes a component from its object at the end of the current frame; one already destroyed is left alone.</summary>
+    /// <exception cref="InvalidOperationException">The component is on an object of another scene or of a template.</exception>
     public void Destroy(Component component)
     {
-        if (!_pendingRemoval.Contains(component))
+        if (component.Scene != this)
+        {
+            throw new InvalidOperationException($"{component.GetType().Name} on '{component.Owner.Name}' is not in this scene");
+        }
+
+        if (!component.IsDestroyed && !_pendingRemoval.Contains(component))
         {
             _pendingRemoval.Add(component);
         }
@@ -296,11 +303,25 @@ public sealed class Scene
             }
             catch (Exception e)
             {
-                Log.Error($"{component.GetType().Name}.OnFrame on '{component.Owner.Name}' failed: {e}");
+                ReportFrameFailure(component, e);
             }
         }
 
         _frameList.Compact();
+    }
+
+    // A hook that fails every frame would write the same lines, stack and all, sixty times a second: a failure is
+    // logged once per component, and again only when the component fails in another way.
+    private void ReportFrameFailure(Component component, Exception failure)
+    {
+        string kind = $"{failure.GetType().FullName}: {failure.Message}";
+        if (kind == component.ReportedFrameFailure)
+        {
+            return;
+        }
+
+        component.ReportedFrameFailure = kind;
+        Log.Error($"{component.GetType().Name}.OnFrame on '{component.Owner.Name}' failed (logged once while it fails this way): {failure}");
     }
 
     private void CommitDestruction()

@@ -48,6 +48,29 @@ public sealed class SceneObject
     /// <summary>True once destruction has begun; a destroyed object counts as none.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>
+    /// True when the object is destroyed, or will be at the end of this frame because it or one of its parents was
+    /// asked to be: an object to hand out or to keep should not be such a one.
+    /// </summary>
+    public bool IsDestroyedOrPending
+    {
+        get
+        {
+            for (var transform = Transform; transform is not null; transform = transform.Parent)
+            {
+                if (transform.Owner.IsDestroyed || transform.Owner.DestroyPending)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Set when the scene is asked to destroy this object at the end of the frame.</summary>
+    internal bool DestroyPending { get; set; }
+
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>Creates a scene object that belongs to no scene: the root of a template built in code.</summary>
@@ -249,7 +272,8 @@ public sealed class SceneObject
 
     internal void DetachComponent(Component component)
     {
-        if (_components.Remove(component))
+        // The object may have been destroyed since the removal was asked for; its components' hooks have run then.
+        if (!component.IsDestroyed && _components.Remove(component))
         {
             component.Remove();
         }

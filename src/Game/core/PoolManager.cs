@@ -11,6 +11,10 @@ public sealed class PoolManager : SingletonSelf<PoolManager>
 {
     private readonly Dictionary<string, List<SceneObject>> poolClusters = [];
     private readonly Dictionary<string, List<SceneObject>> activeObjects = [];
+
+    // The templates that could not be loaded. Callers ask again every frame (the ground tiles), on every spawn or
+    // shot, and the asset store keeps its answer; so the fault is reported once and later requests give none at once.
+    private readonly HashSet<(string Path, string Name)> _unloadable = [];
     private Transform? poolParent;
 
     /// <summary>The parent of parked and freshly cloned objects, created on first use.</summary>
@@ -18,7 +22,7 @@ public sealed class PoolManager : SingletonSelf<PoolManager>
     {
         get
         {
-            if (poolParent is null || poolParent.Owner.IsDestroyed)
+            if (poolParent is null || poolParent.Owner.IsDestroyedOrPending)
             {
                 poolParent = CurrentScene.CreateObject("poolParent").Transform;
             }
@@ -33,7 +37,7 @@ public sealed class PoolManager : SingletonSelf<PoolManager>
     /// <summary>
     /// A parked object of <paramref name="name"/>, reactivated, or else a new clone of the template at
     /// <paramref name="path"/> + <paramref name="name"/>; placed at <paramref name="pos"/>. A template that
-    /// cannot be loaded gives none, with an error in the log naming its path.
+    /// cannot be loaded gives none, with an error in the log naming its path the first time it is asked for.
     /// </summary>
     public SceneObject? GetPool(string path, string name, Vector3 pos)
     {
@@ -48,10 +52,16 @@ public sealed class PoolManager : SingletonSelf<PoolManager>
         }
         else
         {
+            if (_unloadable.Contains((path, name)))
+            {
+                return null;
+            }
+
             var scene = CurrentScene;
             var template = scene.Assets.LoadTemplate(path + name);
             if (template is null)
             {
+                _unloadable.Add((path, name));
                 scene.Log.Error($"PoolManager: no template at '{path + name}'.");
                 return null;
             }
@@ -109,14 +119,15 @@ public sealed class PoolManager : SingletonSelf<PoolManager>
         active.Clear();
     }
 
-    // A parked object may have been destroyed since it was parked (with the pool parent, say); it is dropped.
+    // A parked object may have been destroyed since it was parked (with the pool parent, say), or be due to go at
+    // the end of this frame; it is dropped.
     private static SceneObject? TakeFirstLive(List<SceneObject> parked)
     {
         while (parked.Count > 0)
         {
             var obj = parked[0];
             parked.RemoveAt(0);
-            if (!obj.IsDestroyed)
+            if (!obj.IsDestroyedOrPending)
             {
                 return obj;
             }

@@ -175,8 +175,15 @@ public abstract class UIBase : Component
 
     protected sealed override void OnActivated() => OnActive();
 
-    protected sealed override void OnDeactivated() => OnDisActive();
+    // Destruction counts as leaving the screen too, so a panel's event handlers never outlive it; a panel destroyed
+    // while shown is deactivated first, and leaves the screen once, in its destruction hook.
+    protected sealed override void OnDeactivated()
+    {
+        if (!IsDestroyed)
+        {
+            OnDisActive();
+        }
+    }
 
-    // Destruction counts as leaving the screen too, so a panel's event handlers never outlive it.
     protected sealed override void OnDestroyed() => OnDisActive();
 }

@@ -1,3 +1,4 @@
+using Runshot.Engine.Logging;
 using Runshot.Engine.Routines;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Tests.Support;
@@ -74,6 +75,38 @@ public class FrameLoopTests
 
         Assert.Equal(["victim:first-frame", "victim:frame", "victim:deactivated", "victim:destroyed"], journal);
         Assert.DoesNotContain(victim, obj.Components);
+    }
+
+    [Fact]
+    public void A_frame_hook_that_fails_the_same_way_every_frame_is_logged_once_and_a_new_failure_again()
+    {
+        var scene = TestScenes.Create(out var log);
+        var faulty = scene.CreateObject("faulty").AddComponent<FailsOnFrame>();
+
+        for (int i = 0; i < 20; i++)
+        {
+            faulty.message = i < 10 ? "no tile" : "no enemy";
+            scene.Step(0.1f);
+        }
+
+        var errors = log.At(LogLevel.Error).ToList();
+        Assert.Equal(20, faulty.calls);
+        Assert.Equal(2, errors.Count);
+        Assert.StartsWith("FailsOnFrame.OnFrame on 'faulty' failed", errors[0].Text, StringComparison.Ordinal);
+        Assert.Contains("InvalidOperationException: no tile", errors[0].Text, StringComparison.Ordinal);
+        Assert.Contains("InvalidOperationException: no enemy", errors[1].Text, StringComparison.Ordinal);
+    }
+
+    public sealed class FailsOnFrame : Component, IFrameUpdate
+    {
+        public string message = "";
+        public int calls;
+
+        public void OnFrame()
+        {
+            calls++;
+            throw new InvalidOperationException(message);
+        }
     }
 
     public sealed class PhaseProbe : Component, IFrameUpdate

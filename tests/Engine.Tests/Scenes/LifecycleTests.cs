@@ -164,6 +164,26 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_object_asked_to_go_and_those_under_it_count_as_pending_until_the_end_of_the_frame()
+    {
+        var parent = _scene.CreateObject("doomed");
+        var child = parent.CreateChild("child");
+        var rescued = parent.CreateChild("rescued");
+        var bystander = _scene.CreateObject("bystander");
+
+        parent.Destroy();
+        rescued.Transform.SetParent(bystander.Transform);
+
+        Assert.Equal(
+            (false, true, true, false, false),
+            (parent.IsDestroyed, parent.IsDestroyedOrPending, child.IsDestroyedOrPending, rescued.IsDestroyedOrPending, bystander.IsDestroyedOrPending));
+        _scene.Step(0.1f);
+        Assert.Equal(
+            (true, true, true, false),
+            (parent.IsDestroyedOrPending, child.IsDestroyed, child.IsDestroyedOrPending, rescued.IsDestroyedOrPending));
+    }
+
+    [Fact]
     public void A_component_whose_object_never_became_active_gets_no_destroyed_hook()
     {
         var obj = _scene.CreateObject("never");
@@ -175,6 +195,76 @@ public class LifecycleTests
 
         Assert.Empty(_journal);
         Assert.True(obj.IsDestroyed);
+    }
+
+    // Each step is one call, "step" ends the frame: "c" destroys the component, "o" its object.
+    [Theory]
+    [InlineData("component, then object, in one frame", "c o step")]
+    [InlineData("object, then component, in one frame", "o c step")]
+    [InlineData("component, then object, a frame later", "c step o step")]
+    [InlineData("object, then component, a frame later", "o step c step")]
+    [InlineData("component twice in one frame", "c c step")]
+    [InlineData("component twice, a frame apart", "c step c step")]
+    [InlineData("object twice, a frame apart", "o step o step")]
+    public void Each_destruction_hook_of_a_component_runs_once_whatever_the_order_of_the_calls(string situation, string steps)
+    {
+        var obj = _scene.CreateObject("doomed");
+        var recorder = obj.Record(_journal, "r");
+        _scene.Step(0.1f);
+        _journal.Clear();
+
+        foreach (string step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "c": _scene.Destroy(recorder); break;
+                case "o": obj.Destroy(); break;
+                default: _scene.Step(0.1f); break;
+            }
+        }
+
+        _scene.Step(0.1f);
+        Assert.True(
+            _journal.Where(e => e != "r:frame").SequenceEqual(["r:deactivated", "r:destroyed"]),
+            $"{situation}: {string.Join(' ', _journal)}");
+    }
+
+    [Fact]
+    public void A_component_asked_to_go_by_a_destroyed_hook_of_the_same_commit_as_its_object_is_not_destroyed_again()
+    {
+        var first = _scene.CreateObject("first");
+        var asker = first.AddComponent<DestroyOnDestroyed>();
+        var second = _scene.CreateObject("second");
+        asker.victim = second.Record(_journal, "r");
+        _journal.Clear();
+
+        first.Destroy();
+        second.Destroy();
+        _scene.Step(0.1f);
+        _scene.Step(0.1f);
+
+        Assert.Equal(["r:deactivated", "r:destroyed"], _journal.Where(e => e is not ("r:first-frame" or "r:frame")));
+    }
+
+    [Theory]
+    [InlineData("a template")]
+    [InlineData("another scene")]
+    public void A_component_outside_the_scene_is_refused_and_stays_on_its_object(string where)
+    {
+        var owner = where == "a template" ? SceneObject.CreateDetached("template") : TestScenes.Create().CreateObject("elsewhere");
+        var component = owner.AddComponent<HookRecorder>();
+
+        var refused = Assert.Throws<InvalidOperationException>(() => _scene.Destroy(component));
+        _scene.Step(0.1f);
+        owner.Scene?.Step(0.1f);
+
+        Assert.Equal($"HookRecorder on '{owner.Name}' is not in this scene", refused.Message);
+        Assert.Same(component, owner.GetComponent<HookRecorder>());
+        Assert.False(component.IsDestroyed);
+        if (owner.Scene is null)
+        {
+            Assert.NotNull(_scene.Clone(owner).GetComponent<HookRecorder>());
+        }
     }
 
     [Fact]
@@ -294,6 +384,13 @@ public class LifecycleTests
                 Assert.False(target.IsDestroyed);
             }
         }
+    }
+
+    public sealed class DestroyOnDestroyed : Component
+    {
+        public Component? victim;
+
+        protected override void OnDestroyed() => Scene!.Destroy(victim!);
     }
 
     public sealed class ThrowsOnActivate : Component

@@ -149,6 +149,40 @@ public class PathTweenTests
         AssertAt(new Vector3(2, 0, 1), target.LocalPosition);
     }
 
+    // Out to a far end and back: the squared length of a segment, or the difference of its ends, is beyond single
+    // precision, though each waypoint is a finite 32-bit float. A pass takes 4 s at half the span per second.
+    [Theory]
+    [InlineData(1e19f, 0.5f, -0.5e19f)]
+    [InlineData(1e19f, 1.5f, 0.5e19f)]
+    [InlineData(3e38f, 0.5f, -1.5e38f)]
+    [InlineData(3e38f, 4.5f, -1.5e38f)]
+    public void A_path_too_long_for_single_precision_still_places_the_target_along_it(float end, float seconds, float x)
+    {
+        var scene = TestScenes.Create();
+        var target = scene.CreateObject("obstacle").Transform;
+        Vector3[] path = [new(-end, 0, 0), new(end, 0, 0), new(-end, 0, 0)];
+
+        var tween = scene.Tweens.MoveAlongPath(target, path, end, Easing.Linear, LoopType.Restart, PathTween.Endless);
+        Run(scene, seconds);
+
+        Assert.Equal(4d * end, tween.Length, end * 1e-6);
+        Assert.Equal(x, target.LocalPosition.X, end * 1e-5f);
+        Assert.Equal((0f, 0f), (target.LocalPosition.Y, target.LocalPosition.Z));
+    }
+
+    [Fact]
+    public void An_incremental_path_that_walks_past_single_precision_stays_at_its_edge()
+    {
+        var scene = TestScenes.Create();
+        var target = scene.CreateObject("obstacle").Transform;
+        var tween = scene.Tweens.MoveAlongPath(target, [new(0, 0, 0), new(1e38f, 0, 0)], 1e38f, Easing.Linear, LoopType.Incremental, PathTween.Endless);
+
+        Run(scene, 5.5f);
+
+        Assert.Equal(5, tween.CompletedPasses);
+        Assert.Equal(float.MaxValue, target.LocalPosition.X);
+    }
+
     [Fact]
     public void A_routine_waiting_on_a_path_tween_resumes_once_it_has_ended()
     {

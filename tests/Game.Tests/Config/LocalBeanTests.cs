@@ -61,25 +61,24 @@ public sealed class LocalBeanTests
     }
 
     [Fact]
-    public void Reading_numbers_allocates_nothing()
+    public void Reading_numbers_allocates_nothing_once_warm()
     {
         const int Rounds = 100;
-        var probe = ProbeBean.Read(new byte[Rounds * 26], b =>
+        long allocated = -1;
+        ProbeBean.Read(new byte[2 * Rounds * 26], b =>
         {
+            // A first pass, so that compiling the readers and this loop is not counted.
+            ReadNumbers(b, Rounds);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < Rounds; i++)
-            {
-                b.readInt();
-                b.readFloat();
-                b.readBool();
-                b.readLong();
-                b.readDouble();
-            }
+            ReadNumbers(b, Rounds);
 
-            return GC.GetAllocatedBytesForCurrentThread() - before;
+            // Kept out of the record's value: the optimising compiler allocates the box for a returned number
+            // before it makes the call that gives the number, so the box would be counted.
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            return null;
         });
 
-        Assert.Equal(0L, probe.Value);
+        Assert.Equal(0L, allocated);
     }
 
     [Fact]
@@ -160,5 +159,17 @@ public sealed class LocalBeanTests
         Assert.Throws<TableReadException>(() => failing.readFromBytes([0x00, 0x00, 0x09, 0x08], 0));
         Assert.Equal(new byte[] { 9, 8, 0, 0 }, partial);
         Assert.Equal(4, failing.Cursor);
+    }
+
+    private static void ReadNumbers(ProbeBean b, int rounds)
+    {
+        for (int i = 0; i < rounds; i++)
+        {
+            b.readInt();
+            b.readFloat();
+            b.readBool();
+            b.readLong();
+            b.readDouble();
+        }
     }
 }

@@ -100,8 +100,10 @@ public sealed class PoolManagerTests : IDisposable
         Assert.NotSame(a, Pool.GetPool(Folder, "Enemy2", Vector3.Zero));
     }
 
-    [Fact]
-    public void Parked_objects_destroyed_since_they_were_parked_give_way_to_a_live_one_or_a_new_clone()
+    [Theory]
+    [InlineData("a frame before")]
+    [InlineData("earlier in the same frame")]
+    public void Parked_objects_destroyed_since_they_were_parked_give_way_to_a_live_one_or_a_new_clone(string when)
     {
         var underParent = Pool.GetPool(Folder, "Enemy2", Vector3.Zero)!;
         var elsewhere = Pool.GetPool(Folder, "Enemy2", Vector3.Zero)!;
@@ -111,14 +113,21 @@ public sealed class PoolManagerTests : IDisposable
         Pool.AddPool(elsewhere);
 
         Pool.PoolParent.Owner.Destroy();
+        if (when == "a frame before")
+        {
+            _game.Step();
+        }
+
+        var reused = Pool.GetPool(Folder, "Enemy2", Vector3.Zero)!;
+        var fresh = Pool.GetPool(Folder, "Enemy2", Vector3.Zero)!;
         _game.Step();
 
         Assert.True(underParent.IsDestroyed);
-        Assert.Same(elsewhere, Pool.GetPool(Folder, "Enemy2", Vector3.Zero));
-        var fresh = Pool.GetPool(Folder, "Enemy2", Vector3.Zero)!;
+        Assert.Same(elsewhere, reused);
         Assert.NotSame(underParent, fresh);
         Assert.False(fresh.IsDestroyed);
         Assert.True(fresh.ActiveInHierarchy);
+        Assert.Same(Pool.PoolParent, fresh.Transform.Parent);
     }
 
     [Fact]
@@ -238,10 +247,14 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_template_gives_none_with_an_error_naming_its_path()
+    public void A_missing_template_gives_none_each_time_with_one_error_naming_its_path()
     {
-        Assert.Null(Pool.GetPool(Folder, "Enemy9", Vector3.Zero));
-        Assert.Contains(new LogEntry(LogLevel.Error, "PoolManager: no template at 'Templates/Enemy/Enemy9'."), _game.Log.Entries);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Null(Pool.GetPool(Folder, "Enemy9", Vector3.Zero));
+        }
+
+        Assert.Equal([new LogEntry(LogLevel.Error, "PoolManager: no template at 'Templates/Enemy/Enemy9'.")], _game.Log.Entries);
     }
 
     public void Dispose() => _assets.Dispose();

@@ -41,6 +41,8 @@ public sealed class UIManagerTests : IDisposable
     [InlineData("close of a shown panel", "ShownPanel", "open", "close", "OnDisActive OnClose")]
     [InlineData("close of a closed panel", "ShownPanel", "open close", "close", "OnClose")]
     [InlineData("close of a panel never opened", "ShownPanel", "", "close", "")]
+    [InlineData("destruction of a shown panel", "ShownPanel", "open", "destroy", "OnDisActive")]
+    [InlineData("destruction of a closed panel", "ShownPanel", "open close", "destroy", "OnDisActive")]
     public void Each_way_into_and_out_of_a_panel_runs_its_hooks_in_a_fixed_order(string situation, string panel, string before, string act, string expected)
     {
         foreach (string step in before.Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -52,7 +54,7 @@ public sealed class UIManagerTests : IDisposable
         int seen = calls?.Count ?? 0;
         Do(panel, act);
 
-        calls = Calls(panel);
+        calls = Calls(panel) ?? calls;
         Assert.True(string.Join(' ', calls?.Skip(seen) ?? []) == expected, $"{situation}: {string.Join(' ', calls?.Skip(seen) ?? [])}");
     }
 
@@ -189,12 +191,13 @@ public sealed class UIManagerTests : IDisposable
         return tween;
     }
 
-    private static void Do(string panel, string step)
+    private void Do(string panel, string step)
     {
         switch ((panel, step))
         {
             case ("ShownPanel", "open"): Manager.Open<ShownPanel>(); break;
             case ("ShownPanel", "close"): Manager.Close<ShownPanel>(); break;
+            case ("ShownPanel", "destroy"): _root.Find(panel)!.Owner.Destroy(); _game.Step(); break;
             case ("HiddenPanel", "open"): Manager.Open<HiddenPanel>(); break;
             default: throw new ArgumentException($"no step {step} for {panel}");
         }

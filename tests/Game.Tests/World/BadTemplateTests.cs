@@ -37,4 +37,33 @@ public class BadTemplateTests
         Assert.True(Player.Transform.Position.Z > 100, "the player should have walked on");
         Assert.True(Player.curBulletNum < 30);
     }
+
+    // Asked for again every frame (the ground tiles), on every spawn (enemies) and on every shot (bullets).
+    [Theory]
+    [InlineData("Templates/Enemy/Grass")]
+    [InlineData("Templates/Enemy/Enemy3")]
+    [InlineData("Templates/Bullet/Bullet2")]
+    public void A_damaged_template_is_reported_once_however_often_it_is_asked_for_and_play_goes_on(string template)
+    {
+        using var world = new WorldScene(3, (template + ".json", """{ "name": "Damaged", """));
+        world.Start();
+        Ctrl.RunGame();
+        Player.hp = float.MaxValue;
+
+        for (int frame = 0; frame < 60 * 25; frame++)
+        {
+            if (frame % 20 == 0)
+            {
+                Player.TouchStart();
+            }
+
+            world.Step();
+        }
+
+        var errors = world.Game.Log.At(LogLevel.Error).Select(e => e.Text).ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.StartsWith(template + ".json", errors[0], StringComparison.Ordinal);
+        Assert.Equal($"PoolManager: no template at '{template}'.", errors[1]);
+        Assert.True(Player.Transform.Position.Z > 100, "the player should have walked on");
+    }
 }

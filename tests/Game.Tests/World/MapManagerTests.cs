@@ -233,6 +233,23 @@ public sealed class MapManagerTests
     }
 
     [Fact]
+    public void A_path_segment_too_long_for_single_precision_moves_its_obstacle_along_it()
+    {
+        // 2e19 units at 1e19 units a second: a quarter of the way after half a second.
+        using var scene = new LayoutScene("""
+            { "points": [ { "obs": [ { "index": 1, "model": "DrumStack", "tweenSelf": [
+                { "ease": 1, "style": 0, "speed": 1e19, "path": [ { "x": -1e19 }, { "x": 1e19 } ] } ] } ] } ] }
+            """);
+        var drum = LayoutScene.Anchored(scene.Build().points[0])[0];
+
+        scene.World.Step(30);
+
+        Assert.Equal(-0.5e19f, drum.LocalPosition.X, 1e14f);
+        Assert.True(float.IsFinite(drum.Position.X), $"the obstacle is at {drum.Position}");
+        Assert.Empty(scene.Problems);
+    }
+
+    [Fact]
     public void A_path_tween_under_an_inactive_parent_waits_for_its_activation_and_starts_on_its_first_waypoint()
     {
         using var scene = new LayoutScene("""
