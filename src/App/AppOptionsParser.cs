@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Runshot.App.Dev;
+using Runshot.Engine.Logging;
 using Runshot.Engine.Platform;
 
 namespace Runshot.App;
@@ -69,7 +70,7 @@ internal static class AppOptionsParser
             string arg = args[i];
             if (!arg.StartsWith('-'))
             {
-                problem = $"unexpected argument '{arg}'";
+                problem = $"unexpected argument {LogText.Quote(arg)}";
                 return false;
             }
 
@@ -93,7 +94,7 @@ internal static class AppOptionsParser
 
             if (arg is not ("--data-dir" or "--seed" or "--frames" or "--fixed-dt" or "--fps" or "--screenshot" or "--open"))
             {
-                problem = $"unknown option '{arg}'";
+                problem = $"unknown option {LogText.Quote(arg)}";
                 return false;
             }
 
@@ -140,38 +141,38 @@ internal static class AppOptionsParser
                 options = options with { Seed = seed };
                 return true;
             case "--seed":
-                problem = $"--seed: '{value}' is not a whole number";
+                problem = $"--seed: {LogText.Quote(value)} is not a whole number";
                 return false;
             case "--frames" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames >= 1:
                 options = options with { Frames = frames };
                 return true;
             case "--frames":
-                problem = $"--frames: '{value}' is not a whole number of at least 1";
+                problem = $"--frames: {LogText.Quote(value)} is not a whole number of at least 1";
                 return false;
             case "--fixed-dt" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds)
                 && seconds >= MinFixedFrameTime && seconds <= MaxFixedFrameTime:
                 options = options with { FixedFrameTime = seconds };
                 return true;
             case "--fixed-dt":
-                problem = string.Create(CultureInfo.InvariantCulture, $"--fixed-dt: '{value}' is not a number of seconds from {MinFixedFrameTime} to {MaxFixedFrameTime}");
+                problem = string.Create(CultureInfo.InvariantCulture, $"--fixed-dt: {LogText.Quote(value)} is not a number of seconds from {MinFixedFrameTime} to {MaxFixedFrameTime}");
                 return false;
             case "--fps" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int cap):
                 options = options with { FrameCap = cap };
                 return true;
             case "--fps":
-                problem = $"--fps: '{value}' is not a whole number of at least 0";
+                problem = $"--fps: {LogText.Quote(value)} is not a whole number of at least 0";
                 return false;
             case "--screenshot" when value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && Path.GetFileName(value).Length > 4:
                 options = options with { ScreenshotPath = value };
                 return true;
             case "--screenshot":
-                problem = $"--screenshot: '{value}' is not a file name ending in .png";
+                problem = $"--screenshot: {LogText.Quote(value)} is not a file name ending in .png";
                 return false;
             case "--open" when DevPanels.Find(value) is { } panel:
                 options = options with { OpenPanel = panel.Name };
                 return true;
             case "--open":
-                problem = $"--open: there is no panel '{value}'; the panels are {DevPanels.Names}";
+                problem = $"--open: there is no panel {LogText.Quote(value)}; the panels are {DevPanels.Names}";
                 return false;
             default:
                 throw new UnreachableException($"option {option} has no value rule");

@@ -1,3 +1,5 @@
+using Runshot.Engine.Logging;
+
 namespace Runshot.App;
 
 /// <summary>
@@ -33,7 +35,7 @@ internal sealed class AppRunner(TextWriter output, TextWriter error, Func<string
                 game.Loop.Run(options.Frames);
                 if (options.ScreenshotPath is { } path && game.Backend.Screenshots?.TryWrite(path) != true)
                 {
-                    throw new AppFailureException($"the screenshot '{path}' could not be written (the reason is in the log)");
+                    throw new AppFailureException($"the screenshot {LogText.Quote(path)} could not be written (the reason is in the log)");
                 }
 
                 stats = game.Stats?.Report(game.Scene).ToJson();

@@ -1,3 +1,4 @@
+using Runshot.Engine.Logging;
 using Runshot.Engine.Platform;
 
 namespace Runshot.App;
@@ -54,7 +55,7 @@ internal sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new AppFailureException($"the data folder '{dataDir}' cannot be used: {e.Message}");
+            throw new AppFailureException($"the data folder {LogText.Quote(dataDir)} cannot be used: {e.Message}");
         }
     }
 
@@ -65,5 +66,5 @@ internal sealed class DataFolderLock : IDisposable
     }
 
     private static AppFailureException AnotherInstance(string dataDir) => new(
-        $"another instance of the game is already running on the data folder '{dataDir}'; close it first, or give this one another folder with --data-dir");
+        $"another instance of the game is already running on the data folder {LogText.Quote(dataDir)}; close it first, or give this one another folder with --data-dir");
 }

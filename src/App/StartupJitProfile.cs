@@ -27,7 +27,7 @@ internal sealed class StartupJitProfile : IDisposable
         var type = FileTypes.Of(path, followLinks: false);
         if (type is not (FileType.Regular or FileType.Missing))
         {
-            log.Warning($"Start-up profile '{path}' is {FileTypes.Describe(type)}, not a regular file; it is left alone and this run is not profiled.");
+            log.Warning($"Start-up profile {LogText.Quote(path)} is {FileTypes.Describe(type)}, not a regular file; it is left alone and this run is not profiled.");
             return null;
         }
 

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Text;
+using Runshot.Engine.Logging;
 
 namespace Runshot.Engine.Platform;
 
@@ -62,7 +63,7 @@ public static class FileTypes
         var type = Of(path, followLinks: false);
         if (type is not (FileType.Regular or FileType.Missing))
         {
-            throw new IOException($"{role} '{path}' is {Describe(type)}, not a regular file");
+            throw new IOException($"{role} {LogText.Quote(path)} is {Describe(type)}, not a regular file");
         }
     }
 
