@@ -77,6 +77,19 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void A_huge_time_scale_makes_no_scaled_frame_longer_than_the_longest()
+    {
+        var scene = TestScenes.Create();
+        var walker = scene.CreateObject("walker").AddComponent<Walker>();
+        scene.Time.TimeScale = float.MaxValue;
+
+        scene.Step(0.1f);
+
+        Assert.Equal((0.1f, Scene.MaxFrameTime), (scene.Time.UnscaledDeltaTime, scene.Time.DeltaTime));
+        Assert.Equal(Scene.MaxFrameTime * Walker.Speed, walker.Transform.Position.Z);
+    }
+
+    [Fact]
     public void A_component_removed_during_the_frame_is_still_ticked_in_that_frame_and_gone_after_it()
     {
         var scene = TestScenes.Create();
