@@ -1,12 +1,21 @@
 using System.Diagnostics;
 using System.Globalization;
 using Runshot.App.Dev;
+using Runshot.Engine.Logging;
+using Runshot.Engine.Platform;
 
 namespace Runshot.App;
 
 /// <summary>Reads the command line into <see cref="AppOptions"/>, naming the first thing wrong with it.</summary>
 internal static class AppOptionsParser
 {
+    // A thousand frames a second is more than any display shows, and shorter frames move a walker by less than
+    // the rounding of its position far along the track (1e-45 s moves nothing at all). The window never steps a
+    // frame longer than its own bound, and the game is played as in the window only up to it: in longer frames the
+    // enemies and the player's bullets step past each other.
+    private const float MinFixedFrameTime = 0.001f;
+    private const float MaxFixedFrameTime = FramePacer.MaxFrameTime;
+
     public static readonly string Usage = string.Format(CultureInfo.InvariantCulture, UsageFormat, DevPanels.Names);
 
     private const string UsageFormat = """
@@ -21,7 +30,7 @@ internal static class AppOptionsParser
                              presses start, steers, shoots, and after a fail revives,
                              or on every second fail starts again
           --frames N         stop after N frames (default: run until the window is closed)
-          --fixed-dt S       every frame lasts S seconds (headless default: 1/60)
+          --fixed-dt S       every frame lasts S seconds, 0.001 to 0.1 (headless default: 1/60)
           --fps N            show at most N frames a second in the window, 0 for no cap (default: 60)
           --screenshot FILE  write a PNG of the last frame to FILE at the end of the run (windowed only)
           --stats            at the end, print one line of JSON figures: frames,
@@ -61,7 +70,7 @@ internal static class AppOptionsParser
             string arg = args[i];
             if (!arg.StartsWith('-'))
             {
-                problem = $"unexpected argument '{arg}'";
+                problem = $"unexpected argument {LogText.Quote(arg)}";
                 return false;
             }
 
@@ -85,7 +94,7 @@ internal static class AppOptionsParser
 
             if (arg is not ("--data-dir" or "--seed" or "--frames" or "--fixed-dt" or "--fps" or "--screenshot" or "--open"))
             {
-                problem = $"unknown option '{arg}'";
+                problem = $"unknown option {LogText.Quote(arg)}";
                 return false;
             }
 
@@ -132,38 +141,38 @@ internal static class AppOptionsParser
                 options = options with { Seed = seed };
                 return true;
             case "--seed":
-                problem = $"--seed: '{value}' is not a whole number";
+                problem = $"--seed: {LogText.Quote(value)} is not a whole number";
                 return false;
             case "--frames" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames >= 1:
                 options = options with { Frames = frames };
                 return true;
             case "--frames":
-                problem = $"--frames: '{value}' is not a whole number of at least 1";
+                problem = $"--frames: {LogText.Quote(value)} is not a whole number of at least 1";
                 return false;
             case "--fixed-dt" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds)
-                && seconds > 0f && float.IsFinite(seconds):
+                && seconds >= MinFixedFrameTime && seconds <= MaxFixedFrameTime:
                 options = options with { FixedFrameTime = seconds };
                 return true;
             case "--fixed-dt":
-                problem = $"--fixed-dt: '{value}' is not a number of seconds above 0";
+                problem = string.Create(CultureInfo.InvariantCulture, $"--fixed-dt: {LogText.Quote(value)} is not a number of seconds from {MinFixedFrameTime} to {MaxFixedFrameTime}");
                 return false;
             case "--fps" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int cap):
                 options = options with { FrameCap = cap };
                 return true;
             case "--fps":
-                problem = $"--fps: '{value}' is not a whole number of at least 0";
+                problem = $"--fps: {LogText.Quote(value)} is not a whole number of at least 0";
                 return false;
             case "--screenshot" when value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && Path.GetFileName(value).Length > 4:
                 options = options with { ScreenshotPath = value };
                 return true;
             case "--screenshot":
-                problem = $"--screenshot: '{value}' is not a file name ending in .png";
+                problem = $"--screenshot: {LogText.Quote(value)} is not a file name ending in .png";
                 return false;
             case "--open" when DevPanels.Find(value) is { } panel:
                 options = options with { OpenPanel = panel.Name };
                 return true;
             case "--open":
-                problem = $"--open: there is no panel '{value}'; the panels are {DevPanels.Names}";
+                problem = $"--open: there is no panel {LogText.Quote(value)}; the panels are {DevPanels.Names}";
                 return false;
             default:
                 throw new UnreachableException($"option {option} has no value rule");

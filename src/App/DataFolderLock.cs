@@ -1,12 +1,15 @@
+using Runshot.Engine.Logging;
 using Runshot.Engine.Platform;
 
 namespace Runshot.App;
 
 /// <summary>
 /// Keeps a second instance of the game off a data folder while this one runs: two instances would each keep
-/// their own copy of the preferences, the last writer winning, and mix their lines in one log. The lock is an
-/// exclusive lock on a file in the folder, which the system drops with the process, so a killed game leaves
-/// no stale lock behind. The file itself stays.
+/// their own copy of the preferences, the last writer winning, and mix their lines in one log. The locks are
+/// exclusive locks on a file in the folder and on the folder itself, which the system drops with the process, so
+/// a killed game leaves no stale lock behind. The file itself stays. On Windows the file cannot be deleted or
+/// replaced while it is open without sharing; on Linux and macOS it can, and the lock on the folder, which cannot
+/// be removed while the game's files are in it, is what holds then.
 /// </summary>
 internal sealed class DataFolderLock : IDisposable
 {
@@ -18,10 +21,12 @@ internal sealed class DataFolderLock : IDisposable
         OperatingSystem.IsWindows() ? unchecked((int)0x80070020) : OperatingSystem.IsMacOS() ? 35 : 11;
 
     private readonly FileStream _file;
+    private readonly FolderLock _folder;
 
-    private DataFolderLock(FileStream file)
+    private DataFolderLock(FileStream file, FolderLock folder)
     {
         _file = file;
+        _folder = folder;
     }
 
     /// <summary>Creates <paramref name="dataDir"/> when needed and takes its lock.</summary>
@@ -35,18 +40,31 @@ internal sealed class DataFolderLock : IDisposable
             FileTypes.EnsureRegularOrMissing(path, "the lock file");
 
             // FileShare.None takes an exclusive advisory lock (flock) that lasts as long as the handle.
-            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            if (FolderLock.TryAcquire(dataDir) is not { } folder)
+            {
+                file.Dispose();
+                throw AnotherInstance(dataDir);
+            }
+
+            return new DataFolderLock(file, folder);
         }
         catch (IOException e) when (e.HResult == s_heldElsewhere)
         {
-            throw new AppFailureException(
-                $"another instance of the game is already running on the data folder '{dataDir}'; close it first, or give this one another folder with --data-dir");
+            throw AnotherInstance(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new AppFailureException($"the data folder '{dataDir}' cannot be used: {e.Message}");
+            throw new AppFailureException($"the data folder {LogText.Quote(dataDir)} cannot be used: {e.Message}");
         }
     }
 
-    public void Dispose() => _file.Dispose();
+    public void Dispose()
+    {
+        _folder.Dispose();
+        _file.Dispose();
+    }
+
+    private static AppFailureException AnotherInstance(string dataDir) => new(
+        $"another instance of the game is already running on the data folder {LogText.Quote(dataDir)}; close it first, or give this one another folder with --data-dir");
 }

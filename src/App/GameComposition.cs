@@ -72,7 +72,7 @@ internal sealed class GameComposition : IDisposable
 
         if (!Directory.Exists(assetRoot))
         {
-            throw new AppFailureException($"the asset folder '{assetRoot}' is missing; rebuild the game (dotnet build src/App) so the assets are copied beside it");
+            throw new AppFailureException($"the asset folder {LogText.Quote(assetRoot)} is missing; rebuild the game (dotnet build src/App) so the assets are copied beside it");
         }
 
         if (!options.Headless && DisplayCheck.Problem(environment) is { } problem)
@@ -125,7 +125,7 @@ internal sealed class GameComposition : IDisposable
     private void Build(AppOptions options, string dataDir, string assetRoot, bool profileStartUp)
     {
         int seed = options.Seed ?? System.Random.Shared.Next();
-        Log.Info($"Runshot starting: data folder '{dataDir}', seed {seed}, {(options.Headless ? "headless" : "windowed")}.");
+        Log.Info($"Runshot starting: data folder {LogText.Quote(dataDir)}, seed {seed}, {(options.Headless ? "headless" : "windowed")}.");
 
         if (options.Stats)
         {
@@ -181,7 +181,7 @@ internal sealed class GameComposition : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new AppFailureException($"the data folder '{dataDir}' cannot be used: {e.Message}");
+            throw new AppFailureException($"the data folder {LogText.Quote(dataDir)} cannot be used: {e.Message}");
         }
     }
 
@@ -269,7 +269,7 @@ internal sealed class GameComposition : IDisposable
         // The store logs a refused or damaged resource but leaves a missing one to its caller.
         if (scene.Assets.TryResolveFile(MainScenePath, AssetKind.Template, out string? file) && file is null)
         {
-            string missing = $"the main scene '{MainScenePath}' is missing: there is no file '{Path.Combine(assetRoot, MainScenePath + ".json")}'";
+            string missing = $"the main scene '{MainScenePath}' is missing: there is no file {LogText.Quote(Path.Combine(assetRoot, MainScenePath + ".json"))}";
             Log.Error($"Runshot cannot start: {missing}.");
             throw new AppFailureException(missing);
         }
@@ -277,7 +277,7 @@ internal sealed class GameComposition : IDisposable
         if (file is null || scene.Instantiate(MainScenePath) is null)
         {
             throw new AppFailureException(
-                $"the main scene '{MainScenePath}' could not be loaded from '{assetRoot}' (the reason is in {Path.Combine(dataDir, LogFileName)})");
+                $"the main scene '{MainScenePath}' could not be loaded from {LogText.Quote(assetRoot)} (the reason is in {LogText.Quote(Path.Combine(dataDir, LogFileName))})");
         }
     }
 }

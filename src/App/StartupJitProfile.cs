@@ -21,12 +21,13 @@ internal sealed class StartupJitProfile : IDisposable
     /// <summary>Compiles ahead what the last run's profile lists and records this run's; none when the file is unusable.</summary>
     public static StartupJitProfile? Start(string dataDir, Log log)
     {
-        // The runtime would wait forever reading a named pipe, and cannot write where a folder is.
+        // The runtime would wait forever reading a named pipe, cannot write where a folder is, and would write
+        // the profile over whatever file a link leads to.
         string path = Path.Combine(dataDir, FileName);
-        var type = FileTypes.Of(path);
+        var type = FileTypes.Of(path, followLinks: false);
         if (type is not (FileType.Regular or FileType.Missing))
         {
-            log.Warning($"Start-up profile '{path}' is {FileTypes.Describe(type)}, not a regular file; it is left alone and this run is not profiled.");
+            log.Warning($"Start-up profile {LogText.Quote(path)} is {FileTypes.Describe(type)}, not a regular file; it is left alone and this run is not profiled.");
             return null;
         }
 

@@ -15,7 +15,7 @@ public sealed class RaylibScreenshotWriter(RaylibRenderer renderer, Log log) : I
         ArgumentException.ThrowIfNullOrEmpty(path);
         if (!renderer.HasPresented)
         {
-            log.Error($"Screenshot '{path}' not saved: no frame has been shown yet.");
+            log.Error($"Screenshot {LogText.Quote(path)} not saved: no frame has been shown yet.");
             return false;
         }
 
@@ -31,7 +31,7 @@ public sealed class RaylibScreenshotWriter(RaylibRenderer renderer, Log log) : I
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Error($"Screenshot '{path}' not saved: {e.Message}");
+            log.Error($"Screenshot {LogText.Quote(path)} not saved: {e.Message}");
             return false;
         }
 
@@ -40,7 +40,7 @@ public sealed class RaylibScreenshotWriter(RaylibRenderer renderer, Log log) : I
         {
             if (!Native.ExportImage(image, path))
             {
-                log.Error($"Screenshot '{path}' not saved: the image could not be written.");
+                log.Error($"Screenshot {LogText.Quote(path)} not saved: the image could not be written.");
                 return false;
             }
         }
@@ -49,7 +49,7 @@ public sealed class RaylibScreenshotWriter(RaylibRenderer renderer, Log log) : I
             Native.UnloadImage(image);
         }
 
-        log.Info($"Screenshot saved to '{path}'.");
+        log.Info($"Screenshot saved to {LogText.Quote(path)}.");
         return true;
     }
 }

@@ -14,6 +14,7 @@ public class AppOptionsParserTests
         { "--frames 1", new AppOptions { Frames = 1 } },
         { "--fixed-dt 0.02", new AppOptions { FixedFrameTime = 0.02f } },
         { "--fixed-dt 1e-3", new AppOptions { FixedFrameTime = 0.001f } },
+        { "--fixed-dt 0.1", new AppOptions { FixedFrameTime = 0.1f } },
         { "--data-dir /tmp/somewhere", new AppOptions { DataDir = "/tmp/somewhere" } },
         { "--screenshot out/Shot.PNG", new AppOptions { ScreenshotPath = "out/Shot.PNG" } },
         { "--autoplay --stats", new AppOptions { Autoplay = true, Stats = true } },
@@ -23,8 +24,8 @@ public class AppOptionsParserTests
         { "--open EndUI", new AppOptions { OpenPanel = "EndUI" } },
         { "--open endui --dev", new AppOptions { OpenPanel = "EndUI", Dev = true } },
         {
-            "--headless --seed 5 --frames 600 --fixed-dt 0.5 --data-dir d",
-            new AppOptions { Headless = true, Seed = 5, Frames = 600, FixedFrameTime = 0.5f, DataDir = "d" }
+            "--headless --seed 5 --frames 600 --fixed-dt 0.05 --data-dir d",
+            new AppOptions { Headless = true, Seed = 5, Frames = 600, FixedFrameTime = 0.05f, DataDir = "d" }
         },
     };
 
@@ -51,11 +52,16 @@ public class AppOptionsParserTests
     [InlineData("--frames 0", "--frames: '0' is not a whole number of at least 1")]
     [InlineData("--frames -3", "--frames: '-3' is not a whole number of at least 1")]
     [InlineData("--frames 2.5", "--frames: '2.5' is not a whole number of at least 1")]
-    [InlineData("--fixed-dt 0", "--fixed-dt: '0' is not a number of seconds above 0")]
-    [InlineData("--fixed-dt -0.1", "--fixed-dt: '-0.1' is not a number of seconds above 0")]
-    [InlineData("--fixed-dt NaN", "--fixed-dt: 'NaN' is not a number of seconds above 0")]
-    [InlineData("--fixed-dt Infinity", "--fixed-dt: 'Infinity' is not a number of seconds above 0")]
-    [InlineData("--fixed-dt 0,5", "--fixed-dt: '0,5' is not a number of seconds above 0")]
+    [InlineData("--fixed-dt 0", "--fixed-dt: '0' is not a number of seconds from 0.001 to 0.1")]
+    [InlineData("--fixed-dt -0.1", "--fixed-dt: '-0.1' is not a number of seconds from 0.001 to 0.1")]
+    [InlineData("--fixed-dt NaN", "--fixed-dt: 'NaN' is not a number of seconds from 0.001 to 0.1")]
+    [InlineData("--fixed-dt Infinity", "--fixed-dt: 'Infinity' is not a number of seconds from 0.001 to 0.1")]
+    [InlineData("--fixed-dt 0,5", "--fixed-dt: '0,5' is not a number of seconds from 0.001 to 0.1")]
+    [InlineData("--fixed-dt 1e-45", "--fixed-dt: '1e-45' is not a number of seconds from 0.001 to 0.1")]
+    [InlineData("--fixed-dt 0.0009", "--fixed-dt: '0.0009' is not a number of seconds from 0.001 to 0.1")]
+    [InlineData("--fixed-dt 0.11", "--fixed-dt: '0.11' is not a number of seconds from 0.001 to 0.1")]
+    [InlineData("--fixed-dt 1e30", "--fixed-dt: '1e30' is not a number of seconds from 0.001 to 0.1")]
+    [InlineData("--fixed-dt 3.4e38", "--fixed-dt: '3.4e38' is not a number of seconds from 0.001 to 0.1")]
     [InlineData("--screenshot shot.jpg", "--screenshot: 'shot.jpg' is not a file name ending in .png")]
     [InlineData("--screenshot out/.png", "--screenshot: 'out/.png' is not a file name ending in .png")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window; it cannot be used with --headless")]

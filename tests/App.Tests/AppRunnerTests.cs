@@ -50,6 +50,19 @@ public class AppRunnerTests
     }
 
     [Fact]
+    public void A_data_folder_with_control_characters_in_its_name_is_named_on_one_line_of_the_log()
+    {
+        using var parent = new TempFolder();
+        string data = parent.Combine("two\nlines\tand a tab");
+
+        int exitCode = Run(["--headless", "--frames", "1", "--seed", "7", "--data-dir", data]);
+
+        Assert.True(exitCode == 0, _error.ToString());
+        string shown = parent.Combine(@"two\nlines\tand a tab");
+        Assert.Contains($"Runshot starting: data folder '{shown}', seed 7, headless.", File.ReadAllLines(Path.Combine(data, "runshot.log"))[0]);
+    }
+
+    [Fact]
     public void With_stats_a_run_ends_with_one_line_of_figures_and_the_warm_up_is_left_out_of_its_times()
     {
         using var data = new TempFolder();

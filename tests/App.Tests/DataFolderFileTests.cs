@@ -14,16 +14,20 @@ public class DataFolderFileTests
     [Theory]
     [InlineData("runshot.log", "the log file", "named pipe")]
     [InlineData("runshot.log", "the log file", "directory")]
+    [InlineData("runshot.log", "the log file", "symbolic link")]
     [InlineData("runshot.lock", "the lock file", "named pipe")]
+    [InlineData("runshot.lock", "the lock file", "symbolic link")]
     public void A_log_or_lock_file_that_is_not_a_regular_file_is_named_and_the_game_exits_1(string name, string role, string kind)
     {
         using var data = new TempFolder();
-        string path = Place(data.Combine(name), kind);
+        using var elsewhere = new TempFolder();
+        string path = Place(data.Combine(name), kind, elsewhere);
 
         var result = RunOneFrame(data);
 
         Assert.True(result.ExitCode == 1, result.ToString());
         Assert.Equal($"runshot: the data folder '{data.Path}' cannot be used: {role} '{path}' is a {kind}, not a regular file", result.Error.TrimEnd());
+        AssertUntouched(elsewhere);
     }
 
     [Theory]
@@ -78,16 +82,35 @@ public class DataFolderFileTests
     [Theory]
     [InlineData("named pipe")]
     [InlineData("directory")]
+    [InlineData("symbolic link")]
     public void A_start_up_profile_that_is_not_a_regular_file_is_left_alone_and_the_game_runs_on(string kind)
     {
         using var data = new TempFolder();
-        string path = Place(data.Combine(StartupJitProfile.FileName), kind);
+        using var elsewhere = new TempFolder();
+        string path = Place(data.Combine(StartupJitProfile.FileName), kind, elsewhere);
 
         var result = RunOneFrame(data);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains($"[warning] Start-up profile '{path}' is a {kind}, not a regular file; it is left alone and this run is not profiled.", result.Error);
         Assert.Equal(kind == "directory", Directory.Exists(path));
+        AssertUntouched(elsewhere);
+    }
+
+    // A data folder reached through a link is an ordinary setup; only links in place of its files are refused.
+    [Fact]
+    public void A_data_folder_that_is_a_link_to_a_folder_is_used_as_it_is()
+    {
+        using var parent = new TempFolder();
+        string real = Directory.CreateDirectory(parent.Combine("real")).FullName;
+        string link = parent.Combine("link");
+        Directory.CreateSymbolicLink(link, real);
+
+        var result = BuiltApp.Run(["--headless", "--frames", "1", "--data-dir", link]);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(File.Exists(Path.Combine(real, "runshot.log")));
+        Assert.True(File.Exists(Path.Combine(real, StartupJitProfile.FileName)));
     }
 
     // The runtime reads the profile the last run wrote; a damaged one is ignored and replaced by this run's.
@@ -113,9 +136,16 @@ public class DataFolderFileTests
     private static ProcessResult RunOneFrame(TempFolder data, IEnumerable<string>? wrapper = null) =>
         BuiltApp.Run(["--headless", "--frames", "1", "--data-dir", data.Path], wrapper);
 
-    private static string Place(string path, string kind)
+    private const string ElsewhereText = "a file of the user's own";
+
+    // A link leads to a file outside the data folder, which the game must leave as it was.
+    private static string Place(string path, string kind, TempFolder? elsewhere = null)
     {
-        if (kind == "directory")
+        if (kind == "symbolic link")
+        {
+            File.CreateSymbolicLink(path, elsewhere!.Write("target", ElsewhereText));
+        }
+        else if (kind == "directory")
         {
             Directory.CreateDirectory(path);
         }
@@ -127,5 +157,14 @@ public class DataFolderFileTests
         }
 
         return path;
+    }
+
+    // The user's file is as it was, and nothing of the game's appeared beside it.
+    private static void AssertUntouched(TempFolder elsewhere)
+    {
+        foreach (string entry in Directory.GetFileSystemEntries(elsewhere.Path))
+        {
+            Assert.Equal(ElsewhereText, File.ReadAllText(entry));
+        }
     }
 }

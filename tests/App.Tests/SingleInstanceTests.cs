@@ -5,14 +5,27 @@ namespace Runshot.App.Tests;
 /// <summary>One instance of the built game per data folder, each instance a child process of its own.</summary>
 public class SingleInstanceTests
 {
-    [Fact]
-    public void A_second_instance_on_a_data_folder_in_use_exits_1_and_a_killed_first_leaves_no_stale_lock()
+    [Theory]
+    [InlineData("kept")]
+    [InlineData("deleted")]
+    [InlineData("replaced")]
+    public void A_second_instance_on_a_data_folder_in_use_exits_1_and_a_killed_first_leaves_no_stale_lock(string lockFile)
     {
         using var data = new TempFolder();
         string log = data.Combine("runshot.log");
+        string lockPath = data.Combine("runshot.lock");
         string[] oneFrame = ["--headless", "--frames", "1", "--data-dir", data.Path];
         using var first = RunningApp.Start(["--headless", "--data-dir", data.Path]);
         first.WaitFor(log, "Runshot starting");
+        if (lockFile != "kept")
+        {
+            File.Delete(lockPath);
+        }
+
+        if (lockFile == "replaced")
+        {
+            File.WriteAllText(lockPath, string.Empty);
+        }
 
         var second = BuiltApp.Run(oneFrame);
 

@@ -62,6 +62,22 @@ public class WindowedRunTests
             line => line.StartsWith("First frame shown ", StringComparison.Ordinal) && line.TrimEnd().EndsWith(" ms after the process started.", StringComparison.Ordinal));
     }
 
+    [XvfbFact]
+    public void A_screenshot_path_that_is_a_link_is_not_written_through_and_the_run_exits_1()
+    {
+        using var data = new TempFolder();
+        string target = data.Write("target.txt", "a file of the user's own");
+        string screenshot = data.Combine("shot.png");
+        File.CreateSymbolicLink(screenshot, target);
+
+        var result = BuiltApp.RunOnVirtualDisplay(["--frames", "2", "--screenshot", screenshot, "--data-dir", data.Path]);
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains($"[error] Screenshot '{screenshot}' not saved: the screenshot file '{screenshot}' is a symbolic link, not a regular file", result.Error);
+        Assert.Contains($"runshot: the screenshot '{screenshot}' could not be written (the reason is in the log)", result.Error);
+        Assert.Equal("a file of the user's own", File.ReadAllText(target));
+    }
+
     // The main scene loads while the window opens: a scene that fails closes the window and ends the run cleanly.
     [XvfbFact]
     public void A_main_scene_that_fails_to_load_while_the_window_opens_is_named_and_exits_1()

@@ -3,10 +3,17 @@ using System.Text.Json.Serialization;
 
 namespace Runshot.App.Stats;
 
-/// <summary>The figures of one run, printed at its end as one line of JSON (property names in camel case, in this order).</summary>
+/// <summary>
+/// The figures of one run, printed at its end as one line of JSON (property names in camel case, in this order); a
+/// figure that is not a finite number is null.
+/// </summary>
 internal sealed record StatsReport
 {
-    private static readonly JsonSerializerOptions s_json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+    private static readonly JsonSerializerOptions s_json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        Converters = { new FiniteNumberConverter() },
+    };
 
     public long Frames { get; init; }
 

@@ -21,7 +21,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Opens (or creates) the log file at <paramref name="path"/> for appending.</summary>
     /// <exception cref="IOException">The path names something other than a regular file, or the file cannot be opened.</exception>
     public FileLogSink(string path)
-        : this(OpenForAppend(path), $"the log file '{path}'")
+        : this(OpenForAppend(path), $"the log file {LogText.Quote(path)}")
     {
     }
 
@@ -59,7 +59,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         if (!stream.CanSeek)
         {
             stream.Dispose();
-            throw new IOException($"the log file '{path}' is not a regular file");
+            throw new IOException($"the log file {LogText.Quote(path)} is not a regular file");
         }
 
         stream.Seek(0, SeekOrigin.End);

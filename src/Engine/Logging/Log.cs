@@ -55,11 +55,11 @@ public sealed class Log
         try
         {
             (_failureReports ?? Console.Error).WriteLine(
-                $"Log: {sink.Description} cannot be written ({failure.Message}); its lines are dropped for the rest of the run.");
+                $"Log: {sink.Description} cannot be written ({failure.GetBaseException().Message}); its lines are dropped for the rest of the run.");
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            // Standard error is gone too: there is nowhere left to say it.
+            // Standard error is gone too (a closed descriptor comes as a denied access): there is nowhere left to say it.
         }
     }
 }

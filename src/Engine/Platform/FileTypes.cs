@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Text;
+using Runshot.Engine.Logging;
 
 namespace Runshot.Engine.Platform;
 
@@ -49,16 +50,20 @@ public static class FileTypes
         _ => "a block device",
     };
 
-    /// <summary>Passes a regular file or a path where none is yet.</summary>
+    /// <summary>
+    /// Passes a regular file or a path where none is yet, to be written. A symbolic link is refused, also one to a
+    /// regular file: what is written there would land in the file it leads to. Links to the folders on the way are
+    /// followed.
+    /// </summary>
     /// <param name="path">The path to check.</param>
     /// <param name="role">What the file is for, as the error names it ("the log file").</param>
     /// <exception cref="IOException">Something other than a regular file is at <paramref name="path"/>.</exception>
     public static void EnsureRegularOrMissing(string path, string role)
     {
-        var type = Of(path);
+        var type = Of(path, followLinks: false);
         if (type is not (FileType.Regular or FileType.Missing))
         {
-            throw new IOException($"{role} '{path}' is {Describe(type)}, not a regular file");
+            throw new IOException($"{role} {LogText.Quote(path)} is {Describe(type)}, not a regular file");
         }
     }
 

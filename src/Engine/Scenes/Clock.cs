@@ -24,7 +24,7 @@ public sealed class Clock
 
     public float UnscaledTime => (float)UnscaledTimeExact;
 
-    /// <summary>Scaled seconds of the current frame.</summary>
+    /// <summary>Scaled seconds of the current frame, at most <see cref="Scene.MaxFrameTime"/> however large the time scale.</summary>
     public float DeltaTime { get; private set; }
 
     /// <summary>Unscaled seconds of the current frame.</summary>
@@ -58,7 +58,7 @@ public sealed class Clock
     {
         FrameCount++;
         UnscaledDeltaTime = frameTime;
-        DeltaTime = frameTime * _timeScale;
+        DeltaTime = Math.Min(frameTime * _timeScale, Scene.MaxFrameTime);
         UnscaledTimeExact += frameTime;
         TimeExact += DeltaTime;
     }

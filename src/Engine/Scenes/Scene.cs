@@ -40,6 +40,13 @@ public sealed class Scene
         Tweens = new TweenRunner(Time);
     }
 
+    /// <summary>
+    /// The longest frame a step stands for, far longer than any frame a game meets. Motions are integrated once a
+    /// frame: a frame time gone wrong (hours, or the largest float) would carry objects beyond what a float holds,
+    /// where their distances become infinite and their positions NaN.
+    /// </summary>
+    public const float MaxFrameTime = 10f;
+
     public Clock Time { get; } = new();
 
     public Log Log { get; }
@@ -150,7 +157,11 @@ public sealed class Scene
         }
     }
 
-    /// <summary>Runs one frame of <paramref name="frameTime"/> unscaled seconds.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="frameTime"/> unscaled seconds; a longer frame than <see cref="MaxFrameTime"/>
+    /// is stepped as that long.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">The frame time is negative or not a finite number.</exception>
     public void Step(float frameTime)
     {
         if (!(frameTime >= 0f) || float.IsInfinity(frameTime))
@@ -158,7 +169,7 @@ public sealed class Scene
             throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "frame time must be a finite number of at least 0");
         }
 
-        Time.Advance(frameTime);
+        Time.Advance(Math.Min(frameTime, MaxFrameTime));
         Input.BeginFrame();
         RunFirstFrameHooks();
 

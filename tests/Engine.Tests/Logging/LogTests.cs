@@ -27,6 +27,33 @@ public class LogTests
         Assert.EndsWith("its lines are dropped for the rest of the run.", report);
     }
 
+    // How a stream fails: a full device, or a closed descriptor, which comes as a denied access around the system's reason.
+    public static TheoryData<string> Failures => ["full", "closed"];
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_failing_sink_is_dropped_and_the_other_sinks_go_on_even_where_its_report_cannot_be_written(string reportFailure)
+    {
+        var capture = new LogCapture();
+        var log = new Log(new FailingWriter(StreamFailure(reportFailure)), new FailingSink(StreamFailure("full")), capture);
+
+        log.Info("one");
+        log.Error("two");
+
+        Assert.Equal(["one", "two"], capture.Entries.Select(e => e.Text));
+    }
+
+    [Fact]
+    public void The_report_of_a_closed_descriptor_gives_the_system_s_reason()
+    {
+        var reports = new StringWriter();
+        var log = new Log(reports, new FailingSink(StreamFailure("closed")));
+
+        log.Info("one");
+
+        Assert.Equal("Log: a sink cannot be written (Bad file descriptor); its lines are dropped for the rest of the run.", reports.ToString().TrimEnd());
+    }
+
     [Fact]
     public void A_save_that_fails_while_the_log_file_is_full_neither_throws_nor_loses_the_value()
     {
@@ -69,7 +96,27 @@ public class LogTests
             line => Assert.Matches(time + "four$", line));
     }
 
+    private static Exception StreamFailure(string kind) => kind == "closed"
+        ? new UnauthorizedAccessException("Access to the path is denied.", new IOException("Bad file descriptor"))
+        : new IOException("No space left on device");
+
     // A real full disk: every write to the device fails with "no space left".
     private static FileLogSink OpenFullDisk() =>
         new(new FileStream(FullDevice, FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0), $"the log file '{FullDevice}'");
+
+    private sealed class FailingSink(Exception failure) : ILogSink
+    {
+        public string Description => "a sink";
+
+        public void Write(in LogEntry entry) => throw failure;
+    }
+
+    private sealed class FailingWriter(Exception failure) : TextWriter
+    {
+        public override Encoding Encoding => Encoding.UTF8;
+
+        public override void Write(char value) => throw failure;
+
+        public override void WriteLine(string? value) => throw failure;
+    }
 }

@@ -33,4 +33,21 @@ public class FileTypesTests
         var refused = Assert.Throws<IOException>(() => FileTypes.EnsureRegularOrMissing(pipe, "the log file"));
         Assert.Equal($"the log file '{pipe}' is a named pipe, not a regular file", refused.Message);
     }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("missing")]
+    public void A_link_is_refused_for_writing_wherever_it_leads_and_a_linked_folder_on_the_way_is_followed(string target)
+    {
+        using var folder = new TempFolder();
+        string file = target == "file" ? folder.Write("file", "text") : folder.Combine("missing");
+        string link = folder.Combine("link");
+        File.CreateSymbolicLink(link, file);
+        Directory.CreateSymbolicLink(folder.Combine("linked-folder"), folder.Path);
+
+        var refused = Assert.Throws<IOException>(() => FileTypes.EnsureRegularOrMissing(link, "the log file"));
+
+        Assert.Equal($"the log file '{link}' is a symbolic link, not a regular file", refused.Message);
+        FileTypes.EnsureRegularOrMissing(folder.Combine("linked-folder/" + target), "the log file");
+    }
 }

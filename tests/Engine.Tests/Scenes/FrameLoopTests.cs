@@ -59,6 +59,36 @@ public class FrameLoopTests
         Assert.Throws<ArgumentOutOfRangeException>(() => scene.Time.TimeScale = value);
     }
 
+    [Theory]
+    [InlineData(10.5f)]
+    [InlineData(1e30f)]
+    [InlineData(float.MaxValue)]
+    public void A_frame_longer_than_the_longest_is_stepped_as_the_longest_and_the_world_stays_finite(float frameTime)
+    {
+        var scene = TestScenes.Create();
+        var walker = scene.CreateObject("walker").AddComponent<Walker>();
+
+        scene.Step(frameTime);
+        scene.Step(frameTime);
+
+        Assert.Equal(Scene.MaxFrameTime, scene.Time.UnscaledDeltaTime);
+        Assert.Equal(2d * Scene.MaxFrameTime, scene.Time.UnscaledTimeExact);
+        Assert.Equal(2f * Scene.MaxFrameTime * Walker.Speed, walker.Transform.Position.Z);
+    }
+
+    [Fact]
+    public void A_huge_time_scale_makes_no_scaled_frame_longer_than_the_longest()
+    {
+        var scene = TestScenes.Create();
+        var walker = scene.CreateObject("walker").AddComponent<Walker>();
+        scene.Time.TimeScale = float.MaxValue;
+
+        scene.Step(0.1f);
+
+        Assert.Equal((0.1f, Scene.MaxFrameTime), (scene.Time.UnscaledDeltaTime, scene.Time.DeltaTime));
+        Assert.Equal(Scene.MaxFrameTime * Walker.Speed, walker.Transform.Position.Z);
+    }
+
     [Fact]
     public void A_component_removed_during_the_frame_is_still_ticked_in_that_frame_and_gone_after_it()
     {
@@ -136,6 +166,13 @@ public class FrameLoopTests
                 victim = null;
             }
         }
+    }
+
+    public sealed class Walker : Component, IFrameUpdate
+    {
+        public const float Speed = 5f;
+
+        public void OnFrame() => Transform.Translate(new System.Numerics.Vector3(0f, 0f, Speed * Time.DeltaTime), Space.World);
     }
 
     private sealed class JournalTween(Transform target, List<string> journal) : Runshot.Engine.Tweening.Tween(target)
