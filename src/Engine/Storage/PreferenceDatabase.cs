@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Runshot.Engine.Storage;
 
@@ -16,6 +17,8 @@ internal static class PreferenceDatabase
     public const string RowColumns = "key, int_value, text_value";
 
     // A lock that another program holds longer than this fails the read or the save instead of freezing the game.
+    // SQLite itself waits, for every statement on the connection, whichever layer steps it: the command layer's
+    // own retries cover only its commands, not the prepared save. Both wait the same time, so neither adds to it.
     private const int BusyTimeoutSeconds = 2;
 
     /// <summary>The journal files SQLite keeps beside a database; they belong with it.</summary>
@@ -32,6 +35,7 @@ internal static class PreferenceDatabase
         };
         var connection = new SqliteConnection(builder.ToString());
         connection.Open();
+        SqliteException.ThrowExceptionForRC(raw.sqlite3_busy_timeout(connection.Handle, BusyTimeoutSeconds * 1000), connection.Handle);
         return connection;
     }
 

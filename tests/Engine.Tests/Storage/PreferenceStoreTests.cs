@@ -241,6 +241,46 @@ public class PreferenceStoreTests
         Assert.True(reopened.TryGetInt("TotalKillNums", out int kills) && kills == 12);
     }
 
+    // A backup or sync tool holds the file for a moment; a save made meanwhile, in play or at exit, waits for it.
+    [Theory]
+    [InlineData("in play")]
+    [InlineData("at exit")]
+    public async Task A_save_made_while_another_program_holds_the_file_for_a_moment_waits_for_it(string when)
+    {
+        using var folder = new TempFolder();
+        string path = WriteHealthyFile(folder);
+        var capture = new LogCapture();
+        var store = SqlitePreferenceStore.Open(path, new Log(capture));
+        if (when == "at exit")
+        {
+            // A save that fails leaves its change to be made at exit.
+            Directory.CreateDirectory(path + "-journal");
+            store.SetInt("CurLevel", 3);
+            Directory.Delete(path + "-journal");
+            capture.Clear();
+        }
+
+        using (var holder = new ExclusiveLock(path))
+        {
+            var released = holder.ReleaseAfter(TimeSpan.FromMilliseconds(300));
+            if (when == "at exit")
+            {
+                store.Dispose();
+            }
+            else
+            {
+                store.SetInt("CurLevel", 3);
+            }
+
+            await released;
+        }
+
+        Assert.Empty(capture.At(LogLevel.Error));
+        store.Dispose();
+        using var reopened = SqlitePreferenceStore.Open(path, new Log());
+        Assert.True(reopened.TryGetInt("CurLevel", out int level) && level == 3);
+    }
+
     [Fact]
     public void Rows_without_a_key_are_skipped_with_a_warning_and_the_other_values_are_kept()
     {
