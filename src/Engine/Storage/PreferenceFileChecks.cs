@@ -6,23 +6,22 @@ namespace Runshot.Engine.Storage;
 internal static class PreferenceFileChecks
 {
     /// <summary>
-    /// Why the file, or one of SQLite's journal files beside it, is no regular file; none when each is a regular
-    /// file or not there yet. SQLite would open a named pipe and then wait on it for ever.
+    /// Why the file, or one of SQLite's journal files beside it, is no regular file of its own; none when each is a
+    /// regular file or not there yet. SQLite would open a named pipe and then wait on it for ever, and follow a
+    /// symbolic link into another program's file, or create the file the link names.
     /// </summary>
     public static string? FindOddFile(string path)
     {
-        var type = FileTypes.Of(path);
-        if (type is not (FileType.Regular or FileType.Missing))
+        if (Oddity(path) is { } odd)
         {
-            return $"it is {FileTypes.Describe(type)}, not a regular file";
+            return $"it is {odd}";
         }
 
         foreach (string suffix in PreferenceDatabase.CompanionSuffixes)
         {
-            type = FileTypes.Of(path + suffix);
-            if (type is not (FileType.Regular or FileType.Missing))
+            if (Oddity(path + suffix) is { } companion)
             {
-                return $"'{path + suffix}', where SQLite keeps its journal, is {FileTypes.Describe(type)}, not a regular file";
+                return $"'{path + suffix}', where SQLite keeps its journal, is {companion}";
             }
         }
 
@@ -49,5 +48,17 @@ internal static class PreferenceFileChecks
         {
             return e.Message;
         }
+    }
+
+    // "a directory, not a regular file"; none for a regular file or none at all.
+    private static string? Oddity(string path)
+    {
+        var type = FileTypes.Of(path, followLinks: false);
+        return type switch
+        {
+            FileType.Regular or FileType.Missing => null,
+            FileType.SymbolicLink => $"a symbolic link to '{new FileInfo(path).LinkTarget}', not a regular file",
+            _ => $"{FileTypes.Describe(type)}, not a regular file",
+        };
     }
 }

@@ -201,6 +201,43 @@ public class PreferenceStoreTests
         Assert.True(Directory.Exists(path));
     }
 
+    // A link would carry the game's table into another program's file, or create one where the link points.
+    [Theory]
+    [InlineData("preferences.db", "other.db")]
+    [InlineData("preferences.db", "missing.db")]
+    [InlineData("preferences.db-journal", "other.db")]
+    public void A_symbolic_link_in_place_of_the_file_or_its_journal_is_refused_and_the_run_keeps_its_values_in_memory(string link, string target)
+    {
+        using var folder = new TempFolder();
+        string path = folder.Combine("preferences.db");
+        string other = folder.Combine("other.db");
+        using (var connection = new SqliteConnection($"Data Source={other};Pooling=False"))
+        {
+            connection.Open();
+            using var create = connection.CreateCommand();
+            create.CommandText = "CREATE TABLE notes (text TEXT)";
+            create.ExecuteNonQuery();
+        }
+
+        byte[] otherBytes = File.ReadAllBytes(other);
+        File.CreateSymbolicLink(folder.Combine(link), folder.Combine(target));
+        var capture = new LogCapture();
+
+        using (var store = SqlitePreferenceStore.Open(path, new Log(capture)))
+        {
+            store.SetInt("CurLevel", 5);
+            Assert.True(store.TryGetInt("CurLevel", out int level) && level == 5);
+        }
+
+        var error = Assert.Single(capture.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.StartsWith($"Preferences file '{path}' cannot be opened: ", error.Text);
+        Assert.Contains($"is a symbolic link to '{folder.Combine(target)}', not a regular file", error.Text);
+        Assert.Equal(otherBytes, File.ReadAllBytes(other));
+        Assert.False(File.Exists(folder.Combine("missing.db")));
+        Assert.NotNull(new FileInfo(folder.Combine(link)).LinkTarget);
+    }
+
     [Theory]
     [InlineData("locked by another program", "is locked by another program (", false)]
     [InlineData("a folder where the journal goes", "where SQLite keeps its journal, is a directory, not a regular file", false)]
