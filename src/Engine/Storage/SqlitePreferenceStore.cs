@@ -111,6 +111,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return;
         }
 
+        if (File.Exists(_path) && new FileInfo(_path).Length == 0)
+        {
+            // SQLite takes an empty file for a new database; the values it held, if any, are gone already.
+            _log.Warning($"Preferences file '{_path}' is empty (0 bytes): it holds no saved value, so every value starts from its default.");
+        }
+
         try
         {
             Connect();

@@ -337,6 +337,23 @@ public class PreferenceStoreTests
         Assert.True(reopened.TryGetInt("Item_gold", out int saved) && saved == 350);
     }
 
+    [Fact]
+    public void An_empty_file_is_reported_and_used_as_a_new_store()
+    {
+        using var folder = new TempFolder();
+        string path = folder.Write("preferences.db", []);
+        var capture = new LogCapture();
+
+        using (var store = SqlitePreferenceStore.Open(path, new Log(capture)))
+        {
+            Assert.Equal(new LogEntry(LogLevel.Warning, $"Preferences file '{path}' is empty (0 bytes): it holds no saved value, so every value starts from its default."), Assert.Single(capture.Entries));
+            store.SetInt("CurLevel", 2);
+        }
+
+        using var reopened = SqlitePreferenceStore.Open(path, new Log());
+        Assert.True(reopened.TryGetInt("CurLevel", out int level) && level == 2);
+    }
+
     [Theory]
     [InlineData(11, true)] // corrupt
     [InlineData(26, true)] // not a database
