@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -13,7 +14,7 @@ internal static class PreferenceDatabase
         "INSERT INTO preferences (key, int_value, text_value) VALUES ($key, $int, $text) " +
         "ON CONFLICT(key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value";
 
-    /// <summary>The columns <see cref="TryReadRow"/> reads, in its order.</summary>
+    /// <summary>The columns <see cref="ReadRow"/> reads, in its order.</summary>
     public const string RowColumns = "key, int_value, text_value";
 
     // A lock that another program holds longer than this fails the read or the save instead of freezing the game.
@@ -39,12 +40,12 @@ internal static class PreferenceDatabase
         return connection;
     }
 
-    /// <summary>Reads a row of <see cref="RowColumns"/> into <paramref name="values"/>; false for a row without a key.</summary>
-    public static bool TryReadRow(SqliteDataReader reader, MemoryPreferenceStore values)
+    /// <summary>Reads a row of <see cref="RowColumns"/> into <paramref name="values"/>.</summary>
+    public static PreferenceRow ReadRow(SqliteDataReader reader, MemoryPreferenceStore values)
     {
         if (reader.IsDBNull(0))
         {
-            return false;
+            return PreferenceRow.Keyless;
         }
 
         string key = reader.GetString(0);
@@ -54,9 +55,24 @@ internal static class PreferenceDatabase
         }
         else if (!reader.IsDBNull(1))
         {
-            values.SetInt(key, unchecked((int)reader.GetInt64(1)));
+            // SQLite keeps whatever a column is given; read as a number, a text or a wider one would change value.
+            if (reader.GetFieldType(1) != typeof(long) || reader.GetInt64(1) is < int.MinValue or > int.MaxValue)
+            {
+                return PreferenceRow.NotAnInteger;
+            }
+
+            values.SetInt(key, (int)reader.GetInt64(1));
         }
 
-        return true;
+        return PreferenceRow.Read;
     }
+
+    /// <summary>What the number column of the row holds, for a message: "1099511627779", "the text 'abc'".</summary>
+    public static string DescribeNumber(SqliteDataReader reader) => reader.GetValue(1) switch
+    {
+        string text => $"the text '{text}'",
+        byte[] bytes => $"{bytes.Length} bytes of binary data",
+        IFormattable number => number.ToString(null, CultureInfo.InvariantCulture),
+        var other => other.ToString() ?? string.Empty,
+    };
 }

@@ -270,9 +270,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         using var reader = select.ExecuteReader();
         while (reader.Read())
         {
-            if (!PreferenceDatabase.TryReadRow(reader, values))
+            switch (PreferenceDatabase.ReadRow(reader, values))
             {
-                keyless++;
+                case PreferenceRow.Keyless:
+                    keyless++;
+                    break;
+                case PreferenceRow.NotAnInteger:
+                    _log.Error($"Preferences file '{_path}' holds {PreferenceDatabase.DescribeNumber(reader)} under '{reader.GetString(0)}', which is no 32-bit integer; the key is read as missing, so its default is used.");
+                    break;
             }
         }
 

@@ -354,6 +354,37 @@ public class PreferenceStoreTests
         Assert.True(reopened.TryGetInt("CurLevel", out int level) && level == 2);
     }
 
+    // The game stores 32-bit integers only; anything else under a number was written by another hand, and read as
+    // a number it would be cut to a wrong value (2^40 + 3 to 3) or taken for 0.
+    [Theory]
+    [InlineData("1099511627779", "1099511627779")]
+    [InlineData("-2147483649", "-2147483649")]
+    [InlineData("3.5", "3.5")]
+    [InlineData("'abc'", "the text 'abc'")]
+    [InlineData("x'0102'", "2 bytes of binary data")]
+    public void A_number_that_is_no_32_bit_integer_is_damage_of_its_key_alone(string stored, string described)
+    {
+        using var folder = new TempFolder();
+        string path = WriteHealthyFile(folder);
+        using (var connection = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            connection.Open();
+            using var insert = connection.CreateCommand();
+            insert.CommandText = $"INSERT INTO preferences (key, int_value) VALUES ('CurLevel', {stored}), ('TotalKillNums', 2147483647)";
+            insert.ExecuteNonQuery();
+        }
+
+        var capture = new LogCapture();
+        using var store = SqlitePreferenceStore.Open(path, new Log(capture));
+
+        Assert.Equal(
+            new LogEntry(LogLevel.Error, $"Preferences file '{path}' holds {described} under 'CurLevel', which is no 32-bit integer; the key is read as missing, so its default is used."),
+            Assert.Single(capture.Entries));
+        Assert.False(store.HasKey("CurLevel"));
+        Assert.True(store.TryGetInt("TotalKillNums", out int kills) && kills == int.MaxValue);
+        Assert.True(store.TryGetInt("Item_gold", out int gold) && gold == 300);
+    }
+
     [Theory]
     [InlineData(11, true)] // corrupt
     [InlineData(26, true)] // not a database
