@@ -17,27 +17,50 @@ internal static class PreferenceDatabase
     /// <summary>The columns <see cref="ReadRow"/> reads, in its order.</summary>
     public const string RowColumns = "key, int_value, text_value";
 
-    // A lock that another program holds longer than this fails the read or the save instead of freezing the game.
-    // SQLite itself waits, for every statement on the connection, whichever layer steps it: the command layer's
-    // own retries cover only its commands, not the prepared save. Both wait the same time, so neither adds to it.
-    private const int BusyTimeoutSeconds = 2;
+    /// <summary>
+    /// How long a statement waits for a lock that another program holds before it fails, so that a backup or a
+    /// sync tool holding the file for a moment delays a save instead of failing it, and one holding it for long
+    /// does not freeze the game.
+    /// </summary>
+    public static TimeSpan LockWait { get; } = TimeSpan.FromSeconds(2);
 
     /// <summary>The journal files SQLite keeps beside a database; they belong with it.</summary>
     public static IReadOnlyList<string> CompanionSuffixes { get; } = ["-journal", "-wal", "-shm"];
 
-    public static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    public static SqliteConnection Connect(string path, SqliteOpenMode mode) => Connect(path, mode, LockWait);
+
+    public static SqliteConnection Connect(string path, SqliteOpenMode mode, TimeSpan lockWait)
     {
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = mode,
             Pooling = false,
-            DefaultTimeout = BusyTimeoutSeconds,
         };
         var connection = new SqliteConnection(builder.ToString());
-        connection.Open();
-        SqliteException.ThrowExceptionForRC(raw.sqlite3_busy_timeout(connection.Handle, BusyTimeoutSeconds * 1000), connection.Handle);
-        return connection;
+        try
+        {
+            connection.Open();
+            SetLockWait(connection, lockWait);
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Makes SQLite itself wait <paramref name="wait"/> for a lock, for every statement on the connection, whichever
+    /// layer steps it: the command layer's own retries cover only its commands, not the prepared save. They wait
+    /// as long, so that they add nothing to it; they cannot wait less than a second, so that statements meant not
+    /// to wait at all are stepped by SQLite directly.
+    /// </summary>
+    public static void SetLockWait(SqliteConnection connection, TimeSpan wait)
+    {
+        SqliteException.ThrowExceptionForRC(raw.sqlite3_busy_timeout(connection.Handle, (int)wait.TotalMilliseconds), connection.Handle);
+        connection.DefaultTimeout = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds));
     }
 
     /// <summary>Reads a row of <see cref="RowColumns"/> into <paramref name="values"/>.</summary>

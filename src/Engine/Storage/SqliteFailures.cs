@@ -20,6 +20,9 @@ internal static class SqliteFailures
 
     public static bool IsDamage(SqliteException e) => e.SqliteErrorCode is Corrupt or NotADatabase;
 
+    /// <summary>Whether another program holds the file locked: the file is fine, and may be free a moment later.</summary>
+    public static bool IsBusy(SqliteException e) => e.SqliteErrorCode is Busy or Locked;
+
     /// <summary>A failure of damaged content that SQLite itself did not raise (a failed integrity check).</summary>
     public static SqliteException Damage(string message) => new(message, Corrupt);
 

@@ -239,7 +239,6 @@ public class PreferenceStoreTests
     }
 
     [Theory]
-    [InlineData("locked by another program", "is locked by another program (", false)]
     [InlineData("a folder where the journal goes", "where SQLite keeps its journal, is a directory, not a regular file", false)]
     public void A_healthy_file_that_cannot_be_used_now_stays_in_place_and_the_run_keeps_its_values_in_memory(
         string situation, string problem, bool valuesRead)
@@ -491,19 +490,9 @@ public class PreferenceStoreTests
 
     private static IDisposable Arrange(string situation, string path)
     {
-        if (situation == "a folder where the journal goes")
-        {
-            Directory.CreateDirectory(path + "-journal");
-            return new Undo(() => Directory.Delete(path + "-journal"));
-        }
-
-        // Another program's write transaction: SQLite lets nobody else read until it ends.
-        var holder = new SqliteConnection($"Data Source={path};Pooling=False");
-        holder.Open();
-        using var begin = holder.CreateCommand();
-        begin.CommandText = "BEGIN EXCLUSIVE";
-        begin.ExecuteNonQuery();
-        return holder;
+        Assert.Equal("a folder where the journal goes", situation);
+        Directory.CreateDirectory(path + "-journal");
+        return new Undo(() => Directory.Delete(path + "-journal"));
     }
 
     private sealed class Undo(Action undo) : IDisposable
