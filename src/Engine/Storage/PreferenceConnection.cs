@@ -50,6 +50,24 @@ internal sealed class PreferenceConnection : IDisposable
     }
 
     /// <summary>
+    /// Reads every value of a file whose journal files SQLite cannot use, taking the file as it is: read-only, with
+    /// no lock and no look at a journal, which only a save cut off in the middle would have left. None for no file.
+    /// </summary>
+    /// <exception cref="SqliteException">The file is damaged or cannot be read.</exception>
+    public static MemoryPreferenceStore ReadAsItIs(string path, Log log)
+    {
+        if (!File.Exists(path))
+        {
+            return new MemoryPreferenceStore();
+        }
+
+        string uri = "file:" + path.Replace("%", "%25", StringComparison.Ordinal).Replace("?", "%3f", StringComparison.Ordinal).Replace("#", "%23", StringComparison.Ordinal) + "?immutable=1";
+        using var file = new PreferenceConnection(PreferenceDatabase.Connect(uri, SqliteOpenMode.ReadOnly), path);
+        file.CheckIntegrity();
+        return file.ReadAll(log);
+    }
+
+    /// <summary>
     /// Checks the file, makes its table and reads every value, reporting rows that cannot be read to
     /// <paramref name="log"/>. A file that may be written is read inside a write transaction, which the caller ends
     /// with <see cref="Commit"/> after its own writes: nobody else writes between the read and them, and once the

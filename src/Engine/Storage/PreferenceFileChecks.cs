@@ -6,17 +6,18 @@ namespace Runshot.Engine.Storage;
 internal static class PreferenceFileChecks
 {
     /// <summary>
-    /// Why the file, or one of SQLite's journal files beside it, is no regular file of its own; none when each is a
-    /// regular file or not there yet. SQLite would open a named pipe and then wait on it for ever, and follow a
-    /// symbolic link into another program's file, or create the file the link names.
+    /// Why the file is no regular file of its own; none when it is one or is not there yet. SQLite would open a
+    /// named pipe and then wait on it for ever, and follow a symbolic link into another program's file, or create
+    /// the file the link names.
     /// </summary>
-    public static string? FindOddFile(string path)
-    {
-        if (Oddity(path) is { } odd)
-        {
-            return $"it is {odd}";
-        }
+    public static string? FindOddFile(string path) => Oddity(path) is { } odd ? $"it is {odd}" : null;
 
+    /// <summary>
+    /// Why one of SQLite's journal files beside the file is no regular file of its own, which stops every write;
+    /// none when each is one or is not there.
+    /// </summary>
+    public static string? FindOddJournal(string path)
+    {
         foreach (string suffix in PreferenceDatabase.CompanionSuffixes)
         {
             if (Oddity(path + suffix) is { } companion)

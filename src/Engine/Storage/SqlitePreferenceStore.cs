@@ -11,9 +11,10 @@ namespace Runshot.Engine.Storage;
 /// A damaged file (found at open by an integrity check, or by a save later) is moved aside, kept with a
 /// timestamp in its name, and every value that can still be read goes into a new file. A file that is read-only,
 /// odd or on a full disk stays where it is, and the run keeps its values in memory.
-/// A file still locked after the wait at open is left as it is too: the run starts from the defaults, tries the
-/// file again in the background and, once it can, merges the run's changes into the file's values by the rule of
-/// each key (<see cref="PreferenceMerge"/>). Every member is safe to call from any thread.
+/// A file still locked after the wait at open, or one whose journal's path SQLite cannot use, is left as it is
+/// too: the run starts from the defaults (or the values read from the file as it is), tries the file again in the
+/// background and, once it can, merges the run's changes into the file's values by the rule of each key
+/// (<see cref="PreferenceMerge"/>). Every member is safe to call from any thread.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -170,6 +171,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return;
         }
 
+        if (PreferenceFileChecks.FindOddJournal(_path) is { } journal)
+        {
+            ReadWithoutSaving(journal);
+            return;
+        }
+
         if (File.Exists(_path) && new FileInfo(_path).Length == 0)
         {
             // SQLite takes an empty file for a new database; the values it held, if any, are gone already.
@@ -240,6 +247,24 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
+    // The file itself is fine and its values are the run's; nothing can be written until the journal's path is clear.
+    private void ReadWithoutSaving(string journal)
+    {
+        string read;
+        try
+        {
+            _values = PreferenceConnection.ReadAsItIs(_path, _log);
+            read = _values.Keys.Count == 0 ? "it holds no saved value" : $"its {_values.Keys.Count} value(s) are read";
+        }
+        catch (SqliteException e)
+        {
+            read = $"its values cannot be read ({e.Message})";
+        }
+
+        _log.Error($"Preferences file '{_path}' cannot be written: {journal}; {read}, and this run's changes are kept in memory and saved once that is cleared.");
+        WaitForFile(journal);
+    }
+
     // The run goes on from what it has and tries the file again every so often, in the background.
     private void WaitForFile(string why)
     {
@@ -286,6 +311,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     // A try of a file the run did not start from; a lock still held leaves it for the next.
     private void TryFile(TimeSpan lockWait)
     {
+        if (PreferenceFileChecks.FindOddFile(_path) is { } odd)
+        {
+            GiveUpWaiting(odd, "cannot be opened");
+            return;
+        }
+
+        if (PreferenceFileChecks.FindOddJournal(_path) is not null)
+        {
+            return;
+        }
+
         try
         {
             AttachLate(lockWait);

@@ -203,10 +203,9 @@ public class PreferenceStoreTests
 
     // A link would carry the game's table into another program's file, or create one where the link points.
     [Theory]
-    [InlineData("preferences.db", "other.db")]
-    [InlineData("preferences.db", "missing.db")]
-    [InlineData("preferences.db-journal", "other.db")]
-    public void A_symbolic_link_in_place_of_the_file_or_its_journal_is_refused_and_the_run_keeps_its_values_in_memory(string link, string target)
+    [InlineData("other.db")]
+    [InlineData("missing.db")]
+    public void A_symbolic_link_in_place_of_the_file_is_refused_and_the_run_keeps_its_values_in_memory(string target)
     {
         using var folder = new TempFolder();
         string path = folder.Combine("preferences.db");
@@ -220,7 +219,7 @@ public class PreferenceStoreTests
         }
 
         byte[] otherBytes = File.ReadAllBytes(other);
-        File.CreateSymbolicLink(folder.Combine(link), folder.Combine(target));
+        File.CreateSymbolicLink(path, folder.Combine(target));
         var capture = new LogCapture();
 
         using (var store = SqlitePreferenceStore.Open(path, new Log(capture)))
@@ -231,19 +230,57 @@ public class PreferenceStoreTests
 
         var error = Assert.Single(capture.Entries);
         Assert.Equal(LogLevel.Error, error.Level);
-        Assert.StartsWith($"Preferences file '{path}' cannot be opened: ", error.Text);
-        Assert.Contains($"is a symbolic link to '{folder.Combine(target)}', not a regular file", error.Text);
+        Assert.Equal($"Preferences file '{path}' cannot be opened: it is a symbolic link to '{folder.Combine(target)}', not a regular file; it is left as it is, and values are kept in memory only this run.", error.Text);
         Assert.Equal(otherBytes, File.ReadAllBytes(other));
         Assert.False(File.Exists(folder.Combine("missing.db")));
-        Assert.NotNull(new FileInfo(folder.Combine(link)).LinkTarget);
+        Assert.NotNull(new FileInfo(path).LinkTarget);
     }
 
+    // Only the journal's path is blocked: the file is fine, and it is read as it is, without SQLite's journal.
     [Theory]
-    [InlineData("a folder where the journal goes", "where SQLite keeps its journal, is a directory, not a regular file", false)]
-    public void A_healthy_file_that_cannot_be_used_now_stays_in_place_and_the_run_keeps_its_values_in_memory(
-        string situation, string problem, bool valuesRead)
+    [InlineData("directory")]
+    [InlineData("symbolic link")]
+    public void A_blocked_journal_path_stops_saving_only_and_the_run_is_saved_once_it_is_cleared(string kind)
     {
-        AssertLeftInPlaceWhileTheRunGoesOnInMemory(path => Arrange(situation, path), problem, valuesRead);
+        using var folder = new TempFolder();
+        string path = WriteHealthyFile(folder);
+        string journal = path + "-journal";
+        string blocked = kind == "directory" ? "a directory" : $"a symbolic link to '{folder.Combine("elsewhere")}'";
+        if (kind == "directory")
+        {
+            Directory.CreateDirectory(journal);
+        }
+        else
+        {
+            File.CreateSymbolicLink(journal, folder.Combine("elsewhere"));
+        }
+
+        var capture = new LogCapture();
+        var clock = new FakeTimeProvider();
+        using var store = SqlitePreferenceStore.Open(path, new Log(capture), clock);
+
+        Assert.Equal(
+            new LogEntry(LogLevel.Error, $"Preferences file '{path}' cannot be written: '{journal}', where SQLite keeps its journal, is {blocked}, not a regular file; its 2 value(s) are read, and this run's changes are kept in memory and saved once that is cleared."),
+            Assert.Single(capture.Entries));
+        Assert.True(store.TryGetInt("Item_gold", out int gold) && gold == 300);
+        store.SetInt("CurLevel", 5);
+        clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Single(capture.Entries);
+
+        if (kind == "directory")
+        {
+            Directory.Delete(journal);
+        }
+        else
+        {
+            File.Delete(journal);
+        }
+
+        clock.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.Equal(new LogEntry(LogLevel.Info, $"Preferences file '{path}' can be used now; merged this run's 1 change(s) into it: CurLevel = 5."), capture.Entries[^1]);
+        AssertOneRowPerKey(path, ("CurLevel", "5"), ("Item_gold", "300"), ("SignTime", "638712345678901234"));
+        Assert.False(File.Exists(folder.Combine("elsewhere")));
     }
 
     [ImmutableFileFact]
@@ -486,17 +523,5 @@ public class PreferenceStoreTests
         }
 
         transaction.Commit();
-    }
-
-    private static IDisposable Arrange(string situation, string path)
-    {
-        Assert.Equal("a folder where the journal goes", situation);
-        Directory.CreateDirectory(path + "-journal");
-        return new Undo(() => Directory.Delete(path + "-journal"));
-    }
-
-    private sealed class Undo(Action undo) : IDisposable
-    {
-        public void Dispose() => undo();
     }
 }
