@@ -436,19 +436,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         try
         {
-            var file = PreferenceConnection.Open(_path, PreferenceDatabase.LockWait);
-            try
-            {
-                file.Load(_log);
-                file.Commit();
-            }
-            catch
-            {
-                file.Dispose();
-                throw;
-            }
-
-            _file = file;
+            _file = OpenAgain();
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -457,14 +445,70 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
 
         _log.Error($"Preferences file '{_path}' is damaged ({damage}); moved it to '{aside}' and started a new file, {carried}.");
-        _unsaved.UnionWith(ImageKeys());
-        _recovering = true;
-        Save(null);
-        _recovering = false;
+        WriteEverything();
         if (late)
         {
             _log.Info($"Preferences file '{_path}' can be used now; {DescribeMerge()}.");
         }
+    }
+
+    // Another program or the player took the file away while the run held it; memory is the truth of the run.
+    private void MakeAgain(SqliteException failure)
+    {
+        Close();
+        string what = !File.Exists(_path) ? "was deleted or moved away"
+            : SqliteFailures.IsMoved(failure) ? "was replaced by another file"
+            : new FileInfo(_path).Length == 0 ? "was emptied"
+            : "no longer holds its table";
+        var keys = ImageKeys();
+        string? problem = PreferenceFileChecks.FindOddFile(_path);
+        try
+        {
+            _file = problem is null ? OpenAgain() : null;
+        }
+        catch (SqliteException e) when (SqliteFailures.IsDamage(e))
+        {
+            Recover(e.Message, null);
+            return;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+
+        if (problem is not null)
+        {
+            _log.Error($"Preferences file '{_path}' {what} while the game ran, and it cannot be made again ({problem}); values are kept in memory only this run.");
+            return;
+        }
+
+        _log.Warning($"Preferences file '{_path}' {what} while the game ran; wrote the {keys.Count} value(s) held in memory into the file now there: {string.Join(", ", keys.Order(StringComparer.Ordinal))}.");
+        WriteEverything();
+    }
+
+    // The file at the path, made if there is none, ready to save.
+    private PreferenceConnection OpenAgain()
+    {
+        var file = PreferenceConnection.Open(_path, PreferenceDatabase.LockWait);
+        try
+        {
+            file.Load(_log);
+            file.Commit();
+            return file;
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+    }
+
+    private void WriteEverything()
+    {
+        _unsaved.UnionWith(ImageKeys());
+        _recovering = true;
+        Save(null);
+        _recovering = false;
     }
 
     // The keys the file should hold: every value of the run, or, merging, the file's and those the run changed.
@@ -514,6 +558,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             // Memory holds every value of the file and every change since: all of it goes into the new file.
             Recover(e.Message, null);
+        }
+        catch (SqliteException e) when (SqliteFailures.IsFileGone(e) && !_recovering)
+        {
+            MakeAgain(e);
         }
         catch (SqliteException e)
         {

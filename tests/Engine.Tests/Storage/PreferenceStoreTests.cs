@@ -160,6 +160,63 @@ public class PreferenceStoreTests
         AssertOneRowPerKey(path, ("CurLevel", "5"), ("Item_gold", "350"), ("SignTime", "638712345678901234"));
     }
 
+    // Memory holds every value of the file and every change since: a file gone from under the store is made again.
+    [Theory]
+    [InlineData("deleted", "was deleted or moved away", 3)]
+    [InlineData("moved away", "was deleted or moved away", 3)]
+    [InlineData("replaced by another file", "was replaced by another file", 4)]
+    [InlineData("emptied", "was emptied", 3)]
+    public void A_file_gone_from_under_the_store_is_made_again_with_every_value_held_in_memory(string change, string said, int rows)
+    {
+        using var folder = new TempFolder();
+        string path = WriteHealthyFile(folder);
+        var capture = new LogCapture();
+        using (var store = SqlitePreferenceStore.Open(path, new Log(capture)))
+        {
+            store.SetInt("CurLevel", 4);
+            Change(change, path, folder);
+
+            store.SetInt("CurLevel", 5);
+            store.SetInt("TotalKillNums", 9);
+
+            Assert.Equal(
+                new LogEntry(LogLevel.Warning, $"Preferences file '{path}' {said} while the game ran; wrote the 3 value(s) held in memory into the file now there: CurLevel, Item_gold, SignTime."),
+                Assert.Single(capture.Entries));
+        }
+
+        using var reopened = SqlitePreferenceStore.Open(path, new Log());
+        Assert.True(reopened.TryGetInt("CurLevel", out int level) && level == 5);
+        Assert.True(reopened.TryGetInt("TotalKillNums", out int kills) && kills == 9);
+        Assert.True(reopened.TryGetInt("Item_gold", out int gold) && gold == 300);
+        Assert.True(reopened.TryGetString("SignTime", out string time) && time == "638712345678901234");
+        Assert.Equal(rows + 1, CountRows(path));
+
+        static void Change(string change, string path, TempFolder folder)
+        {
+            switch (change)
+            {
+                case "deleted":
+                    File.Delete(path);
+                    break;
+                case "moved away":
+                    File.Move(path, folder.Combine("backup.db"));
+                    break;
+                case "replaced by another file":
+                    string other = folder.Combine("other.db");
+                    Insert(other, [("Item_gold", "999"), ("Theirs", "kept")], create: true);
+                    File.Move(other, path, overwrite: true);
+                    break;
+                default:
+                    using (var file = new FileStream(path, FileMode.Open))
+                    {
+                        file.SetLength(0);
+                    }
+
+                    break;
+            }
+        }
+    }
+
     [Fact]
     public void A_damaged_page_of_the_table_costs_only_the_values_on_it()
     {
@@ -436,6 +493,15 @@ public class PreferenceStoreTests
         Assert.Equal(damage, SqliteFailures.IsDamage(new SqliteException("failure", code)));
     }
 
+    private static int CountRows(string path)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM preferences";
+        return (int)(long)command.ExecuteScalar()!;
+    }
+
     private static IPreferenceStore Open(string kind, TempFolder folder, out LogCapture capture)
     {
         capture = new LogCapture();
@@ -505,13 +571,19 @@ public class PreferenceStoreTests
         Assert.Equal("ok", command.ExecuteScalar());
     }
 
-    private static void Insert(string path, IEnumerable<(string Key, string Value)> rows)
+    private static void Insert(string path, IEnumerable<(string Key, string Value)> rows, bool create = false)
     {
         using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
         connection.Open();
         using var transaction = connection.BeginTransaction();
         using var command = connection.CreateCommand();
         command.Transaction = transaction;
+        if (create)
+        {
+            command.CommandText = "CREATE TABLE preferences (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT)";
+            command.ExecuteNonQuery();
+        }
+
         command.CommandText = "INSERT INTO preferences (key, text_value) VALUES ($key, $value)";
         var key = command.Parameters.Add("$key", SqliteType.Text);
         var value = command.Parameters.Add("$value", SqliteType.Text);
