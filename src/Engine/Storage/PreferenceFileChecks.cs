@@ -29,6 +29,30 @@ internal static class PreferenceFileChecks
         return null;
     }
 
+    /// <summary>Whether the file is there with nothing in it, which SQLite takes for a new database without a word.</summary>
+    public static bool IsEmpty(string path)
+    {
+        try
+        {
+            var file = new FileInfo(path);
+            return file.Exists && file.Length == 0;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// What became of a file that a save found gone from under its connection, completing "Preferences file '...' ";
+    /// <paramref name="moved"/> when SQLite says the file it holds is no longer at the path.
+    /// </summary>
+    public static string DescribeLoss(string path, bool moved) =>
+        !File.Exists(path) ? "was deleted or moved away"
+        : moved ? "was replaced by another file"
+        : IsEmpty(path) ? "was emptied"
+        : "no longer holds its table";
+
     /// <summary>
     /// Why the file cannot be opened to read and write ("Access to the path ... is denied."); none when it can,
     /// or is not there. SQLite says only that it could not open or write it.

@@ -177,7 +177,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return;
         }
 
-        if (File.Exists(_path) && new FileInfo(_path).Length == 0)
+        if (PreferenceFileChecks.IsEmpty(_path))
         {
             // SQLite takes an empty file for a new database; the values it held, if any, are gone already.
             _log.Warning($"Preferences file '{_path}' is empty (0 bytes): it holds no saved value, so every value starts from its default.");
@@ -456,10 +456,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private void MakeAgain(SqliteException failure)
     {
         Close();
-        string what = !File.Exists(_path) ? "was deleted or moved away"
-            : SqliteFailures.IsMoved(failure) ? "was replaced by another file"
-            : new FileInfo(_path).Length == 0 ? "was emptied"
-            : "no longer holds its table";
+        string what = PreferenceFileChecks.DescribeLoss(_path, SqliteFailures.IsMoved(failure));
         var keys = ImageKeys();
         string? problem = PreferenceFileChecks.FindOddFile(_path);
         try
@@ -635,10 +632,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return _merger.ToFile(key, RunValue(key));
     }
 
+    // A file opened afterwards is a new start: its first failure is reported, and its saves wait for a lock.
     private void Close()
     {
         _file?.Dispose();
         _file = null;
+        _saveFailing = false;
     }
 
     private string MoveAside()
