@@ -7,8 +7,8 @@ namespace Runshot.Game.Data;
 public sealed class LevelDataModule : DataModule
 {
     internal const string CurLevelKey = "CurLevel";
+    internal const string InfiniteBulletKey = "InfiniteBullet";
     internal const string TotalKillNumsKey = "TotalKillNums";
-    private const string InfiniteBulletKey = "InfiniteBullet";
 
     private readonly Dictionary<int, Level_Item> levelDic = [];
     private readonly Dictionary<int, List<Level_Item>> levelGroup = [];
