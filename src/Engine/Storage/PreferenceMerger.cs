@@ -20,7 +20,7 @@ internal sealed class PreferenceMerger(MemoryPreferenceStore start, MemoryPrefer
     public string Describe(string key, PreferenceValue run)
     {
         var written = Merge(key, run, out var how);
-        string value = Show(written);
+        string value = written.ToString();
         if (how is null || !file.TryGetValue(key, out var held))
         {
             return $"{key} = {value}";
@@ -28,14 +28,11 @@ internal sealed class PreferenceMerger(MemoryPreferenceStore start, MemoryPrefer
 
         return how switch
         {
-            PreferenceMerge.Highest => $"{key} = {value} (the higher of the file's {Show(held)} and the run's {Show(run)})",
-            PreferenceMerge.AddChange => $"{key} = {value} (the file's {Show(held)} plus the run's change of {(run.Int - (long)StartOf(key, rules(key))).ToString("+0;-0;0", CultureInfo.InvariantCulture)})",
-            _ => $"{key} = {value} (the run's, over the file's {Show(held)})",
+            PreferenceMerge.Highest => $"{key} = {value} (the higher of the file's {held} and the run's {run})",
+            PreferenceMerge.AddChange => $"{key} = {value} (the file's {held} plus the run's change of {(run.Int - (long)StartOf(key, rules(key))).ToString("+0;-0;0", CultureInfo.InvariantCulture)})",
+            _ => $"{key} = {value} (the run's, over the file's {held})",
         };
     }
-
-    private static string Show(PreferenceValue value) =>
-        value.Text is { } text ? $"'{text}'" : value.Int.ToString(CultureInfo.InvariantCulture);
 
     private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 

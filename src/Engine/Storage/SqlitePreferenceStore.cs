@@ -29,13 +29,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly string _path;
     private readonly PreferenceStoreOptions _options;
     private readonly HashSet<string> _unsaved = [];
-    private readonly HashSet<string> _changed = [];
-    private MemoryPreferenceStore _values = new();
+    private readonly RunValues _run = new();
     private PreferenceConnection? _file;
-
-    // What the run started from, when that is not what the file holds: the defaults of a file locked at open.
-    private MemoryPreferenceStore? _start;
-    private PreferenceMerger? _merger;
     private ITimer? _retry;
     private string? _waitingFor;
     private bool _saveFailing;
@@ -92,7 +87,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         lock (_gate)
         {
-            return _values.TryGetInt(key, out value);
+            return _run.TryGetInt(key, out value);
         }
     }
 
@@ -100,7 +95,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         lock (_gate)
         {
-            return _values.TryGetString(key, out value);
+            return _run.TryGetString(key, out value);
         }
     }
 
@@ -108,7 +103,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         lock (_gate)
         {
-            return _values.HasKey(key);
+            return _run.HasKey(key);
         }
     }
 
@@ -116,7 +111,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         lock (_gate)
         {
-            _values.SetInt(key, value);
+            _run.SetInt(key, value);
             Persist(key);
         }
     }
@@ -125,7 +120,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         lock (_gate)
         {
-            _values.SetString(key, value);
+            _run.SetString(key, value);
             Persist(key);
         }
     }
@@ -143,7 +138,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             _disposed = true;
             _retry?.Dispose();
             _retry = null;
-            if (_file is null && _waitingFor is not null && _changed.Count > 0)
+            if (_file is null && _waitingFor is not null && _run.Changed.Count > 0)
             {
                 TryFile(PreferenceDatabase.LockWait);
             }
@@ -156,7 +151,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             if ((_file is not null || _waitingFor is not null) && _unsaved.Count > 0)
             {
                 string reason = _waitingFor is null ? string.Empty : $" ({_waitingFor})";
-                _log.Error($"Preferences: the changes of {DescribeValues(_unsaved)} could not be saved to '{_path}'{reason} and are lost.");
+                _log.Error($"Preferences: the changes of {_run.DescribeValues(_unsaved)} could not be saved to '{_path}'{reason} and are lost.");
             }
 
             Close();
@@ -238,7 +233,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             throw;
         }
 
-        _values = values;
+        _run.StartFrom(values);
         if (_file is null)
         {
             // SQLite opens a file it may not write read-only without a word; every save would then fail.
@@ -253,8 +248,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         string read;
         try
         {
-            _values = PreferenceConnection.ReadAsItIs(_path, _log);
-            read = _values.Keys.Count == 0 ? "it holds no saved value" : $"its {_values.Keys.Count} value(s) are read";
+            _run.StartFrom(PreferenceConnection.ReadAsItIs(_path, _log));
+            read = _run.Count == 0 ? "it holds no saved value" : $"its {_run.Count} value(s) are read";
         }
         catch (SqliteException e)
         {
@@ -269,7 +264,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private void WaitForFile(string why)
     {
         _waitingFor = why;
-        _start = _values.Copy();
+        _run.StartApart();
         StartRetrying();
     }
 
@@ -355,17 +350,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 throw new SqliteException("attempt to write a readonly database", 8);
             }
 
-            var merger = new PreferenceMerger(_start!, file.Load(_log), _options.Merge);
-            foreach (string key in _changed)
+            var merger = _run.MergerFor(file.Load(_log), _options.Merge);
+            foreach (string key in _run.Changed)
             {
-                _values.TryGetValue(key, out var value);
-                file.Write(key, merger.ToFile(key, value));
+                file.Write(key, _run.FileValue(key, merger));
             }
 
             file.Commit();
             file.SetLockWait(PreferenceDatabase.LockWait);
             _file = file;
-            _merger = merger;
+            _run.MergeFrom(merger);
         }
         catch
         {
@@ -376,7 +370,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         _waitingFor = null;
         _unsaved.Clear();
-        _log.Info($"Preferences file '{_path}' can be used now; {DescribeMerge()}.");
+        _log.Info($"Preferences file '{_path}' can be used now; {_run.DescribeMerge()}.");
     }
 
     private void GiveUpWaiting(string detail, string problem)
@@ -385,43 +379,25 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _log.Error($"Preferences file '{_path}' {problem} ({detail}); {KeptInMemory}.");
     }
 
-    private string DescribeMerge()
-    {
-        if (_changed.Count == 0)
-        {
-            return "this run has changed no value yet";
-        }
-
-        var merger = _merger!;
-        return $"merged this run's {_changed.Count} change(s) into it: " +
-            string.Join(", ", _changed.Order(StringComparer.Ordinal).Select(key => merger.Describe(key, RunValue(key))));
-    }
-
-    private string DescribeValues(IEnumerable<string> keys) =>
-        string.Join(", ", keys.Order(StringComparer.Ordinal).Select(key => $"{key} ({Show(FileValue(key))})"));
-
-    private static string Show(PreferenceValue value) =>
-        value.Text is { } text ? $"'{text}'" : value.Int.ToString(CultureInfo.InvariantCulture);
-
     // Moves the damaged file aside and writes the values into a new one, so damage costs only what is really gone.
     // Salvaged values are the file's: the run's own, before the game has read any, else the file's side of the merge.
     private void Recover(string damage, MemoryPreferenceStore? salvaged)
     {
         Close();
-        if (salvaged is not null && _start is null)
+        bool late = salvaged is not null && _run.StartedApart;
+        if (late)
         {
-            _values = salvaged;
+            _run.MergeFrom(_run.MergerFor(salvaged!, _options.Merge));
         }
         else if (salvaged is not null)
         {
-            _merger = new PreferenceMerger(_start!, salvaged, _options.Merge);
+            _run.StartFrom(salvaged);
         }
 
-        var carriedKeys = salvaged?.Keys ?? ImageKeys();
+        var carriedKeys = salvaged?.Keys ?? _run.FileKeys();
         string carried = carriedKeys.Count == 0
             ? "no value could be read from it"
             : $"{carriedKeys.Count} value(s) carried over: {string.Join(", ", carriedKeys.Order(StringComparer.Ordinal))}";
-        bool late = salvaged is not null && _start is not null;
         _waitingFor = null;
         string aside;
         try
@@ -448,7 +424,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         WriteEverything();
         if (late)
         {
-            _log.Info($"Preferences file '{_path}' can be used now; {DescribeMerge()}.");
+            _log.Info($"Preferences file '{_path}' can be used now; {_run.DescribeMerge()}.");
         }
     }
 
@@ -457,7 +433,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         Close();
         string what = PreferenceFileChecks.DescribeLoss(_path, SqliteFailures.IsMoved(failure));
-        var keys = ImageKeys();
+        var keys = _run.FileKeys();
         string? problem = PreferenceFileChecks.FindOddFile(_path);
         try
         {
@@ -502,32 +478,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private void WriteEverything()
     {
-        _unsaved.UnionWith(ImageKeys());
+        _unsaved.UnionWith(_run.FileKeys());
         _recovering = true;
         Save(null);
         _recovering = false;
     }
 
-    // The keys the file should hold: every value of the run, or, merging, the file's and those the run changed.
-    private IReadOnlyCollection<string> ImageKeys()
-    {
-        if (_merger is null)
-        {
-            return _values.Keys;
-        }
-
-        var keys = new HashSet<string>(_merger.File.Keys);
-        keys.UnionWith(_changed);
-        return keys;
-    }
-
     private void Persist(string key)
     {
-        if (_start is not null)
-        {
-            _changed.Add(key);
-        }
-
         if (_file is not null || _waitingFor is not null)
         {
             _unsaved.Add(key);
@@ -589,7 +547,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             foreach (string key in _unsaved)
             {
-                _file!.Write(key, FileValue(key));
+                _file!.Write(key, _run.FileValue(key));
             }
 
             if (batch)
@@ -608,28 +566,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
 
         _unsaved.Clear();
-    }
-
-    private PreferenceValue RunValue(string key)
-    {
-        _values.TryGetValue(key, out var value);
-        return value;
-    }
-
-    // What the file gets for a key: the run's value, merged into the file's when the run did not start from it.
-    private PreferenceValue FileValue(string key)
-    {
-        if (_merger is null)
-        {
-            return RunValue(key);
-        }
-
-        if (!_changed.Contains(key) && _merger.File.TryGetValue(key, out var held))
-        {
-            return held;
-        }
-
-        return _merger.ToFile(key, RunValue(key));
     }
 
     // A file opened afterwards is a new start: its first failure is reported, and its saves wait for a lock.
