@@ -115,6 +115,28 @@ public class LockedFileTests
     }
 
     [Fact]
+    public void A_save_in_play_that_outwaits_a_lock_is_made_in_the_background_once_the_file_is_free()
+    {
+        using var folder = new TempFolder();
+        string path = WriteSavedProgress(folder);
+        var capture = new LogCapture();
+        var clock = new FakeTimeProvider();
+        using var store = SqlitePreferenceStore.Open(path, new Log(capture), new PreferenceStoreOptions { Clock = clock });
+
+        using (new ExclusiveLock(path))
+        {
+            store.SetInt("CurLevel", 6);
+            store.SetInt("TotalKillNums", 41);
+        }
+
+        Assert.StartsWith($"Preferences: could not save 'CurLevel' to '{path}': the file is locked by another program (", Assert.Single(capture.Entries).Text);
+        clock.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.Equal(new LogEntry(LogLevel.Info, $"Preferences: saving to '{path}' works again; every change is saved."), capture.Entries[^1]);
+        AssertSaved(path, ("CurLevel", "6"), ("Item_gold", "300"), ("SignTime", "638712345678901234"), ("SoundState", "0"), ("TotalKillNums", "41"));
+    }
+
+    [Fact]
     public void A_run_that_changed_nothing_leaves_the_file_as_it_is()
     {
         using var folder = new TempFolder();
