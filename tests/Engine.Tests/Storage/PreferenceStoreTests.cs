@@ -352,7 +352,7 @@ public class PreferenceStoreTests
         using var folder = new TempFolder();
         string path = WriteHealthyFile(folder);
         var capture = new LogCapture();
-        using (var store = SqlitePreferenceStore.Open(path, new Log(capture)))
+        using (var store = SqlitePreferenceStore.Open(path, new Log(capture), NoBackgroundTries()))
         {
             Directory.CreateDirectory(path + "-journal");
             store.SetInt("Item_gold", 350);
@@ -380,7 +380,7 @@ public class PreferenceStoreTests
         using var folder = new TempFolder();
         string path = WriteHealthyFile(folder);
         var capture = new LogCapture();
-        var store = SqlitePreferenceStore.Open(path, new Log(capture));
+        var store = SqlitePreferenceStore.Open(path, new Log(capture), NoBackgroundTries());
         if (when == "at exit")
         {
             // A save that fails leaves its change to be made at exit.
@@ -501,6 +501,9 @@ public class PreferenceStoreTests
         command.CommandText = "SELECT count(*) FROM preferences";
         return (int)(long)command.ExecuteScalar()!;
     }
+
+    // A save that fails is tried again in the background; on a clock that stands still, only by the test's own saves.
+    private static FakeTimeProvider NoBackgroundTries() => new();
 
     private static IPreferenceStore Open(string kind, TempFolder folder, out LogCapture capture)
     {
