@@ -138,7 +138,8 @@ internal sealed class GameComposition : IDisposable
 
         var types = new ComponentTypeRegistry();
         types.Register(typeof(PoolManager).Assembly);
-        _preferences = SqlitePreferenceStore.Open(Path.Combine(dataDir, PreferencesFileName), Log);
+        _preferences = SqlitePreferenceStore.Open(
+            Path.Combine(dataDir, PreferencesFileName), Log, new PreferenceStoreOptions { Merge = PlayerDataMerge.RuleOf });
         _audio = options.Headless ? new NullAudioBackend() : AudioFallback.Choose(RaylibAudio.OpenDevice(), () => new RaylibAudio(Log), Log);
         _scene = new Scene(new SceneServices(Log, new AssetStore(assetRoot, Log, types), _preferences, new GameRandom(seed)) { Audio = _audio });
         GameContext.Use(_scene);
@@ -188,8 +189,7 @@ internal sealed class GameComposition : IDisposable
     // Opening a window waits a few hundred milliseconds on the X server and the graphics driver; meanwhile another
     // thread loads the main scene, then finds the UI font and the characters it needs, whose glyphs other threads
     // rasterise. Opening the window neither logs nor touches the scene, and this thread goes on only once that
-    // thread is done, whether the window opened or not. The remembered size is read before the load starts: the
-    // store is not safe to read while the scene's components write their first values into it.
+    // thread is done, whether the window opened or not.
     private (RaylibWindow Window, UiFontSource Font) OpenWindowWhileLoading(
         AppOptions options, IPreferenceStore preferences, Scene scene, string assetRoot, string dataDir)
     {

@@ -37,5 +37,16 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     internal IReadOnlyCollection<string> Keys => _values.Keys;
 
+    internal MemoryPreferenceStore Copy()
+    {
+        var copy = new MemoryPreferenceStore();
+        foreach (var (key, value) in _values)
+        {
+            copy._values[key] = value;
+        }
+
+        return copy;
+    }
+
     internal bool TryGetValue(string key, out PreferenceValue value) => _values.TryGetValue(key, out value);
 }

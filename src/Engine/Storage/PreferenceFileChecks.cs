@@ -6,28 +6,52 @@ namespace Runshot.Engine.Storage;
 internal static class PreferenceFileChecks
 {
     /// <summary>
-    /// Why the file, or one of SQLite's journal files beside it, is no regular file; none when each is a regular
-    /// file or not there yet. SQLite would open a named pipe and then wait on it for ever.
+    /// Why the file is no regular file of its own; none when it is one or is not there yet. SQLite would open a
+    /// named pipe and then wait on it for ever, and follow a symbolic link into another program's file, or create
+    /// the file the link names.
     /// </summary>
-    public static string? FindOddFile(string path)
-    {
-        var type = FileTypes.Of(path);
-        if (type is not (FileType.Regular or FileType.Missing))
-        {
-            return $"it is {FileTypes.Describe(type)}, not a regular file";
-        }
+    public static string? FindOddFile(string path) => Oddity(path) is { } odd ? $"it is {odd}" : null;
 
+    /// <summary>
+    /// Why one of SQLite's journal files beside the file is no regular file of its own, which stops every write;
+    /// none when each is one or is not there.
+    /// </summary>
+    public static string? FindOddJournal(string path)
+    {
         foreach (string suffix in PreferenceDatabase.CompanionSuffixes)
         {
-            type = FileTypes.Of(path + suffix);
-            if (type is not (FileType.Regular or FileType.Missing))
+            if (Oddity(path + suffix) is { } companion)
             {
-                return $"'{path + suffix}', where SQLite keeps its journal, is {FileTypes.Describe(type)}, not a regular file";
+                return $"'{path + suffix}', where SQLite keeps its journal, is {companion}";
             }
         }
 
         return null;
     }
+
+    /// <summary>Whether the file is there with nothing in it, which SQLite takes for a new database without a word.</summary>
+    public static bool IsEmpty(string path)
+    {
+        try
+        {
+            var file = new FileInfo(path);
+            return file.Exists && file.Length == 0;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// What became of a file that a save found gone from under its connection, completing "Preferences file '...' ";
+    /// <paramref name="moved"/> when SQLite says the file it holds is no longer at the path.
+    /// </summary>
+    public static string DescribeLoss(string path, bool moved) =>
+        !File.Exists(path) ? "was deleted or moved away"
+        : moved ? "was replaced by another file"
+        : IsEmpty(path) ? "was emptied"
+        : "no longer holds its table";
 
     /// <summary>
     /// Why the file cannot be opened to read and write ("Access to the path ... is denied."); none when it can,
@@ -49,5 +73,17 @@ internal static class PreferenceFileChecks
         {
             return e.Message;
         }
+    }
+
+    // "a directory, not a regular file"; none for a regular file or none at all.
+    private static string? Oddity(string path)
+    {
+        var type = FileTypes.Of(path, followLinks: false);
+        return type switch
+        {
+            FileType.Regular or FileType.Missing => null,
+            FileType.SymbolicLink => $"a symbolic link to '{new FileInfo(path).LinkTarget}', not a regular file",
+            _ => $"{FileTypes.Describe(type)}, not a regular file",
+        };
     }
 }

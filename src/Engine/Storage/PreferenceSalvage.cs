@@ -39,7 +39,7 @@ internal static class PreferenceSalvage
             using var reader = scan.ExecuteReader();
             while (reader.Read())
             {
-                PreferenceDatabase.TryReadRow(reader, values);
+                PreferenceDatabase.ReadRow(reader, values);
                 lastRow = reader.GetInt64(3);
             }
 
@@ -74,7 +74,7 @@ internal static class PreferenceSalvage
                 using var reader = probe.ExecuteReader();
                 if (reader.Read())
                 {
-                    PreferenceDatabase.TryReadRow(reader, values);
+                    PreferenceDatabase.ReadRow(reader, values);
                 }
             }
             catch (SqliteException)

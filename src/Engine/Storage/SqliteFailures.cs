@@ -8,6 +8,7 @@ namespace Runshot.Engine.Storage;
 /// </summary>
 internal static class SqliteFailures
 {
+    private const int Error = 1;
     private const int Permission = 3;
     private const int Busy = 5;
     private const int Locked = 6;
@@ -17,8 +18,22 @@ internal static class SqliteFailures
     private const int Full = 13;
     private const int CannotOpen = 14;
     private const int NotADatabase = 26;
+    private const int ReadOnlyDatabaseMoved = 1032;
 
     public static bool IsDamage(SqliteException e) => e.SqliteErrorCode is Corrupt or NotADatabase;
+
+    /// <summary>Whether another program holds the file locked: the file is fine, and may be free a moment later.</summary>
+    public static bool IsBusy(SqliteException e) => e.SqliteErrorCode is Busy or Locked;
+
+    /// <summary>
+    /// Whether a save found its file gone from under the connection: deleted, moved away or replaced by another
+    /// (SQLite then refuses to write the file it still holds), or emptied or rewritten without the table (a save,
+    /// whose statement is always the same, fails with a plain error only when its table is gone).
+    /// </summary>
+    public static bool IsFileGone(SqliteException e) => e.SqliteExtendedErrorCode == ReadOnlyDatabaseMoved || e.SqliteErrorCode == Error;
+
+    /// <summary>Whether SQLite refused to write because the file it holds is no longer at its path.</summary>
+    public static bool IsMoved(SqliteException e) => e.SqliteExtendedErrorCode == ReadOnlyDatabaseMoved;
 
     /// <summary>A failure of damaged content that SQLite itself did not raise (a failed integrity check).</summary>
     public static SqliteException Damage(string message) => new(message, Corrupt);

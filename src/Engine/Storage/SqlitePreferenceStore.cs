@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Runshot.Engine.Logging;
 
@@ -5,65 +6,76 @@ namespace Runshot.Engine.Storage;
 
 /// <summary>
 /// Preferences kept in an SQLite file. Values are read once at open and served from memory; every write is
-/// committed at once, so a killed process loses at most the write under way. A save that fails is made again
-/// with the next one.
+/// committed at once, so a killed process loses at most the write under way. Every statement waits a bounded time
+/// for a lock another program holds; a save that fails is made again in the background and with the next one.
 /// A damaged file (found at open by an integrity check, or by a save later) is moved aside, kept with a
-/// timestamp in its name, and every value that can still be read goes into a new file. A file that is only
-/// locked, read-only, odd or on a full disk stays where it is, and the run keeps its values in memory.
+/// timestamp in its name, and every value that can still be read goes into a new file. A file that is read-only,
+/// odd or on a full disk stays where it is, and the run keeps its values in memory.
+/// A file still locked after the wait at open, or one whose journal's path SQLite cannot use, is left as it is
+/// too: the run starts from the defaults (or the values read from the file as it is), tries the file again in the
+/// background and, once it can, merges the run's changes into the file's values by the rule of each key
+/// (<see cref="PreferenceMerge"/>). Every member is safe to call from any thread.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
     private const string KeptInMemory = "it is left as it is, and values are kept in memory only this run";
 
+    private static readonly TimeSpan s_retryInterval = TimeSpan.FromSeconds(1);
+
+    // Held by every member and by the tries in the background, never while waiting for another program's lock
+    // except in a save the game asked for, which waits its bounded time.
+    private readonly Lock _gate = new();
     private readonly Log _log;
     private readonly string _path;
-    private readonly TimeProvider _clock;
+    private readonly PreferenceStoreOptions _options;
     private readonly HashSet<string> _unsaved = [];
-    private MemoryPreferenceStore _values = new();
-    private SqliteConnection? _connection;
-    private PreferenceUpsert? _upsert;
+    private readonly RunValues _run = new();
+    private PreferenceConnection? _file;
+    private ITimer? _retry;
+    private string? _waitingFor;
     private bool _saveFailing;
     private bool _recovering;
+    private bool _disposed;
 
-    private SqlitePreferenceStore(string path, Log log, TimeProvider clock)
+    private SqlitePreferenceStore(string path, Log log, PreferenceStoreOptions options)
     {
         _path = path;
         _log = log;
-        _clock = clock;
+        _options = options;
     }
 
     public string FilePath => _path;
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>.</summary>
-    public static SqlitePreferenceStore Open(string path, Log log, TimeProvider? clock = null)
+    public static SqlitePreferenceStore Open(string path, Log log, TimeProvider? clock = null) =>
+        Open(path, log, new PreferenceStoreOptions { Clock = clock ?? TimeProvider.System });
+
+    /// <summary>Opens (or creates) the store at <paramref name="path"/>.</summary>
+    public static SqlitePreferenceStore Open(string path, Log log, PreferenceStoreOptions options)
     {
-        var store = new SqlitePreferenceStore(path, log, clock ?? TimeProvider.System);
-        store.OpenFile();
+        var store = new SqlitePreferenceStore(path, log, options);
+        lock (store._gate)
+        {
+            store.OpenFile();
+        }
+
         return store;
     }
 
     /// <summary>
     /// Loads the SQLite library and compiles the code that opens, checks and reads a store, on an in-memory
-    /// database of its own, so that an <see cref="Open"/> on another thread meanwhile or later finds that done.
-    /// Touches no file and logs nothing: whatever fails here fails again in the real open, which reports it.
+    /// database of its own, so that an <see cref="Open(string, Log, PreferenceStoreOptions)"/> on another thread
+    /// meanwhile or later finds that done. Touches no file and logs nothing: whatever fails here fails again in the
+    /// real open, which reports it.
     /// </summary>
     public static void WarmUp()
     {
         try
         {
-            using var connection = PreferenceDatabase.Connect(":memory:", SqliteOpenMode.Memory);
-            foreach (string sql in new[] { "PRAGMA synchronous = FULL", "PRAGMA integrity_check(1)", PreferenceDatabase.CreateTable })
-            {
-                using var command = connection.CreateCommand();
-                command.CommandText = sql;
-                command.ExecuteScalar();
-            }
-
-            using var upsert = new PreferenceUpsert(connection);
-            using var select = connection.CreateCommand();
-            select.CommandText = $"SELECT {PreferenceDatabase.RowColumns} FROM preferences";
-            using var reader = select.ExecuteReader();
-            reader.Read();
+            using var connection = PreferenceConnection.Open(":memory:", PreferenceDatabase.LockWait, SqliteOpenMode.Memory);
+            connection.Load(new Log());
+            connection.Write("warm-up", new PreferenceValue(0, null));
+            connection.Commit();
         }
         catch (Exception e) when (e is SqliteException or TypeInitializationException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -71,36 +83,79 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    public bool TryGetInt(string key, out int value) => _values.TryGetInt(key, out value);
+    public bool TryGetInt(string key, out int value)
+    {
+        lock (_gate)
+        {
+            return _run.TryGetInt(key, out value);
+        }
+    }
 
-    public bool TryGetString(string key, out string value) => _values.TryGetString(key, out value);
+    public bool TryGetString(string key, out string value)
+    {
+        lock (_gate)
+        {
+            return _run.TryGetString(key, out value);
+        }
+    }
 
-    public bool HasKey(string key) => _values.HasKey(key);
+    public bool HasKey(string key)
+    {
+        lock (_gate)
+        {
+            return _run.HasKey(key);
+        }
+    }
 
     public void SetInt(string key, int value)
     {
-        _values.SetInt(key, value);
-        Persist(key);
+        lock (_gate)
+        {
+            _run.SetInt(key, value);
+            Persist(key);
+        }
     }
 
     public void SetString(string key, string value)
     {
-        _values.SetString(key, value);
-        Persist(key);
+        lock (_gate)
+        {
+            _run.SetString(key, value);
+            Persist(key);
+        }
     }
 
+    /// <summary>Saves what is not saved yet, waiting the bounded time for a lock once more, and closes the file.</summary>
     public void Dispose()
     {
-        if (_upsert is not null && _unsaved.Count > 0)
+        lock (_gate)
         {
-            Save(null);
-            if (_unsaved.Count > 0)
+            if (_disposed)
             {
-                _log.Error($"Preferences: the changes of {string.Join(", ", _unsaved.Order(StringComparer.Ordinal))} could not be saved to '{_path}' and are lost.");
+                return;
             }
-        }
 
-        Close();
+            _disposed = true;
+            _retry?.Dispose();
+            _retry = null;
+            if (_file is null && _waitingFor is not null && _run.Changed.Count > 0)
+            {
+                TryFile(PreferenceDatabase.LockWait);
+            }
+            else if (_file is not null && _unsaved.Count > 0)
+            {
+                _file.SetLockWait(PreferenceDatabase.LockWait);
+                Save(null);
+            }
+
+            if ((_file is not null || _waitingFor is not null) && _unsaved.Count > 0)
+            {
+                string reason = _waitingFor is null ? string.Empty : $" ({_waitingFor})";
+                _log.Error($"Preferences: the changes of {_run.DescribeValues(_unsaved)} could not be saved to '{_path}'{reason} and are lost.");
+            }
+
+            Close();
+        }
     }
 
     private void OpenFile()
@@ -111,42 +166,239 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return;
         }
 
+        if (PreferenceFileChecks.FindOddJournal(_path) is { } journal)
+        {
+            ReadWithoutSaving(journal);
+            return;
+        }
+
+        if (PreferenceFileChecks.IsEmpty(_path))
+        {
+            // SQLite takes an empty file for a new database; the values it held, if any, are gone already.
+            _log.Warning($"Preferences file '{_path}' is empty (0 bytes): it holds no saved value, so every value starts from its default.");
+        }
+
+        string wait = _options.LockWaitAtOpen.TotalSeconds.ToString("0.#", CultureInfo.InvariantCulture);
         try
         {
-            Connect();
-            _values = ReadAll();
-            if (IsReadOnly())
+            try
             {
-                Close();
-                _log.Error($"Preferences file '{_path}' may not be written ({PreferenceFileChecks.ExplainNoAccess(_path) ?? "it is read-only"}); {KeptInMemory}.");
+                Attach(TimeSpan.Zero);
             }
+            catch (SqliteException e) when (SqliteFailures.IsBusy(e))
+            {
+                // Said before waiting: the window is not open yet, and the console and the log tell why nothing happens.
+                _log.Warning($"Preferences file '{_path}' is locked by another program; waiting up to {wait} s for it.");
+                Attach(_options.LockWaitAtOpen);
+            }
+        }
+        catch (SqliteException e) when (SqliteFailures.IsBusy(e))
+        {
+            _log.Error($"Preferences file '{_path}' is still locked by another program after {wait} s; it is left as it is, the game starts from the default values, and this run's changes are kept in memory and merged into the file's values once it is free.");
+            WaitForFile("it is locked by another program");
         }
         catch (SqliteException e) when (SqliteFailures.IsDamage(e))
         {
-            Close();
             Recover(e.Message, PreferenceSalvage.ReadWhatRemains(_path));
         }
         catch (SqliteException e)
         {
-            Close();
             string detail = SqliteFailures.IsNoAccess(e) ? PreferenceFileChecks.ExplainNoAccess(_path) ?? e.Message : e.Message;
             _log.Error($"Preferences file '{_path}' {SqliteFailures.Describe(e)} ({detail}); {KeptInMemory}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Close();
             _log.Error($"Preferences file '{_path}' cannot be opened ({e.Message}); {KeptInMemory}.");
         }
     }
 
+    // The open's own read: the file's values become the run's.
+    private void Attach(TimeSpan lockWait)
+    {
+        var file = PreferenceConnection.Open(_path, lockWait);
+        MemoryPreferenceStore values;
+        try
+        {
+            values = file.Load(_log);
+            if (!file.IsReadOnly)
+            {
+                file.Commit();
+                file.SetLockWait(PreferenceDatabase.LockWait);
+                _file = file;
+            }
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+
+        _run.StartFrom(values);
+        if (_file is null)
+        {
+            // SQLite opens a file it may not write read-only without a word; every save would then fail.
+            file.Dispose();
+            _log.Error($"Preferences file '{_path}' may not be written ({PreferenceFileChecks.ExplainNoAccess(_path) ?? "it is read-only"}); {KeptInMemory}.");
+        }
+    }
+
+    // The file itself is fine and its values are the run's; nothing can be written until the journal's path is clear.
+    private void ReadWithoutSaving(string journal)
+    {
+        string read;
+        try
+        {
+            _run.StartFrom(PreferenceConnection.ReadAsItIs(_path, _log));
+            read = _run.Count == 0 ? "it holds no saved value" : $"its {_run.Count} value(s) are read";
+        }
+        catch (SqliteException e)
+        {
+            read = $"its values cannot be read ({e.Message})";
+        }
+
+        _log.Error($"Preferences file '{_path}' cannot be written: {journal}; {read}, and this run's changes are kept in memory and saved once that is cleared.");
+        WaitForFile(journal);
+    }
+
+    // The run goes on from what it has and tries the file again every so often, in the background.
+    private void WaitForFile(string why)
+    {
+        _waitingFor = why;
+        _run.StartApart();
+        StartRetrying();
+    }
+
+    private void StartRetrying()
+    {
+        if (_retry is null && !_disposed)
+        {
+            _retry = _options.Clock.CreateTimer(_ => Retry(), null, s_retryInterval, s_retryInterval);
+        }
+    }
+
+    private void Retry()
+    {
+        lock (_gate)
+        {
+            if (_disposed)
+            {
+                return;
+            }
+
+            if (_file is null)
+            {
+                // Without waiting: the gate is held, and the game's next read or save would wait behind it.
+                TryFile(TimeSpan.Zero);
+            }
+            else if (_unsaved.Count > 0)
+            {
+                Save(null);
+            }
+
+            if ((_file is not null && _unsaved.Count == 0) || (_file is null && _waitingFor is null))
+            {
+                _retry?.Dispose();
+                _retry = null;
+            }
+        }
+    }
+
+    // A try of a file the run did not start from; a lock still held leaves it for the next.
+    private void TryFile(TimeSpan lockWait)
+    {
+        if (PreferenceFileChecks.FindOddFile(_path) is { } odd)
+        {
+            GiveUpWaiting(odd, "cannot be opened");
+            return;
+        }
+
+        if (PreferenceFileChecks.FindOddJournal(_path) is not null)
+        {
+            return;
+        }
+
+        try
+        {
+            AttachLate(lockWait);
+        }
+        catch (SqliteException e) when (SqliteFailures.IsBusy(e))
+        {
+            // Still locked.
+        }
+        catch (SqliteException e) when (SqliteFailures.IsDamage(e))
+        {
+            Recover(e.Message, PreferenceSalvage.ReadWhatRemains(_path));
+        }
+        catch (SqliteException e)
+        {
+            GiveUpWaiting(SqliteFailures.IsNoAccess(e) ? PreferenceFileChecks.ExplainNoAccess(_path) ?? e.Message : e.Message, SqliteFailures.Describe(e));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GiveUpWaiting(e.Message, "cannot be opened");
+        }
+    }
+
+    // The file's values stay, and the run's changes are merged into them; the run goes on with its own values.
+    private void AttachLate(TimeSpan lockWait)
+    {
+        var file = PreferenceConnection.Open(_path, lockWait);
+        try
+        {
+            if (file.IsReadOnly)
+            {
+                throw new SqliteException("attempt to write a readonly database", 8);
+            }
+
+            var merger = _run.MergerFor(file.Load(_log), _options.Merge);
+            foreach (string key in _run.Changed)
+            {
+                file.Write(key, _run.FileValue(key, merger));
+            }
+
+            file.Commit();
+            file.SetLockWait(PreferenceDatabase.LockWait);
+            _file = file;
+            _run.MergeFrom(merger);
+        }
+        catch
+        {
+            file.Rollback();
+            file.Dispose();
+            throw;
+        }
+
+        _waitingFor = null;
+        _unsaved.Clear();
+        _log.Info($"Preferences file '{_path}' can be used now; {_run.DescribeMerge()}.");
+    }
+
+    private void GiveUpWaiting(string detail, string problem)
+    {
+        _waitingFor = null;
+        _log.Error($"Preferences file '{_path}' {problem} ({detail}); {KeptInMemory}.");
+    }
+
     // Moves the damaged file aside and writes the values into a new one, so damage costs only what is really gone.
-    private void Recover(string damage, MemoryPreferenceStore values)
+    // Salvaged values are the file's: the run's own, before the game has read any, else the file's side of the merge.
+    private void Recover(string damage, MemoryPreferenceStore? salvaged)
     {
         Close();
-        _values = values;
-        string carried = values.Keys.Count == 0
+        bool late = salvaged is not null && _run.StartedApart;
+        if (late)
+        {
+            _run.MergeFrom(_run.MergerFor(salvaged!, _options.Merge));
+        }
+        else if (salvaged is not null)
+        {
+            _run.StartFrom(salvaged);
+        }
+
+        var carriedKeys = salvaged?.Keys ?? _run.FileKeys();
+        string carried = carriedKeys.Count == 0
             ? "no value could be read from it"
-            : $"{values.Keys.Count} value(s) carried over: {string.Join(", ", values.Keys.Order(StringComparer.Ordinal))}";
+            : $"{carriedKeys.Count} value(s) carried over: {string.Join(", ", carriedKeys.Order(StringComparer.Ordinal))}";
+        _waitingFor = null;
         string aside;
         try
         {
@@ -160,17 +412,73 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         try
         {
-            Connect();
+            _file = OpenAgain();
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            Close();
             _log.Error($"Preferences file '{_path}' is damaged ({damage}); moved it to '{aside}', but a new file cannot be created ({e.Message}); values are kept in memory only this run, {carried}.");
             return;
         }
 
         _log.Error($"Preferences file '{_path}' is damaged ({damage}); moved it to '{aside}' and started a new file, {carried}.");
-        _unsaved.UnionWith(values.Keys);
+        WriteEverything();
+        if (late)
+        {
+            _log.Info($"Preferences file '{_path}' can be used now; {_run.DescribeMerge()}.");
+        }
+    }
+
+    // Another program or the player took the file away while the run held it; memory is the truth of the run.
+    private void MakeAgain(SqliteException failure)
+    {
+        Close();
+        string what = PreferenceFileChecks.DescribeLoss(_path, SqliteFailures.IsMoved(failure));
+        var keys = _run.FileKeys();
+        string? problem = PreferenceFileChecks.FindOddFile(_path);
+        try
+        {
+            _file = problem is null ? OpenAgain() : null;
+        }
+        catch (SqliteException e) when (SqliteFailures.IsDamage(e))
+        {
+            Recover(e.Message, null);
+            return;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+
+        if (problem is not null)
+        {
+            _log.Error($"Preferences file '{_path}' {what} while the game ran, and it cannot be made again ({problem}); values are kept in memory only this run.");
+            return;
+        }
+
+        _log.Warning($"Preferences file '{_path}' {what} while the game ran; wrote the {keys.Count} value(s) held in memory into the file now there: {string.Join(", ", keys.Order(StringComparer.Ordinal))}.");
+        WriteEverything();
+    }
+
+    // The file at the path, made if there is none, ready to save.
+    private PreferenceConnection OpenAgain()
+    {
+        var file = PreferenceConnection.Open(_path, PreferenceDatabase.LockWait);
+        try
+        {
+            file.Load(_log);
+            file.Commit();
+            return file;
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+    }
+
+    private void WriteEverything()
+    {
+        _unsaved.UnionWith(_run.FileKeys());
         _recovering = true;
         Save(null);
         _recovering = false;
@@ -178,8 +486,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private void Persist(string key)
     {
-        _unsaved.Add(key);
-        if (_upsert is not null)
+        if (_file is not null || _waitingFor is not null)
+        {
+            _unsaved.Add(key);
+        }
+
+        if (_file is not null)
         {
             Save(key);
         }
@@ -193,113 +505,80 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             if (_saveFailing)
             {
                 _saveFailing = false;
+                _file!.SetLockWait(PreferenceDatabase.LockWait);
                 _log.Info($"Preferences: saving to '{_path}' works again; every change is saved.");
             }
         }
         catch (SqliteException e) when (SqliteFailures.IsDamage(e) && !_recovering)
         {
             // Memory holds every value of the file and every change since: all of it goes into the new file.
-            Recover(e.Message, _values);
+            Recover(e.Message, null);
+        }
+        catch (SqliteException e) when (SqliteFailures.IsFileGone(e) && !_recovering)
+        {
+            MakeAgain(e);
         }
         catch (SqliteException e)
         {
-            // The change stays in memory and is saved with the next one; the failure is reported once, not
-            // thrown into the game.
+            // The change stays in memory and is saved in the background or with the next save, which do not wait
+            // for a lock again until one works; the failure is reported once, not thrown into the game.
             if (!_saveFailing)
             {
                 _saveFailing = true;
+                _file!.SetLockWait(TimeSpan.Zero);
                 string what = key is null ? "the changes" : $"'{key}'";
-                _log.Error($"Preferences: could not save {what} to '{_path}': the file {SqliteFailures.Describe(e)} ({e.Message}); changes are kept in memory and saved with the next one.");
+                _log.Error($"Preferences: could not save {what} to '{_path}': the file {SqliteFailures.Describe(e)} ({e.Message}); changes are kept in memory and saved once it works again.");
             }
+
+            StartRetrying();
         }
     }
 
     private void SaveUnsaved()
     {
-        // One change is one statement, which SQLite commits as a whole by itself: a transaction around it would
-        // only add its begin and its commit, each a command built anew, to every value saved in play.
-        using var transaction = _unsaved.Count > 1 ? _connection!.BeginTransaction() : null;
-        foreach (string key in _unsaved)
+        // One change is one statement, which SQLite commits as a whole by itself.
+        bool batch = _unsaved.Count > 1;
+        if (batch)
         {
-            _values.TryGetValue(key, out var value);
-            _upsert!.Write(key, value);
+            _file!.Begin();
         }
 
-        transaction?.Commit();
+        try
+        {
+            foreach (string key in _unsaved)
+            {
+                _file!.Write(key, _run.FileValue(key));
+            }
+
+            if (batch)
+            {
+                _file!.Commit();
+            }
+        }
+        catch
+        {
+            if (batch)
+            {
+                _file!.Rollback();
+            }
+
+            throw;
+        }
+
         _unsaved.Clear();
     }
 
-    private void Connect()
-    {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(_path));
-        if (folder is not null)
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        _connection = PreferenceDatabase.Connect(_path, SqliteOpenMode.ReadWriteCreate);
-        Execute("PRAGMA synchronous = FULL");
-        CheckIntegrity();
-        Execute(PreferenceDatabase.CreateTable);
-        _upsert = new PreferenceUpsert(_connection);
-    }
-
-    // Damage inside an index opens and reads without a word, then fails some saves and doubles the rows of others.
-    private void CheckIntegrity()
-    {
-        using var check = _connection!.CreateCommand();
-        check.CommandText = "PRAGMA integrity_check(1)";
-        if (check.ExecuteScalar() is string result and not "ok")
-        {
-            throw SqliteFailures.Damage($"integrity check: {result}");
-        }
-    }
-
-    private MemoryPreferenceStore ReadAll()
-    {
-        var values = new MemoryPreferenceStore();
-        int keyless = 0;
-        using var select = _connection!.CreateCommand();
-        select.CommandText = $"SELECT {PreferenceDatabase.RowColumns} FROM preferences";
-        using var reader = select.ExecuteReader();
-        while (reader.Read())
-        {
-            if (!PreferenceDatabase.TryReadRow(reader, values))
-            {
-                keyless++;
-            }
-        }
-
-        if (keyless > 0)
-        {
-            // Only a table of another schema, or one edited by hand, can hold these; no key can ever read them.
-            _log.Warning($"Preferences file '{_path}' has {keyless} row(s) without a key; they are skipped.");
-        }
-
-        return values;
-    }
-
-    // SQLite opens a file it may not write read-only without a word; every save would then fail.
-    private bool IsReadOnly() => SQLitePCL.raw.sqlite3_db_readonly(_connection!.Handle, "main") == 1;
-
-    private void Execute(string sql)
-    {
-        using var command = _connection!.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
+    // A file opened afterwards is a new start: its first failure is reported, and its saves wait for a lock.
     private void Close()
     {
-        _upsert?.Dispose();
-        _upsert = null;
-        _connection?.Dispose();
-        _connection = null;
+        _file?.Dispose();
+        _file = null;
+        _saveFailing = false;
     }
 
     private string MoveAside()
     {
-        string stamp = _clock.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        string stamp = _options.Clock.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string aside = $"{_path}.damaged-{stamp}";
         for (int n = 2; File.Exists(aside); n++)
         {

@@ -6,6 +6,9 @@ namespace Runshot.Game.Core;
 /// </summary>
 public sealed class GameManager : SingletonSelf<GameManager>
 {
+    /// <summary>The key gold is saved under.</summary>
+    internal static readonly string GoldKey = ItemKey(ItemType.gold);
+
     private readonly Dictionary<ItemType, int> itemDic = [];
 
     public GameManager()

@@ -6,9 +6,9 @@ namespace Runshot.Game.Data;
 /// <summary>The levels and their groups, the current level, the pending unlimited-bullet grant and the total kills.</summary>
 public sealed class LevelDataModule : DataModule
 {
-    private const string CurLevelKey = "CurLevel";
-    private const string InfiniteBulletKey = "InfiniteBullet";
-    private const string TotalKillNumsKey = "TotalKillNums";
+    internal const string CurLevelKey = "CurLevel";
+    internal const string InfiniteBulletKey = "InfiniteBullet";
+    internal const string TotalKillNumsKey = "TotalKillNums";
 
     private readonly Dictionary<int, Level_Item> levelDic = [];
     private readonly Dictionary<int, List<Level_Item>> levelGroup = [];

@@ -10,8 +10,8 @@ namespace Runshot.Game.Data;
 /// </summary>
 public sealed class WeapDataModule : DataModule
 {
-    private const string OwnKeyPrefix = "OwnWeapID_";
-    private const string LevelKeyPrefix = "LevelWeapID_";
+    internal const string OwnKeyPrefix = "OwnWeapID_";
+    internal const string LevelKeyPrefix = "LevelWeapID_";
     private const string EquimentKey = "EquimentWeapID_";
 
     private readonly OrderedDictionary<int, Weaponry_Item> weapTypes = [];

@@ -1,14 +1,20 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace Runshot.App.Tests.Support;
 
-/// <summary>The built game running as a child process until it is killed; disposing kills it if it still runs.</summary>
+/// <summary>
+/// The built game running as a child process until it ends or is killed; disposing kills it if it still runs.
+/// </summary>
 internal sealed class RunningApp : IDisposable
 {
-    // Guards against a child that never gets going, not a measure of speed.
+    // Guard against a child that never gets going or never ends, not a measure of speed.
     private static readonly TimeSpan s_startLimit = TimeSpan.FromMinutes(1);
+    private static readonly TimeSpan s_hangLimit = TimeSpan.FromMinutes(2);
 
     private readonly Process _process;
+    private readonly StringBuilder _output = new();
+    private readonly StringBuilder _error = new();
 
     private RunningApp(Process process)
     {
@@ -22,12 +28,30 @@ internal sealed class RunningApp : IDisposable
         var start = BuiltApp.StartInfo(args);
         var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
 
-        // Read and drop what it prints, so that a full pipe never stops it.
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        // Read what it prints as it comes, so that a full pipe never stops it.
+        var app = new RunningApp(process);
+        process.OutputDataReceived += (_, line) => app.Keep(app._output, line.Data);
+        process.ErrorDataReceived += (_, line) => app.Keep(app._error, line.Data);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        return new RunningApp(process);
+        return app;
+    }
+
+    /// <summary>Waits for the game to end by itself; gives its exit code and what it printed.</summary>
+    public ProcessResult WaitForExit()
+    {
+        if (!_process.WaitForExit(s_hangLimit))
+        {
+            Kill();
+            throw new TimeoutException($"the game did not end within {s_hangLimit}");
+        }
+
+        // Without a time limit, this waits until the lines printed last have been read.
+        _process.WaitForExit();
+        lock (_output)
+        {
+            return new ProcessResult(_process.ExitCode, _output.ToString(), _error.ToString());
+        }
     }
 
     /// <summary>Waits until <paramref name="file"/> holds <paramref name="text"/>: the game has got that far.</summary>
@@ -65,5 +89,16 @@ internal sealed class RunningApp : IDisposable
         }
 
         _process.Dispose();
+    }
+
+    private void Keep(StringBuilder text, string? line)
+    {
+        if (line is not null)
+        {
+            lock (_output)
+            {
+                text.AppendLine(line);
+            }
+        }
     }
 }

@@ -160,6 +160,63 @@ public class PreferenceStoreTests
         AssertOneRowPerKey(path, ("CurLevel", "5"), ("Item_gold", "350"), ("SignTime", "638712345678901234"));
     }
 
+    // Memory holds every value of the file and every change since: a file gone from under the store is made again.
+    [Theory]
+    [InlineData("deleted", "was deleted or moved away", 3)]
+    [InlineData("moved away", "was deleted or moved away", 3)]
+    [InlineData("replaced by another file", "was replaced by another file", 4)]
+    [InlineData("emptied", "was emptied", 3)]
+    public void A_file_gone_from_under_the_store_is_made_again_with_every_value_held_in_memory(string change, string said, int rows)
+    {
+        using var folder = new TempFolder();
+        string path = WriteHealthyFile(folder);
+        var capture = new LogCapture();
+        using (var store = SqlitePreferenceStore.Open(path, new Log(capture)))
+        {
+            store.SetInt("CurLevel", 4);
+            Change(change, path, folder);
+
+            store.SetInt("CurLevel", 5);
+            store.SetInt("TotalKillNums", 9);
+
+            Assert.Equal(
+                new LogEntry(LogLevel.Warning, $"Preferences file '{path}' {said} while the game ran; wrote the 3 value(s) held in memory into the file now there: CurLevel, Item_gold, SignTime."),
+                Assert.Single(capture.Entries));
+        }
+
+        using var reopened = SqlitePreferenceStore.Open(path, new Log());
+        Assert.True(reopened.TryGetInt("CurLevel", out int level) && level == 5);
+        Assert.True(reopened.TryGetInt("TotalKillNums", out int kills) && kills == 9);
+        Assert.True(reopened.TryGetInt("Item_gold", out int gold) && gold == 300);
+        Assert.True(reopened.TryGetString("SignTime", out string time) && time == "638712345678901234");
+        Assert.Equal(rows + 1, CountRows(path));
+
+        static void Change(string change, string path, TempFolder folder)
+        {
+            switch (change)
+            {
+                case "deleted":
+                    File.Delete(path);
+                    break;
+                case "moved away":
+                    File.Move(path, folder.Combine("backup.db"));
+                    break;
+                case "replaced by another file":
+                    string other = folder.Combine("other.db");
+                    Insert(other, [("Item_gold", "999"), ("Theirs", "kept")], create: true);
+                    File.Move(other, path, overwrite: true);
+                    break;
+                default:
+                    using (var file = new FileStream(path, FileMode.Open))
+                    {
+                        file.SetLength(0);
+                    }
+
+                    break;
+            }
+        }
+    }
+
     [Fact]
     public void A_damaged_page_of_the_table_costs_only_the_values_on_it()
     {
@@ -201,13 +258,86 @@ public class PreferenceStoreTests
         Assert.True(Directory.Exists(path));
     }
 
+    // A link would carry the game's table into another program's file, or create one where the link points.
     [Theory]
-    [InlineData("locked by another program", "is locked by another program (", false)]
-    [InlineData("a folder where the journal goes", "where SQLite keeps its journal, is a directory, not a regular file", false)]
-    public void A_healthy_file_that_cannot_be_used_now_stays_in_place_and_the_run_keeps_its_values_in_memory(
-        string situation, string problem, bool valuesRead)
+    [InlineData("other.db")]
+    [InlineData("missing.db")]
+    public void A_symbolic_link_in_place_of_the_file_is_refused_and_the_run_keeps_its_values_in_memory(string target)
     {
-        AssertLeftInPlaceWhileTheRunGoesOnInMemory(path => Arrange(situation, path), problem, valuesRead);
+        using var folder = new TempFolder();
+        string path = folder.Combine("preferences.db");
+        string other = folder.Combine("other.db");
+        using (var connection = new SqliteConnection($"Data Source={other};Pooling=False"))
+        {
+            connection.Open();
+            using var create = connection.CreateCommand();
+            create.CommandText = "CREATE TABLE notes (text TEXT)";
+            create.ExecuteNonQuery();
+        }
+
+        byte[] otherBytes = File.ReadAllBytes(other);
+        File.CreateSymbolicLink(path, folder.Combine(target));
+        var capture = new LogCapture();
+
+        using (var store = SqlitePreferenceStore.Open(path, new Log(capture)))
+        {
+            store.SetInt("CurLevel", 5);
+            Assert.True(store.TryGetInt("CurLevel", out int level) && level == 5);
+        }
+
+        var error = Assert.Single(capture.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Equal($"Preferences file '{path}' cannot be opened: it is a symbolic link to '{folder.Combine(target)}', not a regular file; it is left as it is, and values are kept in memory only this run.", error.Text);
+        Assert.Equal(otherBytes, File.ReadAllBytes(other));
+        Assert.False(File.Exists(folder.Combine("missing.db")));
+        Assert.NotNull(new FileInfo(path).LinkTarget);
+    }
+
+    // Only the journal's path is blocked: the file is fine, and it is read as it is, without SQLite's journal.
+    [Theory]
+    [InlineData("directory")]
+    [InlineData("symbolic link")]
+    public void A_blocked_journal_path_stops_saving_only_and_the_run_is_saved_once_it_is_cleared(string kind)
+    {
+        using var folder = new TempFolder();
+        string path = WriteHealthyFile(folder);
+        string journal = path + "-journal";
+        string blocked = kind == "directory" ? "a directory" : $"a symbolic link to '{folder.Combine("elsewhere")}'";
+        if (kind == "directory")
+        {
+            Directory.CreateDirectory(journal);
+        }
+        else
+        {
+            File.CreateSymbolicLink(journal, folder.Combine("elsewhere"));
+        }
+
+        var capture = new LogCapture();
+        var clock = new FakeTimeProvider();
+        using var store = SqlitePreferenceStore.Open(path, new Log(capture), clock);
+
+        Assert.Equal(
+            new LogEntry(LogLevel.Error, $"Preferences file '{path}' cannot be written: '{journal}', where SQLite keeps its journal, is {blocked}, not a regular file; its 2 value(s) are read, and this run's changes are kept in memory and saved once that is cleared."),
+            Assert.Single(capture.Entries));
+        Assert.True(store.TryGetInt("Item_gold", out int gold) && gold == 300);
+        store.SetInt("CurLevel", 5);
+        clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Single(capture.Entries);
+
+        if (kind == "directory")
+        {
+            Directory.Delete(journal);
+        }
+        else
+        {
+            File.Delete(journal);
+        }
+
+        clock.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.Equal(new LogEntry(LogLevel.Info, $"Preferences file '{path}' can be used now; merged this run's 1 change(s) into it: CurLevel = 5."), capture.Entries[^1]);
+        AssertOneRowPerKey(path, ("CurLevel", "5"), ("Item_gold", "300"), ("SignTime", "638712345678901234"));
+        Assert.False(File.Exists(folder.Combine("elsewhere")));
     }
 
     [ImmutableFileFact]
@@ -222,7 +352,7 @@ public class PreferenceStoreTests
         using var folder = new TempFolder();
         string path = WriteHealthyFile(folder);
         var capture = new LogCapture();
-        using (var store = SqlitePreferenceStore.Open(path, new Log(capture)))
+        using (var store = SqlitePreferenceStore.Open(path, new Log(capture), NoBackgroundTries()))
         {
             Directory.CreateDirectory(path + "-journal");
             store.SetInt("Item_gold", 350);
@@ -239,6 +369,46 @@ public class PreferenceStoreTests
         Assert.True(reopened.TryGetInt("Item_gold", out int gold) && gold == 350);
         Assert.True(reopened.TryGetInt("CurLevel", out int level) && level == 3);
         Assert.True(reopened.TryGetInt("TotalKillNums", out int kills) && kills == 12);
+    }
+
+    // A backup or sync tool holds the file for a moment; a save made meanwhile, in play or at exit, waits for it.
+    [Theory]
+    [InlineData("in play")]
+    [InlineData("at exit")]
+    public async Task A_save_made_while_another_program_holds_the_file_for_a_moment_waits_for_it(string when)
+    {
+        using var folder = new TempFolder();
+        string path = WriteHealthyFile(folder);
+        var capture = new LogCapture();
+        var store = SqlitePreferenceStore.Open(path, new Log(capture), NoBackgroundTries());
+        if (when == "at exit")
+        {
+            // A save that fails leaves its change to be made at exit.
+            Directory.CreateDirectory(path + "-journal");
+            store.SetInt("CurLevel", 3);
+            Directory.Delete(path + "-journal");
+            capture.Clear();
+        }
+
+        using (var holder = new ExclusiveLock(path))
+        {
+            var released = holder.ReleaseAfter(TimeSpan.FromMilliseconds(300));
+            if (when == "at exit")
+            {
+                store.Dispose();
+            }
+            else
+            {
+                store.SetInt("CurLevel", 3);
+            }
+
+            await released;
+        }
+
+        Assert.Empty(capture.At(LogLevel.Error));
+        store.Dispose();
+        using var reopened = SqlitePreferenceStore.Open(path, new Log());
+        Assert.True(reopened.TryGetInt("CurLevel", out int level) && level == 3);
     }
 
     [Fact]
@@ -260,6 +430,54 @@ public class PreferenceStoreTests
         Assert.True(reopened.TryGetInt("Item_gold", out int saved) && saved == 350);
     }
 
+    [Fact]
+    public void An_empty_file_is_reported_and_used_as_a_new_store()
+    {
+        using var folder = new TempFolder();
+        string path = folder.Write("preferences.db", []);
+        var capture = new LogCapture();
+
+        using (var store = SqlitePreferenceStore.Open(path, new Log(capture)))
+        {
+            Assert.Equal(new LogEntry(LogLevel.Warning, $"Preferences file '{path}' is empty (0 bytes): it holds no saved value, so every value starts from its default."), Assert.Single(capture.Entries));
+            store.SetInt("CurLevel", 2);
+        }
+
+        using var reopened = SqlitePreferenceStore.Open(path, new Log());
+        Assert.True(reopened.TryGetInt("CurLevel", out int level) && level == 2);
+    }
+
+    // The game stores 32-bit integers only; anything else under a number was written by another hand, and read as
+    // a number it would be cut to a wrong value (2^40 + 3 to 3) or taken for 0.
+    [Theory]
+    [InlineData("1099511627779", "1099511627779")]
+    [InlineData("-2147483649", "-2147483649")]
+    [InlineData("3.5", "3.5")]
+    [InlineData("'abc'", "the text 'abc'")]
+    [InlineData("x'0102'", "2 bytes of binary data")]
+    public void A_number_that_is_no_32_bit_integer_is_damage_of_its_key_alone(string stored, string described)
+    {
+        using var folder = new TempFolder();
+        string path = WriteHealthyFile(folder);
+        using (var connection = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            connection.Open();
+            using var insert = connection.CreateCommand();
+            insert.CommandText = $"INSERT INTO preferences (key, int_value) VALUES ('CurLevel', {stored}), ('TotalKillNums', 2147483647)";
+            insert.ExecuteNonQuery();
+        }
+
+        var capture = new LogCapture();
+        using var store = SqlitePreferenceStore.Open(path, new Log(capture));
+
+        Assert.Equal(
+            new LogEntry(LogLevel.Error, $"Preferences file '{path}' holds {described} under 'CurLevel', which is no 32-bit integer; the key is read as missing, so its default is used."),
+            Assert.Single(capture.Entries));
+        Assert.False(store.HasKey("CurLevel"));
+        Assert.True(store.TryGetInt("TotalKillNums", out int kills) && kills == int.MaxValue);
+        Assert.True(store.TryGetInt("Item_gold", out int gold) && gold == 300);
+    }
+
     [Theory]
     [InlineData(11, true)] // corrupt
     [InlineData(26, true)] // not a database
@@ -274,6 +492,18 @@ public class PreferenceStoreTests
     {
         Assert.Equal(damage, SqliteFailures.IsDamage(new SqliteException("failure", code)));
     }
+
+    private static int CountRows(string path)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM preferences";
+        return (int)(long)command.ExecuteScalar()!;
+    }
+
+    // A save that fails is tried again in the background; on a clock that stands still, only by the test's own saves.
+    private static FakeTimeProvider NoBackgroundTries() => new();
 
     private static IPreferenceStore Open(string kind, TempFolder folder, out LogCapture capture)
     {
@@ -344,13 +574,19 @@ public class PreferenceStoreTests
         Assert.Equal("ok", command.ExecuteScalar());
     }
 
-    private static void Insert(string path, IEnumerable<(string Key, string Value)> rows)
+    private static void Insert(string path, IEnumerable<(string Key, string Value)> rows, bool create = false)
     {
         using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
         connection.Open();
         using var transaction = connection.BeginTransaction();
         using var command = connection.CreateCommand();
         command.Transaction = transaction;
+        if (create)
+        {
+            command.CommandText = "CREATE TABLE preferences (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT)";
+            command.ExecuteNonQuery();
+        }
+
         command.CommandText = "INSERT INTO preferences (key, text_value) VALUES ($key, $value)";
         var key = command.Parameters.Add("$key", SqliteType.Text);
         var value = command.Parameters.Add("$value", SqliteType.Text);
@@ -362,27 +598,5 @@ public class PreferenceStoreTests
         }
 
         transaction.Commit();
-    }
-
-    private static IDisposable Arrange(string situation, string path)
-    {
-        if (situation == "a folder where the journal goes")
-        {
-            Directory.CreateDirectory(path + "-journal");
-            return new Undo(() => Directory.Delete(path + "-journal"));
-        }
-
-        // Another program's write transaction: SQLite lets nobody else read until it ends.
-        var holder = new SqliteConnection($"Data Source={path};Pooling=False");
-        holder.Open();
-        using var begin = holder.CreateCommand();
-        begin.CommandText = "BEGIN EXCLUSIVE";
-        begin.ExecuteNonQuery();
-        return holder;
-    }
-
-    private sealed class Undo(Action undo) : IDisposable
-    {
-        public void Dispose() => undo();
     }
 }
