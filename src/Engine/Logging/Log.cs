@@ -3,11 +3,13 @@ namespace Runshot.Engine.Logging;
 /// <summary>
 /// The debug log: info, warning and error lines, written to every attached sink. Writing a line never throws:
 /// a sink that fails (a full disk, a console that went away) is reported once and dropped, and the other sinks
-/// go on.
+/// go on. Lines may come from any thread (the preferences store retries a locked file in the background): one
+/// line is written to every sink before the next begins, so no sink sees two at once.
 /// </summary>
 public sealed class Log
 {
     private readonly List<ILogSink> _sinks = [];
+    private readonly Lock _gate = new();
     private readonly TextWriter? _failureReports;
 
     public Log(params ILogSink[] sinks)
@@ -23,7 +25,13 @@ public sealed class Log
         _sinks.AddRange(sinks);
     }
 
-    public void AddSink(ILogSink sink) => _sinks.Add(sink);
+    public void AddSink(ILogSink sink)
+    {
+        lock (_gate)
+        {
+            _sinks.Add(sink);
+        }
+    }
 
     public void Info(string text) => Write(LogLevel.Info, text);
 
@@ -34,18 +42,21 @@ public sealed class Log
     public void Write(LogLevel level, string text)
     {
         var entry = new LogEntry(level, text);
-        for (int i = 0; i < _sinks.Count; i++)
+        lock (_gate)
         {
-            try
+            for (int i = 0; i < _sinks.Count; i++)
             {
-                _sinks[i].Write(entry);
-            }
-            catch (Exception e)
-            {
-                // Callers log from their own failure paths (a save that failed, a missing asset): whatever a
-                // sink throws must not reach them, and a sink that failed once is not asked again.
-                ReportFailed(_sinks[i], e);
-                _sinks.RemoveAt(i--);
+                try
+                {
+                    _sinks[i].Write(entry);
+                }
+                catch (Exception e)
+                {
+                    // Callers log from their own failure paths (a save that failed, a missing asset): whatever a
+                    // sink throws must not reach them, and a sink that failed once is not asked again.
+                    ReportFailed(_sinks[i], e);
+                    _sinks.RemoveAt(i--);
+                }
             }
         }
     }

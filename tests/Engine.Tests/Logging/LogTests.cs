@@ -96,6 +96,26 @@ public class LogTests
             line => Assert.Matches(time + "four$", line));
     }
 
+    // The preferences store logs from a background thread while the game logs from its own.
+    [Fact]
+    public void Lines_written_from_several_threads_at_once_all_reach_every_sink()
+    {
+        const int Threads = 4;
+        const int LinesEach = 20_000;
+        var capture = new LogCapture();
+        var log = new Log(capture);
+
+        Parallel.For(0, Threads, new ParallelOptions { MaxDegreeOfParallelism = Threads }, thread =>
+        {
+            for (int i = 0; i < LinesEach; i++)
+            {
+                log.Info("line");
+            }
+        });
+
+        Assert.Equal(Threads * LinesEach, capture.Entries.Count);
+    }
+
     private static Exception StreamFailure(string kind) => kind == "closed"
         ? new UnauthorizedAccessException("Access to the path is denied.", new IOException("Bad file descriptor"))
         : new IOException("No space left on device");
