@@ -153,7 +153,7 @@ internal sealed class PreferenceConnection : IDisposable
                     keyless++;
                     break;
                 case PreferenceRow.NotAnInteger:
-                    log.Error($"Preferences file '{_path}' holds {PreferenceDatabase.DescribeNumber(reader)} under '{reader.GetString(0)}', which is no 32-bit integer; the key is read as missing, so its default is used.");
+                    log.Error($"Preferences file {LogText.Quote(_path)} holds {PreferenceDatabase.DescribeNumber(reader)} under '{reader.GetString(0)}', which is no 32-bit integer; the key is read as missing, so its default is used.");
                     break;
             }
         }
@@ -161,7 +161,7 @@ internal sealed class PreferenceConnection : IDisposable
         if (keyless > 0)
         {
             // Only a table of another schema, or one edited by hand, can hold these; no key can ever read them.
-            log.Warning($"Preferences file '{_path}' has {keyless} row(s) without a key; they are skipped.");
+            log.Warning($"Preferences file {LogText.Quote(_path)} has {keyless} row(s) without a key; they are skipped.");
         }
 
         return values;

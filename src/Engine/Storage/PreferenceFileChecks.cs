@@ -1,3 +1,4 @@
+using Runshot.Engine.Logging;
 using Runshot.Engine.Platform;
 
 namespace Runshot.Engine.Storage;
@@ -22,7 +23,7 @@ internal static class PreferenceFileChecks
         {
             if (Oddity(path + suffix) is { } companion)
             {
-                return $"'{path + suffix}', where SQLite keeps its journal, is {companion}";
+                return $"{LogText.Quote(path + suffix)}, where SQLite keeps its journal, is {companion}";
             }
         }
 
@@ -82,7 +83,7 @@ internal static class PreferenceFileChecks
         return type switch
         {
             FileType.Regular or FileType.Missing => null,
-            FileType.SymbolicLink => $"a symbolic link to '{new FileInfo(path).LinkTarget}', not a regular file",
+            FileType.SymbolicLink => $"a symbolic link to {LogText.Quote(new FileInfo(path).LinkTarget ?? string.Empty)}, not a regular file",
             _ => $"{FileTypes.Describe(type)}, not a regular file",
         };
     }

@@ -27,6 +27,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly Lock _gate = new();
     private readonly Log _log;
     private readonly string _path;
+    private readonly string _shownPath;
     private readonly PreferenceStoreOptions _options;
     private readonly HashSet<string> _unsaved = [];
     private readonly RunValues _run = new();
@@ -40,6 +41,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private SqlitePreferenceStore(string path, Log log, PreferenceStoreOptions options)
     {
         _path = path;
+        _shownPath = LogText.Quote(path);
         _log = log;
         _options = options;
     }
@@ -151,7 +153,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             if ((_file is not null || _waitingFor is not null) && _unsaved.Count > 0)
             {
                 string reason = _waitingFor is null ? string.Empty : $" ({_waitingFor})";
-                _log.Error($"Preferences: the changes of {_run.DescribeValues(_unsaved)} could not be saved to '{_path}'{reason} and are lost.");
+                _log.Error($"Preferences: the changes of {_run.DescribeValues(_unsaved)} could not be saved to {_shownPath}{reason} and are lost.");
             }
 
             Close();
@@ -162,7 +164,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         if (PreferenceFileChecks.FindOddFile(_path) is { } odd)
         {
-            _log.Error($"Preferences file '{_path}' cannot be opened: {odd}; {KeptInMemory}.");
+            _log.Error($"Preferences file {_shownPath} cannot be opened: {odd}; {KeptInMemory}.");
             return;
         }
 
@@ -175,7 +177,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         if (PreferenceFileChecks.IsEmpty(_path))
         {
             // SQLite takes an empty file for a new database; the values it held, if any, are gone already.
-            _log.Warning($"Preferences file '{_path}' is empty (0 bytes): it holds no saved value, so every value starts from its default.");
+            _log.Warning($"Preferences file {_shownPath} is empty (0 bytes): it holds no saved value, so every value starts from its default.");
         }
 
         string wait = _options.LockWaitAtOpen.TotalSeconds.ToString("0.#", CultureInfo.InvariantCulture);
@@ -188,13 +190,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             catch (SqliteException e) when (SqliteFailures.IsBusy(e))
             {
                 // Said before waiting: the window is not open yet, and the console and the log tell why nothing happens.
-                _log.Warning($"Preferences file '{_path}' is locked by another program; waiting up to {wait} s for it.");
+                _log.Warning($"Preferences file {_shownPath} is locked by another program; waiting up to {wait} s for it.");
                 Attach(_options.LockWaitAtOpen);
             }
         }
         catch (SqliteException e) when (SqliteFailures.IsBusy(e))
         {
-            _log.Error($"Preferences file '{_path}' is still locked by another program after {wait} s; it is left as it is, the game starts from the default values, and this run's changes are kept in memory and merged into the file's values once it is free.");
+            _log.Error($"Preferences file {_shownPath} is still locked by another program after {wait} s; it is left as it is, the game starts from the default values, and this run's changes are kept in memory and merged into the file's values once it is free.");
             WaitForFile("it is locked by another program");
         }
         catch (SqliteException e) when (SqliteFailures.IsDamage(e))
@@ -204,11 +206,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         catch (SqliteException e)
         {
             string detail = SqliteFailures.IsNoAccess(e) ? PreferenceFileChecks.ExplainNoAccess(_path) ?? e.Message : e.Message;
-            _log.Error($"Preferences file '{_path}' {SqliteFailures.Describe(e)} ({detail}); {KeptInMemory}.");
+            _log.Error($"Preferences file {_shownPath} {SqliteFailures.Describe(e)} ({detail}); {KeptInMemory}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Preferences file '{_path}' cannot be opened ({e.Message}); {KeptInMemory}.");
+            _log.Error($"Preferences file {_shownPath} cannot be opened ({e.Message}); {KeptInMemory}.");
         }
     }
 
@@ -238,7 +240,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             // SQLite opens a file it may not write read-only without a word; every save would then fail.
             file.Dispose();
-            _log.Error($"Preferences file '{_path}' may not be written ({PreferenceFileChecks.ExplainNoAccess(_path) ?? "it is read-only"}); {KeptInMemory}.");
+            _log.Error($"Preferences file {_shownPath} may not be written ({PreferenceFileChecks.ExplainNoAccess(_path) ?? "it is read-only"}); {KeptInMemory}.");
         }
     }
 
@@ -256,7 +258,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             read = $"its values cannot be read ({e.Message})";
         }
 
-        _log.Error($"Preferences file '{_path}' cannot be written: {journal}; {read}, and this run's changes are kept in memory and saved once that is cleared.");
+        _log.Error($"Preferences file {_shownPath} cannot be written: {journal}; {read}, and this run's changes are kept in memory and saved once that is cleared.");
         WaitForFile(journal);
     }
 
@@ -370,13 +372,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         _waitingFor = null;
         _unsaved.Clear();
-        _log.Info($"Preferences file '{_path}' can be used now; {_run.DescribeMerge()}.");
+        _log.Info($"Preferences file {_shownPath} can be used now; {_run.DescribeMerge()}.");
     }
 
     private void GiveUpWaiting(string detail, string problem)
     {
         _waitingFor = null;
-        _log.Error($"Preferences file '{_path}' {problem} ({detail}); {KeptInMemory}.");
+        _log.Error($"Preferences file {_shownPath} {problem} ({detail}); {KeptInMemory}.");
     }
 
     // Moves the damaged file aside and writes the values into a new one, so damage costs only what is really gone.
@@ -406,7 +408,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Preferences file '{_path}' is damaged ({damage}) and could not be moved aside ({e.Message}); values are kept in memory only this run, {carried}.");
+            _log.Error($"Preferences file {_shownPath} is damaged ({damage}) and could not be moved aside ({e.Message}); values are kept in memory only this run, {carried}.");
             return;
         }
 
@@ -416,15 +418,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Preferences file '{_path}' is damaged ({damage}); moved it to '{aside}', but a new file cannot be created ({e.Message}); values are kept in memory only this run, {carried}.");
+            _log.Error($"Preferences file {_shownPath} is damaged ({damage}); moved it to {LogText.Quote(aside)}, but a new file cannot be created ({e.Message}); values are kept in memory only this run, {carried}.");
             return;
         }
 
-        _log.Error($"Preferences file '{_path}' is damaged ({damage}); moved it to '{aside}' and started a new file, {carried}.");
+        _log.Error($"Preferences file {_shownPath} is damaged ({damage}); moved it to {LogText.Quote(aside)} and started a new file, {carried}.");
         WriteEverything();
         if (late)
         {
-            _log.Info($"Preferences file '{_path}' can be used now; {_run.DescribeMerge()}.");
+            _log.Info($"Preferences file {_shownPath} can be used now; {_run.DescribeMerge()}.");
         }
     }
 
@@ -451,11 +453,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         if (problem is not null)
         {
-            _log.Error($"Preferences file '{_path}' {what} while the game ran, and it cannot be made again ({problem}); values are kept in memory only this run.");
+            _log.Error($"Preferences file {_shownPath} {what} while the game ran, and it cannot be made again ({problem}); values are kept in memory only this run.");
             return;
         }
 
-        _log.Warning($"Preferences file '{_path}' {what} while the game ran; wrote the {keys.Count} value(s) held in memory into the file now there: {string.Join(", ", keys.Order(StringComparer.Ordinal))}.");
+        _log.Warning($"Preferences file {_shownPath} {what} while the game ran; wrote the {keys.Count} value(s) held in memory into the file now there: {string.Join(", ", keys.Order(StringComparer.Ordinal))}.");
         WriteEverything();
     }
 
@@ -506,7 +508,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             {
                 _saveFailing = false;
                 _file!.SetLockWait(PreferenceDatabase.LockWait);
-                _log.Info($"Preferences: saving to '{_path}' works again; every change is saved.");
+                _log.Info($"Preferences: saving to {_shownPath} works again; every change is saved.");
             }
         }
         catch (SqliteException e) when (SqliteFailures.IsDamage(e) && !_recovering)
@@ -527,7 +529,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 _saveFailing = true;
                 _file!.SetLockWait(TimeSpan.Zero);
                 string what = key is null ? "the changes" : $"'{key}'";
-                _log.Error($"Preferences: could not save {what} to '{_path}': the file {SqliteFailures.Describe(e)} ({e.Message}); changes are kept in memory and saved once it works again.");
+                _log.Error($"Preferences: could not save {what} to {_shownPath}: the file {SqliteFailures.Describe(e)} ({e.Message}); changes are kept in memory and saved once it works again.");
             }
 
             StartRetrying();

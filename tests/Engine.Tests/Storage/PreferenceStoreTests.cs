@@ -430,16 +430,21 @@ public class PreferenceStoreTests
         Assert.True(reopened.TryGetInt("Item_gold", out int saved) && saved == 350);
     }
 
-    [Fact]
-    public void An_empty_file_is_reported_and_used_as_a_new_store()
+    // A folder's name may hold a line break; the path is written escaped, so the log line stays one line.
+    [Theory]
+    [InlineData("preferences.db")]
+    [InlineData("two\nlines/preferences.db")]
+    public void An_empty_file_is_reported_and_used_as_a_new_store(string name)
     {
         using var folder = new TempFolder();
-        string path = folder.Write("preferences.db", []);
+        string path = folder.Write(name, []);
         var capture = new LogCapture();
 
         using (var store = SqlitePreferenceStore.Open(path, new Log(capture)))
         {
-            Assert.Equal(new LogEntry(LogLevel.Warning, $"Preferences file '{path}' is empty (0 bytes): it holds no saved value, so every value starts from its default."), Assert.Single(capture.Entries));
+            var warning = Assert.Single(capture.Entries);
+            Assert.DoesNotContain('\n', warning.Text);
+            Assert.Equal(new LogEntry(LogLevel.Warning, $"Preferences file {LogText.Quote(path)} is empty (0 bytes): it holds no saved value, so every value starts from its default."), warning);
             store.SetInt("CurLevel", 2);
         }
 
