@@ -150,6 +150,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 Save(null);
             }
 
+            if (_file is not null && _unsaved.Count == 0)
+            {
+                CheckFileHoldsRun();
+            }
+
             if ((_file is not null || _waitingFor is not null) && _unsaved.Count > 0)
             {
                 string reason = _waitingFor is null ? string.Empty : $" ({_waitingFor})";
@@ -431,10 +436,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     }
 
     // Another program or the player took the file away while the run held it; memory is the truth of the run.
-    private void MakeAgain(SqliteException failure)
+    private void MakeAgain(bool replaced)
     {
         Close();
-        string what = PreferenceFileChecks.DescribeLoss(_path, SqliteFailures.IsMoved(failure));
+        string what = PreferenceFileChecks.DescribeLoss(_path, replaced);
         var keys = _run.FileKeys();
         string? problem = PreferenceFileChecks.FindOddFile(_path);
         try
@@ -459,6 +464,48 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         _log.Warning($"Preferences file {_shownPath} {what} while the game ran; wrote the {keys.Count} value(s) held in memory into the file now there: {string.Join(", ", keys.Order(StringComparer.Ordinal))}.");
         WriteEverything();
+    }
+
+    // A file deleted, replaced or emptied after the run's last save fails no save, so nothing else would notice
+    // it before the run's values are gone with the process: the file at the path is read once more at exit.
+    private void CheckFileHoldsRun()
+    {
+        var keys = _run.FileKeys();
+        if (keys.Count == 0)
+        {
+            return;
+        }
+
+        MemoryPreferenceStore there;
+        bool holdsTable = true;
+        try
+        {
+            there = PreferenceConnection.ReadAsItIs(_path, new Log());
+        }
+        catch (SqliteException e) when (SqliteFailures.IsDamage(e))
+        {
+            Recover(e.Message, null);
+            return;
+        }
+        catch (SqliteException e) when (SqliteFailures.IsFileGone(e))
+        {
+            there = new MemoryPreferenceStore();
+            holdsTable = false;
+        }
+        catch (SqliteException)
+        {
+            // Locked or unreadable: it cannot be told, and the saves made so far did go into it.
+            return;
+        }
+
+        foreach (string key in keys)
+        {
+            if (!there.TryGetValue(key, out var held) || held != _run.FileValue(key))
+            {
+                MakeAgain(replaced: holdsTable && there.Keys.Count > 0);
+                return;
+            }
+        }
     }
 
     // The file at the path, made if there is none, ready to save.
@@ -518,7 +565,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (SqliteException e) when (SqliteFailures.IsFileGone(e) && !_recovering)
         {
-            MakeAgain(e);
+            MakeAgain(SqliteFailures.IsMoved(e));
         }
         catch (SqliteException e)
         {

@@ -160,29 +160,44 @@ public class PreferenceStoreTests
         AssertOneRowPerKey(path, ("CurLevel", "5"), ("Item_gold", "350"), ("SignTime", "638712345678901234"));
     }
 
-    // Memory holds every value of the file and every change since: a file gone from under the store is made again.
+    // Memory holds every value of the file and every change since: a file gone from under the store is made again,
+    // by the next save, or at exit when it went after the last one.
     [Theory]
-    [InlineData("deleted", "was deleted or moved away", 3)]
-    [InlineData("moved away", "was deleted or moved away", 3)]
-    [InlineData("replaced by another file", "was replaced by another file", 4)]
-    [InlineData("emptied", "was emptied", 3)]
-    public void A_file_gone_from_under_the_store_is_made_again_with_every_value_held_in_memory(string change, string said, int rows)
+    [InlineData("deleted", "was deleted or moved away", 3, false)]
+    [InlineData("moved away", "was deleted or moved away", 3, false)]
+    [InlineData("replaced by another file", "was replaced by another file", 4, false)]
+    [InlineData("emptied", "was emptied", 3, false)]
+    [InlineData("deleted", "was deleted or moved away", 3, true)]
+    [InlineData("moved away", "was deleted or moved away", 3, true)]
+    [InlineData("replaced by another file", "was replaced by another file", 4, true)]
+    [InlineData("emptied", "was emptied", 3, true)]
+    public void A_file_gone_from_under_the_store_is_made_again_with_every_value_held_in_memory(string change, string said, int rows, bool afterLastSave)
     {
         using var folder = new TempFolder();
         string path = WriteHealthyFile(folder);
         var capture = new LogCapture();
+        string written = afterLastSave ? "4 value(s) held in memory into the file now there: CurLevel, Item_gold, SignTime, TotalKillNums"
+            : "3 value(s) held in memory into the file now there: CurLevel, Item_gold, SignTime";
+        var madeAgain = new LogEntry(LogLevel.Warning, $"Preferences file '{path}' {said} while the game ran; wrote the {written}.");
         using (var store = SqlitePreferenceStore.Open(path, new Log(capture)))
         {
             store.SetInt("CurLevel", 4);
-            Change(change, path, folder);
-
-            store.SetInt("CurLevel", 5);
-            store.SetInt("TotalKillNums", 9);
-
-            Assert.Equal(
-                new LogEntry(LogLevel.Warning, $"Preferences file '{path}' {said} while the game ran; wrote the 3 value(s) held in memory into the file now there: CurLevel, Item_gold, SignTime."),
-                Assert.Single(capture.Entries));
+            if (afterLastSave)
+            {
+                store.SetInt("CurLevel", 5);
+                store.SetInt("TotalKillNums", 9);
+                Change(change, path, folder);
+            }
+            else
+            {
+                Change(change, path, folder);
+                store.SetInt("CurLevel", 5);
+                store.SetInt("TotalKillNums", 9);
+                Assert.Equal(madeAgain, Assert.Single(capture.Entries));
+            }
         }
+
+        Assert.Equal(madeAgain, Assert.Single(capture.Entries));
 
         using var reopened = SqlitePreferenceStore.Open(path, new Log());
         Assert.True(reopened.TryGetInt("CurLevel", out int level) && level == 5);
