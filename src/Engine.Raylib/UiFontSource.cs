@@ -59,7 +59,7 @@ public sealed class UiFontSource : IDisposable
             data = Read(file, log);
         }
 
-        return new UiFontSource(data is null ? null : file, data, FontCodepoints.Collect(assets.Root, log));
+        return new UiFontSource(data is null ? null : file, data, FontCodepoints.Collect(assets, log));
     }
 
     /// <summary>
