@@ -15,6 +15,8 @@ public sealed class UiFontSource : IDisposable
     /// <summary>The largest atlas size rasterised ahead, in pixels.</summary>
     public const int RasterisedAheadUpTo = 128;
 
+    private const string FallbackNote = "texts use the built-in font, which has ASCII only.";
+
     private readonly byte[]? _data;
     private readonly Task<GlyphRaster?>?[] _ahead;
 
@@ -31,7 +33,7 @@ public sealed class UiFontSource : IDisposable
         }
     }
 
-    /// <summary>The TTF or OTF file; none when there is none, and texts use the built-in font.</summary>
+    /// <summary>The TTF or OTF file; none when there is none or it cannot be used, and texts use the built-in font.</summary>
     internal string? File { get; }
 
     /// <summary>The characters to rasterise, in ascending order.</summary>
@@ -39,7 +41,7 @@ public sealed class UiFontSource : IDisposable
 
     /// <summary>
     /// Finds the font at <paramref name="fontPath"/> and the characters the assets use, on the calling thread,
-    /// which logs what is missing or unreadable.
+    /// which logs, in one line, a font that is missing, unreadable or damaged.
     /// </summary>
     public static UiFontSource Find(AssetStore assets, string fontPath, Log log)
     {
@@ -47,12 +49,17 @@ public sealed class UiFontSource : IDisposable
         ArgumentNullException.ThrowIfNull(log);
 
         // A refused path is logged by the store; either way texts fall back to the built-in font.
+        byte[]? data = null;
         if (assets.TryResolveFile(fontPath, AssetKind.Font, out string? file) && file is null)
         {
-            log.Error($"UI font '{fontPath}' not found in the asset folder; texts use the built-in font, which has ASCII only.");
+            log.Error($"UI font '{fontPath}' not found in the asset folder; {FallbackNote}");
+        }
+        else if (file is not null)
+        {
+            data = Read(file, log);
         }
 
-        return new UiFontSource(file, file is null ? null : Read(file), FontCodepoints.Collect(assets.Root, log));
+        return new UiFontSource(data is null ? null : file, data, FontCodepoints.Collect(assets, log));
     }
 
     /// <summary>
@@ -77,16 +84,27 @@ public sealed class UiFontSource : IDisposable
         }
     }
 
-    // An unreadable file is reported as every atlas made of it fails to load.
-    private static byte[]? Read(string file)
+    // The native rasteriser reads the bytes as the file's own offsets lead it, so they are checked before any is
+    // rasterised: a damaged file would make it read outside them.
+    private static byte[]? Read(string file, Log log)
     {
+        byte[] data;
         try
         {
-            return System.IO.File.ReadAllBytes(file);
+            data = System.IO.File.ReadAllBytes(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            log.Error($"UI font '{file}' could not be read: {e.Message}; {FallbackNote}");
             return null;
         }
+
+        if (FontFileCheck.Fault(data) is { } fault)
+        {
+            log.Error($"UI font '{file}' is not a usable font: {fault}; {FallbackNote}");
+            return null;
+        }
+
+        return data;
     }
 }

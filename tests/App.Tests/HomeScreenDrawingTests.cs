@@ -49,26 +49,35 @@ public class HomeScreenDrawingTests
         Assert.Single(log, line => line.Contains("UI sprite 'UI/Sprites/Missing' not found", StringComparison.Ordinal));
     }
 
-    // A damaged file is found, and fails once at each size texts are drawn at.
+    // The rasteriser follows the file's own offsets, so a file cut short crashed the game before its first frame;
+    // it is checked, and refused in one line, before any of it is rasterised.
     [XvfbTheory]
     [InlineData("missing", "UI font 'Fonts/DejaVuSans-Bold' not found in the asset folder")]
-    [InlineData("damaged", "DejaVuSans-Bold.ttf' could not be loaded at 64 pixels")]
+    [InlineData("zeros", "DejaVuSans-Bold.ttf' is not a usable font: it does not begin as a TrueType font does")]
+    [InlineData("cut short", "DejaVuSans-Bold.ttf' is not a usable font: its table 'glyf' (522040 bytes from byte 49104) ends past the end")]
     public void Without_a_usable_font_file_the_game_says_so_once_and_draws_its_texts_in_the_built_in_font(string font, string logged)
     {
         var (image, log) = RunHomeScreen(assets =>
         {
             string fonts = Path.Combine(assets, "Fonts");
-            if (font == "missing")
+            string file = Path.Combine(fonts, "DejaVuSans-Bold.ttf");
+            switch (font)
             {
-                Directory.Delete(fonts, recursive: true);
-            }
-            else
-            {
-                File.WriteAllBytes(Path.Combine(fonts, "DejaVuSans-Bold.ttf"), new byte[4096]);
+                case "missing":
+                    Directory.Delete(fonts, recursive: true);
+                    break;
+                case "zeros":
+                    File.WriteAllBytes(file, new byte[4096]);
+                    break;
+                default:
+                    File.WriteAllBytes(file, File.ReadAllBytes(file)[..354460]);
+                    break;
             }
         });
 
-        Assert.Single(log, line => line.Contains(logged, StringComparison.Ordinal));
+        var fontLine = Assert.Single(log, line => line.Contains("UI font '", StringComparison.Ordinal));
+        Assert.Contains("[error] UI font", fontLine, StringComparison.Ordinal);
+        Assert.Contains(logged, fontLine, StringComparison.Ordinal);
         Assert.Single(log, line => line.Contains("uses U+2699, which the UI font was not loaded with", StringComparison.Ordinal));
         Assert.True(Share(image, MainUiLayout.WindowRectOf("StartLabel"), IsWhite) > 0.02f, "the START label shows no glyphs");
     }

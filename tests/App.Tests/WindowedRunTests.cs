@@ -96,6 +96,39 @@ public class WindowedRunTests
         Assert.DoesNotContain("   at ", result.Error);
     }
 
+    // Before the first frame the start scans the asset folder's JSON files for the characters the UI font needs: a
+    // named pipe there held the start up for ever, and a link to /dev/zero was read until the process ran out of
+    // memory. The child's managed heap is capped, so that such a read fails at once instead of taking the machine's
+    // memory first, and the watchdog is shorter than the usual limit.
+    [XvfbTheory]
+    [InlineData("a named pipe")]
+    [InlineData("a link to /dev/zero")]
+    public void A_special_file_among_the_assets_neither_holds_up_nor_takes_down_the_windowed_start(string entry)
+    {
+        using var data = new TempFolder();
+        using var game = new TempFolder();
+        using var assets = new TempFolder();
+        FolderCopy.CopyAll(Path.Combine(AppContext.BaseDirectory, "assets"), assets.Path);
+        string extra = assets.Combine("UI/Extra.json");
+        if (entry == "a named pipe")
+        {
+            SpecialFile.CreateNamedPipe(extra);
+        }
+        else
+        {
+            File.CreateSymbolicLink(extra, "/dev/zero");
+        }
+
+        var result = BuiltApp.RunOnVirtualDisplay(
+            ["--frames", "5", "--data-dir", data.Path],
+            dllPath: BuiltApp.CopyWithAssets(game.Path, assets.Path),
+            setEnvironment: new Dictionary<string, string> { ["DOTNET_GCHeapHardLimit"] = "0x40000000" },
+            hangLimit: TimeSpan.FromSeconds(60));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("[error] Resource path 'UI/Extra' refused: it ", File.ReadAllText(data.Combine("runshot.log")));
+    }
+
     // Without GLX the window layer cannot make its OpenGL context, and crashes inside the native library.
     [XvfbFact]
     public void On_a_display_without_GLX_the_game_says_so_and_exits_1()

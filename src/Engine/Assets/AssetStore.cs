@@ -50,6 +50,43 @@ public sealed class AssetStore
         return true;
     }
 
+    /// <summary>
+    /// The resource paths of every file of a kind under the root, in ordinal order, found without following links to
+    /// folders. Nothing is opened: each is checked as it is read.
+    /// </summary>
+    public IReadOnlyList<string> ListResources(AssetKind kind) => AssetListing.Paths(Root, kind);
+
+    /// <summary>
+    /// The bytes of the file of a resource, read afresh and kept by no cache, when it holds at most
+    /// <paramref name="maxBytes"/>; none when it is missing, refused, unreadable or larger, each but missing logged.
+    /// </summary>
+    public byte[]? ReadCapped(string path, AssetKind kind, int maxBytes)
+    {
+        if (!TryResolveFile(path, kind, out string? file) || file is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > maxBytes)
+            {
+                _log.Warning($"Resource '{path}' not read: it is {stream.Length} bytes, more than the {maxBytes} its reader takes.");
+                return null;
+            }
+
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            return bytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Resource '{path}' could not be read: {e.Message}");
+            return null;
+        }
+    }
+
     public byte[]? LoadBytes(string path) => (byte[]?)Load(path, AssetKind.Bytes, static (_, file) => File.ReadAllBytes(file));
 
     public string? LoadText(string path) => (string?)Load(path, AssetKind.Text, static (_, file) => File.ReadAllText(file));

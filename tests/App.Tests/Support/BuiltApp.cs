@@ -15,8 +15,8 @@ internal static class BuiltApp
 
     /// <summary>
     /// Runs <c>dotnet runshot.dll args</c>, optionally through a wrapper command, without the named environment
-    /// variables, with others set, from another copy of the game (see <see cref="CopyWithAssets"/>) and in another
-    /// working directory than the tests' own.
+    /// variables, with others set, from another copy of the game (see <see cref="CopyWithAssets"/>), in another
+    /// working directory than the tests' own, and killed after another time than the usual limit.
     /// </summary>
     public static ProcessResult Run(
         IEnumerable<string> args,
@@ -24,7 +24,8 @@ internal static class BuiltApp
         IEnumerable<string>? removeEnvironment = null,
         string? dllPath = null,
         IReadOnlyDictionary<string, string>? setEnvironment = null,
-        string? workingDirectory = null)
+        string? workingDirectory = null,
+        TimeSpan? hangLimit = null)
     {
         var start = StartInfo(args, wrapper, removeEnvironment, dllPath, setEnvironment);
         if (workingDirectory is not null)
@@ -35,10 +36,11 @@ internal static class BuiltApp
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(s_hangLimit))
+        var limit = hangLimit ?? s_hangLimit;
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"'{start.FileName} {string.Join(' ', start.ArgumentList)}' did not finish within {s_hangLimit}");
+            throw new TimeoutException($"'{start.FileName} {string.Join(' ', start.ArgumentList)}' did not finish within {limit}");
         }
 
         return new ProcessResult(process.ExitCode, output.Result, error.Result);
@@ -112,10 +114,11 @@ internal static class BuiltApp
         IEnumerable<string>? wrapper = null,
         string? dllPath = null,
         IReadOnlyDictionary<string, string>? setEnvironment = null,
-        string? workingDirectory = null)
+        string? workingDirectory = null,
+        TimeSpan? hangLimit = null)
     {
         using var display = VirtualDisplay.Start();
-        return Run(args, wrapper, dllPath: dllPath, setEnvironment: display.ClientEnvironment(setEnvironment), workingDirectory: workingDirectory);
+        return Run(args, wrapper, dllPath: dllPath, setEnvironment: display.ClientEnvironment(setEnvironment), workingDirectory: workingDirectory, hangLimit: hangLimit);
     }
 
     /// <summary>Whether a program is on PATH.</summary>
