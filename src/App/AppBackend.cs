@@ -1,7 +1,10 @@
 using Runshot.Engine.Assets;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Platform;
-using Runshot.Engine.Raylib;
+using Runshot.Engine.Raylib.Drawing;
+using Runshot.Engine.Raylib.Input;
+using Runshot.Engine.Raylib.Text;
+using Runshot.Engine.Raylib.Window;
 
 namespace Runshot.App;
 

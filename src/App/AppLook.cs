@@ -1,7 +1,7 @@
 using System.Numerics;
 using Runshot.Engine.Mathematics;
 using Runshot.Engine.Platform;
-using Runshot.Engine.Raylib;
+using Runshot.Engine.Raylib.Drawing;
 
 namespace Runshot.App;
 

@@ -1,4 +1,4 @@
-using Runshot.Engine.Raylib;
+using Runshot.Engine.Raylib.Text;
 
 namespace Runshot.App.Tests.Backend;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Runshot.Engine.Raylib;
+using Runshot.Engine.Raylib.Input;
 
 namespace Runshot.App.Tests.Backend;
 

@@ -1,7 +1,7 @@
 using System.Text;
 using Runshot.Engine.Assets;
 using Runshot.Engine.Logging;
-using Runshot.Engine.Raylib;
+using Runshot.Engine.Raylib.Text;
 using Runshot.Engine.Templates;
 
 namespace Runshot.App.Tests.Backend;

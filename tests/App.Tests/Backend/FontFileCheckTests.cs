@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
-using Runshot.Engine.Raylib;
+using Runshot.Engine.Raylib.Text;
 
 namespace Runshot.App.Tests.Backend;
 

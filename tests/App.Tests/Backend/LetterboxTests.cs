@@ -1,5 +1,5 @@
 using System.Numerics;
-using Runshot.Engine.Raylib;
+using Runshot.Engine.Raylib.Drawing;
 using Runshot.Engine.Ui;
 
 namespace Runshot.App.Tests.Backend;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using Runshot.Engine.Input;
 using Runshot.App.Tests.Support;
+using Runshot.Engine.Input;
 using Runshot.Engine.Logging;
-using Runshot.Engine.Raylib;
+using Runshot.Engine.Raylib.Input;
 using Runshot.Engine.Scenes;
 
 namespace Runshot.App.Tests.Backend;

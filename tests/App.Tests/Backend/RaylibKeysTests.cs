@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Runshot.Engine.Input;
-using Runshot.Engine.Raylib;
+using Runshot.Engine.Raylib.Input;
 
 namespace Runshot.App.Tests.Backend;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Runshot.Engine.Raylib;
+using Runshot.Engine.Raylib.Drawing;
 using Runshot.Engine.Rendering;
 using Runshot.Engine.Scenes;
 using EngineColor = Runshot.Engine.Mathematics.Color;

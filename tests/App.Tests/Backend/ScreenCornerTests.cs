@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Runshot.App.Tests.Support;
 using Runshot.Engine.Logging;
-using Runshot.Engine.Raylib;
+using Runshot.Engine.Raylib.Drawing;
 using Runshot.Engine.Rendering;
 using Runshot.Game.World;
 

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Raylib_cs;
+using Runshot.Engine.Rendering;
+using Native = Raylib_cs.Raylib;
+
+namespace Runshot.Engine.Raylib.Drawing;
+
+/// <summary>
+/// The unit solids, generated once on the GPU: box of side 1, sphere of diameter 1, cylinder and cone of
+/// diameter 1 and height 1, each centred on its origin.
+/// </summary>
+internal sealed class PrimitiveMeshes : IDisposable
+{
+    private const int Slices = 24;
+    private const int SphereRings = 16;
+
+    private readonly Model[] _models;
+
+    // Raylib grows cylinders and cones up from their base; this lowers them onto their centre.
+    private readonly Matrix4x4[] _pivots;
+
+    public PrimitiveMeshes()
+    {
+        var shapes = Enum.GetValues<PrimitiveShape>();
+        _models = new Model[shapes.Length];
+        _pivots = new Matrix4x4[shapes.Length];
+        foreach (var shape in shapes)
+        {
+            _models[(int)shape] = Native.LoadModelFromMesh(Generate(shape));
+            _pivots[(int)shape] = shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone
+                ? Matrix4x4.CreateTranslation(0f, -0.5f, 0f)
+                : Matrix4x4.Identity;
+        }
+    }
+
+    /// <summary>Draws a unit shape placed by an engine world matrix; an unknown shape draws nothing. Whether it drew.</summary>
+    public unsafe bool Draw(PrimitiveShape shape, Matrix4x4 engineWorld, Material material)
+    {
+        int index = (int)shape;
+        if ((uint)index >= (uint)_models.Length)
+        {
+            return false;
+        }
+
+        var model = RaylibSpace.ToRaylibModel(_pivots[index] * engineWorld);
+        Native.DrawMesh(_models[index].Meshes[0], material, model);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var model in _models)
+        {
+            Native.UnloadModel(model);
+        }
+    }
+
+    private static Mesh Generate(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Box => Native.GenMeshCube(1f, 1f, 1f),
+        PrimitiveShape.Sphere => Native.GenMeshSphere(0.5f, SphereRings, Slices),
+        PrimitiveShape.Cylinder => Native.GenMeshCylinder(0.5f, 1f, Slices),
+        PrimitiveShape.Cone => Native.GenMeshCone(0.5f, 1f, Slices),
+        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "no mesh for this shape"),
+    };
+}

@@ -1,0 +1,156 @@
+using Raylib_cs;
+using Runshot.Engine.Assets;
+using Runshot.Engine.Logging;
+using Runshot.Engine.Rendering;
+using Runshot.Engine.Scenes;
+using Runshot.Engine.Ui;
+using Native = Raylib_cs.Raylib;
+
+namespace Runshot.Engine.Raylib.Drawing;
+
+/// <summary>
+/// Draws a scene's sky, its live primitive solids and then its live sprites, as the scene's render registry lists
+/// them, through its main camera into a rectangle of the window. The sky runs from the look's top colour down to
+/// the camera's background colour at the horizon; the solids fade into that same colour with distance.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    // rlgl's face-culling modes.
+    private const int CullFrontFaces = 0;
+    private const int CullBackFaces = 1;
+
+    private readonly PrimitiveMeshes _meshes = new();
+    private readonly ShadedMaterial _material;
+    private readonly Color _skyTop;
+    private readonly SpriteTextures _sprites;
+
+    /// <param name="look">The light, the sky and the fog.</param>
+    /// <param name="assets">Where the sprites are found.</param>
+    /// <param name="log">Told when the lit shader or a sprite cannot be used.</param>
+    public SceneRenderer(SceneLook look, AssetStore assets, Log log)
+    {
+        _material = new ShadedMaterial(look.LightDirection, look.FogStart, look.FogEnd, log);
+        _skyTop = RaylibSpace.ToRaylib(look.SkyTop);
+        _sprites = new SpriteTextures(assets, log, "World sprite", "it is not drawn");
+    }
+
+    /// <summary>
+    /// Draws into <paramref name="view"/> (whole pixels) of the current frame, a window <paramref name="windowHeight"/>
+    /// pixels high; a scene without a camera shows black there. The number of solids drawn.
+    /// </summary>
+    public int Draw(Scene scene, Rect view, int windowHeight)
+    {
+        var camera = scene.Rendering.MainCamera;
+        if (camera is null)
+        {
+            Fill(view, Color.Black);
+            return 0;
+        }
+
+        if (!(view.Width > 0f) || !(view.Height > 0f))
+        {
+            return 0;
+        }
+
+        camera.Aspect = view.Width / view.Height;
+        DrawSky(camera, view);
+        var view3D = RaylibSpace.ToRaylib(camera);
+        BeginView(view3D, camera, view, windowHeight);
+        Rlgl.SetCullFace(CullFrontFaces);
+
+        _material.SetView(camera.Transform.Position, camera.background);
+        var renderers = scene.Rendering.Renderers;
+        var material = _material.Material;
+        int drawn = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            _material.SetColor(renderer.color);
+            drawn += _meshes.Draw(renderer.shape, renderer.WorldMatrix, material) ? 1 : 0;
+        }
+
+        Rlgl.SetCullFace(CullBackFaces);
+        DrawSprites(scene.Rendering.Sprites, view3D);
+        EndView();
+        return drawn;
+    }
+
+    public void Dispose()
+    {
+        _sprites.Dispose();
+        _meshes.Dispose();
+        _material.Dispose();
+    }
+
+    // Billboards are built in Raylib's own space from its camera, so they face the viewer upright and unmirrored.
+    // They test depth against the solids but write none, so overlapping sprites never cut holes in each other.
+    private void DrawSprites(IReadOnlyList<SpriteRenderer> sprites, Camera3D view3D)
+    {
+        if (sprites.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var sprite = sprites[i];
+            if (!sprite.TryGetWorldSize(out var size) || !_sprites.TryGet(sprite.sprite, out var texture))
+            {
+                continue;
+            }
+
+            var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
+            Native.DrawBillboardRec(view3D, texture, source, RaylibSpace.ToRaylib(sprite.Transform.Position), size, RaylibSpace.ToRaylib(sprite.color));
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // Below the horizon the sky shows only where the ground does not reach, which the fog makes the horizon colour.
+    private void DrawSky(Camera camera, Rect view)
+    {
+        var horizon = RaylibSpace.ToRaylib(camera.background);
+        float fraction = Math.Clamp(SkyGradient.HorizonFraction(camera.Transform.Forward, camera.fieldOfView), 0f, 1f);
+        int x = (int)view.X;
+        int top = (int)view.Y;
+        int width = (int)view.Width;
+        int skyHeight = (int)MathF.Round(view.Height * fraction);
+        Native.DrawRectangleGradientV(x, top, width, skyHeight, _skyTop, horizon);
+        Native.DrawRectangle(x, top + skyHeight, width, (int)view.Height - skyHeight, horizon);
+    }
+
+    private static void Fill(Rect view, Color color) => Native.DrawRectangle((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height, color);
+
+    private static void BeginView(Camera3D view3D, Camera camera, Rect view, int windowHeight)
+    {
+        // The framebuffer can be larger than the window on a high-density display; GL counts rows from the bottom.
+        Rlgl.DrawRenderBatchActive();
+        float density = windowHeight > 0 ? Native.GetRenderHeight() / (float)windowHeight : 1f;
+        Rlgl.Viewport(
+            (int)(view.X * density),
+            (int)((windowHeight - view.Y - view.Height) * density),
+            (int)(view.Width * density),
+            (int)(view.Height * density));
+
+        Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
+        Native.BeginMode3D(view3D);
+
+        // BeginMode3D takes its aspect from the whole window; the view's own replaces it.
+        var (right, top) = RaylibSpace.NearExtents(camera);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Frustum(-right, right, -top, top, camera.nearClip, camera.farClip);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    private static void EndView()
+    {
+        Native.EndMode3D();
+        Rlgl.Viewport(0, 0, Native.GetRenderWidth(), Native.GetRenderHeight());
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Raylib_cs;
+using Native = Raylib_cs.Raylib;
+
+namespace Runshot.Engine.Raylib.Input;
+
+/// <summary>The devices as Raylib read them last.</summary>
+internal sealed class RaylibDevices : IInputDevices
+{
+    public Vector2 MousePosition => new(Native.GetMouseX(), Native.GetMouseY());
+
+    public bool IsButtonDown => Native.IsMouseButtonDown(MouseButton.Left);
+
+    public Vector2 WindowSize => new(Native.GetScreenWidth(), Native.GetScreenHeight());
+
+    public int NextPressedKey() => Native.GetKeyPressed();
+
+    public bool IsKeyUp(int code) => Native.IsKeyUp((KeyboardKey)code);
+
+    public bool IsPadAvailable(int pad) => Native.IsGamepadAvailable(pad);
+
+    public bool IsPadButtonDown(int pad, int button) => Native.IsGamepadButtonDown(pad, (GamepadButton)button);
+
+    public float PadAxis(int pad, int axis) => Native.GetGamepadAxisMovement(pad, (GamepadAxis)axis);
+}

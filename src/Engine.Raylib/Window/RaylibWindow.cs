@@ -1,0 +1,132 @@
+using Raylib_cs;
+using Runshot.Engine.Platform;
+using Native = Raylib_cs.Raylib;
+
+namespace Runshot.Engine.Raylib.Window;
+
+/// <summary>
+/// The desktop window, opened as the application's settings say, and the pace of its frames. Only one can be
+/// open per process.
+/// <para>
+/// Raylib reads the devices once per frame, after presenting it, and keeps only the state of the mouse buttons,
+/// so a press and a release within one read cancel out. This window paces the frames itself and, while a frame
+/// waits for its start, reads the devices again every millisecond and raises <see cref="InputPolled"/> for each
+/// read, so an input source sees the steps in between.
+/// </para>
+/// </summary>
+public sealed class RaylibWindow : IGameWindow, IWindowControl, IDisposable
+{
+    private static readonly TimeSpan s_pollInterval = TimeSpan.FromMilliseconds(1);
+
+    private readonly FramePacer _pacer;
+    private bool _closeRequested;
+    private bool _disposed;
+    private bool _devicesRead;
+
+    /// <param name="settings">Title, size and behaviour, as the application chooses them.</param>
+    /// <param name="fixedFrameTime">Seconds handed out for every frame instead of the measured time.</param>
+    /// <exception cref="InvalidOperationException">There is no display, or the window could not be opened.</exception>
+    public RaylibWindow(WindowSettings settings, float? fixedFrameTime = null)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (settings.Width < 1 || settings.Height < 1)
+        {
+            throw new ArgumentOutOfRangeException(nameof(settings), $"window size {settings.Width}x{settings.Height} must be at least 1x1");
+        }
+
+        _pacer = new FramePacer(TimeProvider.System, settings.FrameCap, fixedFrameTime);
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
+        {
+            throw new InvalidOperationException($"no display to open a window on: {problem}");
+        }
+
+        Native.SetTraceLogLevel(TraceLogLevel.Warning);
+        Native.SetConfigFlags((settings.Resizable ? ConfigFlags.ResizableWindow : 0) | (settings.Multisampling ? ConfigFlags.Msaa4xHint : 0));
+        try
+        {
+            Native.InitWindow(settings.Width, settings.Height, settings.Title);
+        }
+        finally
+        {
+            DisplayCheck.ReleaseHeldConnection();
+        }
+
+        if (!Native.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened");
+        }
+
+        // Esc is the application's key, not Raylib's built-in close key. (Its F12 screenshot is kept out by the
+        // renderer, which ends frames without Raylib's end of frame.)
+        Native.SetExitKey(KeyboardKey.Null);
+
+        // The pacing is done here, where the devices can be read while a frame waits.
+        Native.SetTargetFPS(0);
+    }
+
+    /// <summary>
+    /// Raised for each read of the devices: the one Raylib made as the last frame was presented (before the first
+    /// frame, one of the window's own), then each one made while the next frame waits for its start.
+    /// </summary>
+    public event Action? InputPolled;
+
+    public bool IsCloseRequested => _closeRequested || Native.WindowShouldClose();
+
+    public int Width => Native.GetScreenWidth();
+
+    public int Height => Native.GetScreenHeight();
+
+    // Borderless rather than exclusive: it changes no video mode, so it works under any X server and comes back
+    // to the window's own size and place.
+    public bool IsFullscreen => Native.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public int MonitorWidth => Native.GetMonitorWidth(Native.GetCurrentMonitor());
+
+    public int MonitorHeight => Native.GetMonitorHeight(Native.GetCurrentMonitor());
+
+    public void ToggleFullscreen() => Native.ToggleBorderlessWindowed();
+
+    public void Resize(int width, int height)
+    {
+        if (!IsFullscreen)
+        {
+            Native.SetWindowSize(width, height);
+        }
+    }
+
+    public float NextFrameTime()
+    {
+        // Raylib's own first read is made as the first frame is presented: everything since the window opened (the
+        // game's loading and its slow first frame) would come in that one read, where a press and its release cancel
+        // out. Reading here too lets the first step see a press made while the game loaded.
+        if (!_devicesRead)
+        {
+            _devicesRead = true;
+            Native.PollInputEvents();
+        }
+
+        // Every read of the devices starts Raylib's close request afresh, so it is kept here between reads.
+        _closeRequested |= Native.WindowShouldClose();
+        InputPolled?.Invoke();
+        for (var remaining = _pacer.Remaining; remaining > TimeSpan.Zero; remaining = _pacer.Remaining)
+        {
+            Thread.Sleep(remaining < s_pollInterval ? remaining : s_pollInterval);
+            Native.PollInputEvents();
+            _closeRequested |= Native.WindowShouldClose();
+            InputPolled?.Invoke();
+        }
+
+        return _pacer.StartFrame();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Native.CloseWindow();
+    }
+}
