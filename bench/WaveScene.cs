@@ -3,6 +3,7 @@ using Runshot.Engine.Scenes;
 using Runshot.Game.Core;
 using Runshot.Game.Ui;
 using Runshot.Game.World;
+using Runshot.Game.World.Enemies;
 
 namespace Runshot.Benchmarks;
 

@@ -7,6 +7,7 @@ using Runshot.Engine.Storage;
 using Runshot.Engine.Templates;
 using Runshot.Game.Core;
 using Runshot.Game.World;
+using Runshot.Game.World.Layout;
 
 namespace Runshot.Tests.LayoutFuzz;
 

@@ -3,6 +3,7 @@ using Runshot.Engine.Ui;
 using Runshot.Game.Ui;
 using Runshot.Game.Ui.Widgets;
 using Runshot.Game.World;
+using Runshot.Game.World.Enemies;
 
 namespace Runshot.App.Autoplay;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Runshot.Engine.Assets;
 using Runshot.Engine.Scenes;
 using Runshot.Game.World;
+using Runshot.Game.World.Layout;
 
 namespace Runshot.App.Dev;
 

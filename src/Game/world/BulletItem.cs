@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runshot.Engine.Scenes;
+using Runshot.Game.World.Enemies;
 
 namespace Runshot.Game.World;
 

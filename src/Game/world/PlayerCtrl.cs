@@ -4,6 +4,7 @@ using Runshot.Engine.Rendering;
 using Runshot.Engine.Scenes;
 using Runshot.Game.Core;
 using Runshot.Game.Data;
+using Runshot.Game.World.Enemies;
 
 namespace Runshot.Game.World;
 

@@ -4,6 +4,7 @@ using Runshot.Engine.Input;
 using Runshot.Game.Core;
 using Runshot.Game.Ui;
 using Runshot.Game.World;
+using Runshot.Game.World.Layout;
 
 namespace Runshot.App.Tests.Dev;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Runshot.Engine.Scenes;
 using Runshot.Game.Core;
 using Runshot.Game.World;
+using Runshot.Game.World.Enemies;
 
 namespace Runshot.Game.Tests.Support;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Runshot.Game.Tests.Support;
 using Runshot.Game.World;
+using Runshot.Game.World.Enemies;
 using static Runshot.Game.Tests.Support.WorldScene;
 
 namespace Runshot.Game.Tests.World;

@@ -6,6 +6,7 @@ using Runshot.Engine.Scenes;
 using Runshot.Game.Core;
 using Runshot.Game.Tests.Support;
 using Runshot.Game.World;
+using Runshot.Game.World.Enemies;
 using static Runshot.Game.Tests.Support.WorldScene;
 
 namespace Runshot.Game.Tests.World;

@@ -1,7 +1,7 @@
 using Runshot.Engine.Logging;
 using Runshot.Engine.Scenes;
 using Runshot.Game.Tests.Support;
-using Runshot.Game.World;
+using Runshot.Game.World.Layout;
 
 namespace Runshot.Game.Tests.World;
 

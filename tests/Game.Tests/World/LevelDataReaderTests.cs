@@ -1,6 +1,6 @@
 using System.Numerics;
 using Runshot.Game.Ui.Tweens;
-using Runshot.Game.World;
+using Runshot.Game.World.Layout;
 
 namespace Runshot.Game.Tests.World;
 

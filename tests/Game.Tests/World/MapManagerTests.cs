@@ -5,7 +5,7 @@ using Runshot.Engine.Scenes;
 using Runshot.Game.Core;
 using Runshot.Game.Tests.Support;
 using Runshot.Game.Ui.Tweens;
-using Runshot.Game.World;
+using Runshot.Game.World.Layout;
 
 namespace Runshot.Game.Tests.World;
 

@@ -1,4 +1,4 @@
-using Runshot.Game.World;
+using Runshot.Game.World.Layout;
 
 namespace Runshot.Game.Tests.World;
 

@@ -5,6 +5,7 @@ using Runshot.Engine.Scenes;
 using Runshot.Game.Core;
 using Runshot.Game.Tests.Support;
 using Runshot.Game.World;
+using Runshot.Game.World.Layout;
 using static Runshot.Game.Tests.Support.WorldScene;
 
 namespace Runshot.Game.Tests.World;

@@ -1,6 +1,6 @@
 using Runshot.Engine.Scenes;
 
-namespace Runshot.Game.World;
+namespace Runshot.Game.World.Layout;
 
 /// <summary>
 /// Remembers the tween components the level builder added to its object, so that when the object comes back

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Runshot.Engine.Json;
 
-namespace Runshot.Game.World;
+namespace Runshot.Game.World.Layout;
 
 /// <summary>
 /// Reads a level layout text into a <see cref="LevelData"/> record, whole or not at all: a text that is not

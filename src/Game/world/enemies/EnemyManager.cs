@@ -3,7 +3,7 @@ using Runshot.Engine.Mathematics;
 using Runshot.Engine.Scenes;
 using Runshot.Game.Core;
 
-namespace Runshot.Game.World;
+namespace Runshot.Game.World.Enemies;
 
 /// <summary>
 /// Makes the levels that are played. A level is one wave: sorted spawn distances along z ahead of the player.

@@ -1,4 +1,4 @@
-namespace Runshot.Game.World;
+namespace Runshot.Game.World.Enemies;
 
 /// <summary>An enemy that stands where it is placed and attacks when the player comes within reach.</summary>
-public sealed class Enemy5 : EnemyBase;
+public sealed class Enemy7 : EnemyBase;

@@ -4,7 +4,7 @@ using Runshot.Engine.Tweening;
 using Runshot.Game.Core;
 using Runshot.Game.Ui.Tweens;
 
-namespace Runshot.Game.World;
+namespace Runshot.Game.World.Layout;
 
 /// <summary>
 /// One run of the level builder: lays out the stage points of one layout under a level root, and reports each

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Runshot.Engine.Scenes;
 
-namespace Runshot.Game.World;
+namespace Runshot.Game.World.Enemies;
 
 /// <summary>A patroller: walks sideways at one unit per second and turns back every <see cref="loopTime"/> seconds, whatever the player does.</summary>
 public sealed class Enemy3 : EnemyBase

@@ -6,7 +6,7 @@ using Runshot.Engine.Routines;
 using Runshot.Engine.Scenes;
 using Runshot.Game.Core;
 
-namespace Runshot.Game.World;
+namespace Runshot.Game.World.Enemies;
 
 /// <summary>
 /// The shared life of an enemy: reset on every activation, moved by its kind while the run goes, an attack once

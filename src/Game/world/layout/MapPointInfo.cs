@@ -1,6 +1,6 @@
 using Runshot.Engine.Scenes;
 
-namespace Runshot.Game.World;
+namespace Runshot.Game.World.Layout;
 
 /// <summary>
 /// A stage point of a built level: two markers, the anchor its obstacles are placed under, and the active

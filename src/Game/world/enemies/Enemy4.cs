@@ -1,7 +1,7 @@
 using System.Numerics;
 using Runshot.Engine.Scenes;
 
-namespace Runshot.Game.World;
+namespace Runshot.Game.World.Enemies;
 
 /// <summary>A chaser: walks straight at the player at its own <see cref="speed"/>, facing it.</summary>
 public sealed class Enemy4 : EnemyBase

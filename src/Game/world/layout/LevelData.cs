@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Runshot.Game.World;
+namespace Runshot.Game.World.Layout;
 
 /// <summary>
 /// The root record of a level layout file (the text resource "Json/Level_" + number): the level's bullet count,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Runshot.Engine.Scenes;
 
-namespace Runshot.Game.World;
+namespace Runshot.Game.World.Enemies;
 
 /// <summary>A walker: walks straight toward −z, the side the player comes from, at one unit per second.</summary>
 public sealed class Enemy2 : EnemyBase

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Runshot.Engine.Scenes;
 
-namespace Runshot.Game.World;
+namespace Runshot.Game.World.Enemies;
 
 /// <summary>A flanker: strafes until it is in line with the player's x, then walks toward −z.</summary>
 public sealed class Enemy6 : EnemyBase

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Runshot.Game.Ui.Tweens;
 
-namespace Runshot.Game.World;
+namespace Runshot.Game.World.Layout;
 
 /// <summary>A position (type 1) or rotation (type 2) tween of an obstacle; other types are ignored.</summary>
 public sealed class TweenData

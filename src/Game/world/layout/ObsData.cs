@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Runshot.Game.World;
+namespace Runshot.Game.World.Layout;
 
 /// <summary>One obstacle of a stage point, placed under the stage point's obstacle anchor.</summary>
 public sealed class ObsData

@@ -2,7 +2,7 @@ using System.Numerics;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Tweening;
 
-namespace Runshot.Game.World;
+namespace Runshot.Game.World.Layout;
 
 /// <summary>
 /// Moves its object along <see cref="path"/> (waypoints in its parent's space) at <see cref="speed"/>, eased over

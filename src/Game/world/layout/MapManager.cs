@@ -4,7 +4,7 @@ using Runshot.Engine.Tweening;
 using Runshot.Game.Core;
 using Runshot.Game.Ui.Tweens;
 
-namespace Runshot.Game.World;
+namespace Runshot.Game.World.Layout;
 
 /// <summary>
 /// The level builder: turns a level layout file into a level root with a <see cref="LevelPoints"/>, its stage

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Runshot.Game.World;
+namespace Runshot.Game.World.Layout;
 
 /// <summary>One stage point of a layout: its placement under the level root, its two markers, its obstacle anchor and its obstacles.</summary>
 public sealed class LevelPointData

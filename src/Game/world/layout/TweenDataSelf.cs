@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Runshot.Game.World;
+namespace Runshot.Game.World.Layout;
 
 /// <summary>A path tween of an obstacle, played by its <see cref="SelfTween"/>.</summary>
 public sealed class TweenDataSelf
