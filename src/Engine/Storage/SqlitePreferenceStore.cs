@@ -409,7 +409,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         string aside;
         try
         {
-            aside = MoveAside();
+            aside = FileAside.Move(_path, "damaged", _options.Clock.GetUtcNow(), PreferenceDatabase.CompanionSuffixes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -623,26 +623,5 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _file?.Dispose();
         _file = null;
         _saveFailing = false;
-    }
-
-    private string MoveAside()
-    {
-        string stamp = _options.Clock.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = $"{_path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(aside); n++)
-        {
-            aside = $"{_path}.damaged-{stamp}-{n}";
-        }
-
-        File.Move(_path, aside);
-        foreach (string suffix in PreferenceDatabase.CompanionSuffixes)
-        {
-            if (File.Exists(_path + suffix))
-            {
-                File.Move(_path + suffix, aside + suffix);
-            }
-        }
-
-        return aside;
     }
 }
