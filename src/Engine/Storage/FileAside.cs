@@ -25,7 +25,7 @@ internal static class FileAside
             aside = $"{path}.{label}-{stamp}-{n}";
         }
 
-        File.Move(path, aside);
+        MoveEntry(path, aside);
         foreach (string suffix in companions)
         {
             if (File.Exists(path + suffix))
@@ -35,5 +35,18 @@ internal static class FileAside
         }
 
         return aside;
+    }
+
+    // A rename moves what is at the path itself: a link, not what it leads to; a folder as a whole.
+    private static void MoveEntry(string path, string aside)
+    {
+        if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null)
+        {
+            Directory.Move(path, aside);
+        }
+        else
+        {
+            File.Move(path, aside);
+        }
     }
 }
