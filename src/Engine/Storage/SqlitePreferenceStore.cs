@@ -317,6 +317,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 Save(null);
             }
 
+            // A process killed before its end keeps nothing then: what the file does not hold goes beside it as it
+            // comes, once a try at most, and only when something changed since.
+            if (_kept.IsBehind && _unsaved.Count > 0 && (_file is not null || _waitingFor is not null))
+            {
+                _kept.KeepMeanwhile(_run.Unsaved(_unsaved, onFile: _file is not null));
+            }
+
             if ((_file is not null && _unsaved.Count == 0) || (_file is null && _waitingFor is null))
             {
                 _retry?.Dispose();
@@ -568,6 +575,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         if (_file is not null)
         {
             Save(key);
+        }
+
+        if (_unsaved.Count > 0)
+        {
+            _kept.Behind();
         }
     }
 

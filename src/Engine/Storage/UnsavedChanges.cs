@@ -28,6 +28,10 @@ internal sealed class UnsavedChanges
     // Why no file of the run's may replace the one there: it could be neither used nor moved aside.
     private string? _blocked;
 
+    // Whether the run has changes the file does not hold yet, and whether keeping them meanwhile failed.
+    private bool _behind;
+    private bool _failing;
+
     public UnsavedChanges(string storePath, Log log, PreferenceStoreOptions options)
     {
         _file = new UnsavedChangesFile(storePath);
@@ -37,6 +41,9 @@ internal sealed class UnsavedChanges
     }
 
     public string ShownPath => _shownPath;
+
+    /// <summary>Whether the run changed a value since it last kept its changes that are not saved.</summary>
+    public bool IsBehind => _behind;
 
     /// <summary>The sets in the file that a save of the run's values must record as merged: the run's values hold their changes.</summary>
     public IReadOnlyList<string> SetsToRecord => _inFile;
@@ -163,6 +170,31 @@ internal sealed class UnsavedChanges
         }
 
         _inFile = sets.ConvertAll(set => set.Id);
+        _behind = false;
+        _failing = false;
+    }
+
+    /// <summary>A change of the run is not saved: the next <see cref="KeepMeanwhile"/> keeps it.</summary>
+    public void Behind() => _behind = true;
+
+    /// <summary>
+    /// Keeps the run's changes that are not saved while it goes on, for a process that is killed before its end;
+    /// a failure is logged once, and the next call tries again.
+    /// </summary>
+    public void KeepMeanwhile(IEnumerable<UnsavedChange> changes)
+    {
+        try
+        {
+            Keep(changes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_failing)
+            {
+                _failing = true;
+                _log.Warning($"Preferences: the changes not saved yet cannot be kept in {_shownPath} meanwhile ({e.Message}); they stay in memory, and keeping them is tried again.");
+            }
+        }
     }
 
     private void ReadOnce()

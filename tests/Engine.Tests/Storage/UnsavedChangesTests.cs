@@ -154,6 +154,98 @@ public class UnsavedChangesTests
         Assert.False(File.Exists(kept));
     }
 
+    // A process killed while it waits keeps nothing at its end: the changes go beside the file with the tries in
+    // the background, as they come, and only when one came since.
+    [Fact]
+    public void While_the_file_is_locked_the_changes_are_kept_beside_it_as_they_come_so_a_killed_run_loses_none()
+    {
+        using var folder = new TempFolder();
+        string path = SavedProgress.Write(folder);
+        string kept = path + ".unsaved";
+        var capture = new LogCapture();
+        var clock = new FakeTimeProvider();
+        var holder = new ExclusiveLock(path);
+
+        // Never disposed: its process is killed, and nothing of it runs at its end.
+        var killed = SavedProgress.Open(path, capture, clock);
+        SavedProgress.PlayOnDefaults(killed);
+        Assert.False(File.Exists(kept));
+        clock.Advance(TimeSpan.FromSeconds(1));
+        string first = Assert.Single(KeptIds(kept));
+        clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal([first], KeptIds(kept));
+        killed.SetInt("TotalKillNums", 20);
+        clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.NotEqual(first, Assert.Single(KeptIds(kept)));
+        holder.Dispose();
+
+        capture.Clear();
+        SavedProgress.Open(path, capture, new FakeTimeProvider()).Dispose();
+
+        Assert.StartsWith($"Preferences file '{path}': merged into it the changes kept in '{kept}': ", Assert.Single(capture.Entries).Text);
+        SavedProgress.AssertSaved(path, level: 5, gold: 270, sound: 1, kills: 60);
+        Assert.False(File.Exists(kept));
+    }
+
+    [Fact]
+    public void Changes_that_cannot_be_kept_meanwhile_are_reported_once_and_kept_once_they_can()
+    {
+        using var folder = new TempFolder();
+        string path = SavedProgress.Write(folder);
+        string kept = path + ".unsaved";
+        var capture = new LogCapture();
+        var clock = new FakeTimeProvider();
+        using var holder = new ExclusiveLock(path);
+        using var store = SavedProgress.Open(path, capture, clock);
+        capture.Clear();
+        Directory.CreateDirectory(kept);
+
+        SavedProgress.PlayOnDefaults(store);
+        clock.Advance(TimeSpan.FromSeconds(1));
+        store.SetInt("CurLevel", 4);
+        clock.Advance(TimeSpan.FromSeconds(1));
+
+        var warning = Assert.Single(capture.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.StartsWith($"Preferences: the changes not saved yet cannot be kept in '{kept}' meanwhile (", warning.Text);
+        Directory.Delete(kept);
+        clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Single(KeptIds(kept));
+        Assert.Contains("\"value\": 4", File.ReadAllText(kept), StringComparison.Ordinal);
+    }
+
+    // What a save that works again writes is newer than the kept file, which must not take its place later.
+    [Fact]
+    public void Changes_kept_while_saves_fail_are_dropped_with_the_save_that_works_again()
+    {
+        using var folder = new TempFolder();
+        string path = SavedProgress.Write(folder);
+        string kept = path + ".unsaved";
+        var capture = new LogCapture();
+        var clock = new FakeTimeProvider();
+        using (var store = SavedProgress.Open(path, capture, clock))
+        {
+            string id;
+            using (Obstruct("journal", path))
+            {
+                store.SetInt("CurLevel", 6);
+                clock.Advance(TimeSpan.FromSeconds(1));
+                id = Assert.Single(KeptIds(kept));
+                Assert.Contains("\"from\": \"file\"", File.ReadAllText(kept), StringComparison.Ordinal);
+            }
+
+            clock.Advance(TimeSpan.FromSeconds(1));
+
+            Assert.Equal(new LogEntry(LogLevel.Info, $"Preferences: saving to '{path}' works again; every change is saved."), capture.Entries[^1]);
+            Assert.False(File.Exists(kept));
+            Assert.Equal([id], MergedIds(path));
+            store.SetInt("CurLevel", 8);
+        }
+
+        SavedProgress.Open(path, capture, new FakeTimeProvider()).Dispose();
+        SavedProgress.AssertSaved(path, level: 8, gold: 300, sound: 0, kills: 40);
+    }
+
     // A run stopped between the commit that merged the changes and the deletion of their file: they are in the
     // preferences file already, and must not be counted twice.
     [Theory]
