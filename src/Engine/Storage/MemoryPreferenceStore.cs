@@ -49,4 +49,6 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     }
 
     internal bool TryGetValue(string key, out PreferenceValue value) => _values.TryGetValue(key, out value);
+
+    internal void Set(string key, PreferenceValue value) => _values[key] = value;
 }

@@ -99,6 +99,33 @@ internal sealed class PreferenceConnection : IDisposable
     /// <summary>Writes <paramref name="key"/> with its value, in the transaction under way or as one of its own.</summary>
     public void Write(string key, PreferenceValue value) => _upsert!.Write(key, value);
 
+    /// <summary>
+    /// Whether the set of unsaved changes <paramref name="id"/> is merged into the file already: a run merged it and
+    /// was stopped before it could delete the file it was kept in.
+    /// </summary>
+    public bool HoldsMerged(string id)
+    {
+        Execute(PreferenceDatabase.CreateMergedTable);
+        using var select = _connection.CreateCommand();
+        select.CommandText = "SELECT 1 FROM merged_unsaved WHERE id = $id";
+        select.Parameters.AddWithValue("$id", id);
+        return select.ExecuteScalar() is not null;
+    }
+
+    /// <summary>Records that the sets of unsaved changes <paramref name="ids"/> are merged, in the transaction under way.</summary>
+    public void RecordMerged(IEnumerable<string> ids)
+    {
+        Execute(PreferenceDatabase.CreateMergedTable);
+        using var insert = _connection.CreateCommand();
+        insert.CommandText = "INSERT OR IGNORE INTO merged_unsaved (id) VALUES ($id)";
+        var id = insert.Parameters.Add("$id", SqliteType.Text);
+        foreach (string merged in ids)
+        {
+            id.Value = merged;
+            insert.ExecuteNonQuery();
+        }
+    }
+
     /// <summary>Starts a transaction for several writes, taking the write lock at once.</summary>
     public void Begin() => Execute("BEGIN IMMEDIATE");
 

@@ -14,6 +14,12 @@ internal static class PreferenceDatabase
         "INSERT INTO preferences (key, int_value, text_value) VALUES ($key, $int, $text) " +
         "ON CONFLICT(key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value";
 
+    /// <summary>
+    /// The ids of the sets of unsaved changes merged into the file (<see cref="UnsavedChangeSet"/>), made when the
+    /// first is merged. Builds that do not know it read the file as before.
+    /// </summary>
+    public const string CreateMergedTable = "CREATE TABLE IF NOT EXISTS merged_unsaved (id TEXT PRIMARY KEY NOT NULL)";
+
     /// <summary>The columns <see cref="ReadRow"/> reads, in its order.</summary>
     public const string RowColumns = "key, int_value, text_value";
 

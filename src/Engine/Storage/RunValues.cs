@@ -88,6 +88,23 @@ internal sealed class RunValues
         return keys;
     }
 
+    /// <summary>
+    /// The run's changes of <paramref name="keys"/> for a file of unsaved changes: the values the file gets, built on
+    /// its values when the run could read it (<paramref name="onFile"/>), else on those the run started from.
+    /// </summary>
+    public List<UnsavedChange> Unsaved(IEnumerable<string> keys, bool onFile)
+    {
+        var changes = new List<UnsavedChange>();
+        foreach (string key in keys)
+        {
+            changes.Add(onFile
+                ? new UnsavedChange(key, FileValue(key), OnFile: true, Start: null)
+                : new UnsavedChange(key, RunValue(key), OnFile: false, _start!.TryGetValue(key, out var from) ? from : null));
+        }
+
+        return changes;
+    }
+
     /// <summary>"merged this run's 2 change(s) into it: CurLevel = 7 (...), ..."; what the merge wrote, and why.</summary>
     public string DescribeMerge()
     {

@@ -14,7 +14,9 @@ namespace Runshot.Engine.Storage;
 /// A file still locked after the wait at open, or one whose journal's path SQLite cannot use, is left as it is
 /// too: the run starts from the defaults (or the values read from the file as it is), tries the file again in the
 /// background and, once it can, merges the run's changes into the file's values by the rule of each key
-/// (<see cref="PreferenceMerge"/>). Every member is safe to call from any thread.
+/// (<see cref="PreferenceMerge"/>). What it still cannot save when it is disposed is kept in a file beside it and
+/// merged the same way by the next open that can write the file (<see cref="UnsavedChanges"/>), before the game
+/// reads a value. Every member is safe to call from any thread.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -31,6 +33,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly PreferenceStoreOptions _options;
     private readonly HashSet<string> _unsaved = [];
     private readonly RunValues _run = new();
+    private readonly UnsavedChanges _kept;
     private PreferenceConnection? _file;
     private ITimer? _retry;
     private string? _waitingFor;
@@ -44,6 +47,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _shownPath = LogText.Quote(path);
         _log = log;
         _options = options;
+        _kept = new UnsavedChanges(path, log, options);
     }
 
     public string FilePath => _path;
@@ -157,8 +161,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
             if ((_file is not null || _waitingFor is not null) && _unsaved.Count > 0)
             {
-                string reason = _waitingFor is null ? string.Empty : $" ({_waitingFor})";
-                _log.Error($"Preferences: the changes of {_run.DescribeValues(_unsaved)} could not be saved to {_shownPath}{reason} and are lost.");
+                KeepUnsaved();
             }
 
             Close();
@@ -202,7 +205,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         catch (SqliteException e) when (SqliteFailures.IsBusy(e))
         {
             _log.Error($"Preferences file {_shownPath} is still locked by another program after {wait} s; it is left as it is, the game starts from the default values, and this run's changes are kept in memory and merged into the file's values once it is free.");
-            WaitForFile("it is locked by another program");
+            WaitForFile("it is locked by another program", new MemoryPreferenceStore());
         }
         catch (SqliteException e) when (SqliteFailures.IsDamage(e))
         {
@@ -224,11 +227,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         var file = PreferenceConnection.Open(_path, lockWait);
         MemoryPreferenceStore values;
+        string? kept = null;
         try
         {
             values = file.Load(_log);
             if (!file.IsReadOnly)
             {
+                kept = _kept.Merge(file, values);
                 file.Commit();
                 file.SetLockWait(PreferenceDatabase.LockWait);
                 _file = file;
@@ -241,6 +246,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
 
         _run.StartFrom(values);
+        if (kept is not null)
+        {
+            _kept.Recorded();
+            _log.Info($"Preferences file {_shownPath}: {kept}.");
+        }
+
         if (_file is null)
         {
             // SQLite opens a file it may not write read-only without a word; every save would then fail.
@@ -253,10 +264,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private void ReadWithoutSaving(string journal)
     {
         string read;
+        var values = new MemoryPreferenceStore();
         try
         {
-            _run.StartFrom(PreferenceConnection.ReadAsItIs(_path, _log));
-            read = _run.Count == 0 ? "it holds no saved value" : $"its {_run.Count} value(s) are read";
+            values = PreferenceConnection.ReadAsItIs(_path, _log);
+            read = values.Keys.Count == 0 ? "it holds no saved value" : $"its {values.Keys.Count} value(s) are read";
         }
         catch (SqliteException e)
         {
@@ -264,13 +276,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
 
         _log.Error($"Preferences file {_shownPath} cannot be written: {journal}; {read}, and this run's changes are kept in memory and saved once that is cleared.");
-        WaitForFile(journal);
+        WaitForFile(journal, values);
     }
 
-    // The run goes on from what it has and tries the file again every so often, in the background.
-    private void WaitForFile(string why)
+    // The run goes on from what it could read, with the changes earlier runs could not save on top, and tries the
+    // file again every so often, in the background.
+    private void WaitForFile(string why, MemoryPreferenceStore values)
     {
         _waitingFor = why;
+        _kept.Absorb(values);
+        _run.StartFrom(values);
         _run.StartApart();
         StartRetrying();
     }
@@ -300,6 +315,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             else if (_unsaved.Count > 0)
             {
                 Save(null);
+            }
+
+            // A process killed before its end keeps nothing then: what the file does not hold goes beside it as it
+            // comes, once a try at most, and only when something changed since.
+            if (_kept.IsBehind && _unsaved.Count > 0 && (_file is not null || _waitingFor is not null))
+            {
+                _kept.KeepMeanwhile(_run.Unsaved(_unsaved, onFile: _file is not null));
             }
 
             if ((_file is not null && _unsaved.Count == 0) || (_file is null && _waitingFor is null))
@@ -350,6 +372,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private void AttachLate(TimeSpan lockWait)
     {
         var file = PreferenceConnection.Open(_path, lockWait);
+        string? kept;
         try
         {
             if (file.IsReadOnly)
@@ -357,7 +380,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 throw new SqliteException("attempt to write a readonly database", 8);
             }
 
-            var merger = _run.MergerFor(file.Load(_log), _options.Merge);
+            var values = file.Load(_log);
+            kept = _kept.Merge(file, values);
+            var merger = _run.MergerFor(values, _options.Merge);
             foreach (string key in _run.Changed)
             {
                 file.Write(key, _run.FileValue(key, merger));
@@ -377,7 +402,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         _waitingFor = null;
         _unsaved.Clear();
-        _log.Info($"Preferences file {_shownPath} can be used now; {_run.DescribeMerge()}.");
+        _kept.Recorded();
+        _log.Info($"Preferences file {_shownPath} can be used now; {(kept is null ? string.Empty : kept + "; ")}{_run.DescribeMerge()}.");
     }
 
     private void GiveUpWaiting(string detail, string problem)
@@ -388,10 +414,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     // Moves the damaged file aside and writes the values into a new one, so damage costs only what is really gone.
     // Salvaged values are the file's: the run's own, before the game has read any, else the file's side of the merge.
+    // Either way the changes kept from earlier runs go into them, as into any file the store opens to write.
     private void Recover(string damage, MemoryPreferenceStore? salvaged)
     {
         Close();
         bool late = salvaged is not null && _run.StartedApart;
+        var carriedKeys = salvaged?.Keys ?? _run.FileKeys();
+        string carried = carriedKeys.Count == 0
+            ? "no value could be read from it"
+            : $"{carriedKeys.Count} value(s) carried over: {string.Join(", ", carriedKeys.Order(StringComparer.Ordinal))}";
+        string? kept = salvaged is null ? null : _kept.Include(salvaged);
         if (late)
         {
             _run.MergeFrom(_run.MergerFor(salvaged!, _options.Merge));
@@ -401,15 +433,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             _run.StartFrom(salvaged);
         }
 
-        var carriedKeys = salvaged?.Keys ?? _run.FileKeys();
-        string carried = carriedKeys.Count == 0
-            ? "no value could be read from it"
-            : $"{carriedKeys.Count} value(s) carried over: {string.Join(", ", carriedKeys.Order(StringComparer.Ordinal))}";
         _waitingFor = null;
         string aside;
         try
         {
-            aside = MoveAside();
+            aside = FileAside.Move(_path, "damaged", _options.Clock.GetUtcNow(), PreferenceDatabase.CompanionSuffixes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -431,7 +459,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         WriteEverything();
         if (late)
         {
-            _log.Info($"Preferences file {_shownPath} can be used now; {_run.DescribeMerge()}.");
+            _log.Info($"Preferences file {_shownPath} can be used now; {(kept is null ? string.Empty : kept + "; ")}{_run.DescribeMerge()}.");
+        }
+        else if (kept is not null)
+        {
+            _log.Info($"Preferences file {_shownPath}: {kept}.");
         }
     }
 
@@ -544,6 +576,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             Save(key);
         }
+
+        if (_unsaved.Count > 0)
+        {
+            _kept.Behind();
+        }
     }
 
     private void Save(string? key)
@@ -585,8 +622,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private void SaveUnsaved()
     {
-        // One change is one statement, which SQLite commits as a whole by itself.
-        bool batch = _unsaved.Count > 1;
+        // One change is one statement, which SQLite commits as a whole by itself. Saved with the run's values, the
+        // changes kept beside the file are recorded as merged in the same transaction.
+        bool recording = _kept.SetsToRecord.Count > 0;
+        bool batch = _unsaved.Count > 1 || recording;
         if (batch)
         {
             _file!.Begin();
@@ -597,6 +636,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             foreach (string key in _unsaved)
             {
                 _file!.Write(key, _run.FileValue(key));
+            }
+
+            if (recording)
+            {
+                _file!.RecordMerged(_kept.SetsToRecord);
             }
 
             if (batch)
@@ -615,6 +659,29 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
 
         _unsaved.Clear();
+        if (recording)
+        {
+            _kept.Recorded();
+        }
+    }
+
+    // The changes the file does not hold go beside it, for the next start that can use it; built on the file's
+    // values where the run read them, else on what the run started from.
+    private void KeepUnsaved()
+    {
+        string reason = _waitingFor is null ? string.Empty : $" ({_waitingFor})";
+        string changes = _run.DescribeValues(_unsaved);
+        try
+        {
+            _kept.Keep(_run.Unsaved(_unsaved, onFile: _file is not null));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Preferences: the changes of {changes} could not be saved to {_shownPath}{reason} and are lost: {_kept.ShownPath} cannot be written either ({e.Message}).");
+            return;
+        }
+
+        _log.Warning($"Preferences: the changes of {changes} could not be saved to {_shownPath}{reason}; they are kept in {_kept.ShownPath} and saved at the next start that can use the file.");
     }
 
     // A file opened afterwards is a new start: its first failure is reported, and its saves wait for a lock.
@@ -623,26 +690,5 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _file?.Dispose();
         _file = null;
         _saveFailing = false;
-    }
-
-    private string MoveAside()
-    {
-        string stamp = _options.Clock.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = $"{_path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(aside); n++)
-        {
-            aside = $"{_path}.damaged-{stamp}-{n}";
-        }
-
-        File.Move(_path, aside);
-        foreach (string suffix in PreferenceDatabase.CompanionSuffixes)
-        {
-            if (File.Exists(_path + suffix))
-            {
-                File.Move(_path + suffix, aside + suffix);
-            }
-        }
-
-        return aside;
     }
 }

@@ -1,4 +1,3 @@
-using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Time.Testing;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Storage;
@@ -12,21 +11,11 @@ namespace Runshot.Engine.Tests.Storage;
 /// </summary>
 public class LockedFileTests
 {
-    private static readonly TimeSpan s_shortWait = TimeSpan.FromMilliseconds(100);
-
-    private static readonly Func<string, PreferenceMergeRule> s_rules = key => key switch
-    {
-        "CurLevel" => PreferenceMergeRule.Highest,
-        "TotalKillNums" => PreferenceMergeRule.AddChange(0),
-        "Item_gold" => PreferenceMergeRule.AddChange(100),
-        _ => PreferenceMergeRule.Latest,
-    };
-
     [Fact]
     public async Task A_file_locked_at_open_is_waited_for_with_a_warning_at_once_and_read_when_it_is_free()
     {
         using var folder = new TempFolder();
-        string path = WriteSavedProgress(folder);
+        string path = SavedProgress.Write(folder);
         var log = new WatchedLog();
         string waiting = $"Preferences file '{path}' is locked by another program; waiting up to 10 s for it.";
 
@@ -42,25 +31,25 @@ public class LockedFileTests
         Assert.True(store.TryGetInt("CurLevel", out int level) && level == 5);
         store.SetInt("CurLevel", 6);
         store.Dispose();
-        AssertSaved(path, ("CurLevel", "6"), ("Item_gold", "300"), ("SignTime", "638712345678901234"), ("SoundState", "0"), ("TotalKillNums", "40"));
+        SavedProgress.AssertSaved(path, ("CurLevel", "6"), ("Item_gold", "300"), ("SignTime", "638712345678901234"), ("SoundState", "0"), ("TotalKillNums", "40"));
     }
 
     [Fact]
     public void A_file_still_locked_after_the_wait_gets_the_run_merged_into_its_values_once_a_later_try_finds_it_free()
     {
         using var folder = new TempFolder();
-        string path = WriteSavedProgress(folder);
+        string path = SavedProgress.Write(folder);
         var capture = new LogCapture();
         var clock = new FakeTimeProvider();
         var holder = new ExclusiveLock(path);
-        using var store = OpenWhileLocked(path, capture, clock);
+        using var store = SavedProgress.Open(path, capture, clock);
 
         var error = Assert.Single(capture.At(LogLevel.Error));
         Assert.Equal(
             $"Preferences file '{path}' is still locked by another program after 0.1 s; it is left as it is, the game starts from the default values, and this run's changes are kept in memory and merged into the file's values once it is free.",
             error.Text);
         Assert.False(store.HasKey("CurLevel"));
-        PlayOnDefaults(store);
+        SavedProgress.PlayOnDefaults(store);
         clock.Advance(TimeSpan.FromSeconds(1));
         Assert.DoesNotContain(capture.Entries, e => e.Level == LogLevel.Info);
 
@@ -70,27 +59,27 @@ public class LockedFileTests
         Assert.Equal(
             new LogEntry(LogLevel.Info, $"Preferences file '{path}' can be used now; merged this run's 4 change(s) into it: CurLevel = 5 (the higher of the file's 5 and the run's 3), Item_gold = 270 (the file's 300 plus the run's change of -30), SoundState = 1 (the run's, over the file's 0), TotalKillNums = 52 (the file's 40 plus the run's change of +12)."),
             capture.Entries[^1]);
-        AssertSaved(path, ("CurLevel", "5"), ("Item_gold", "270"), ("SignTime", "638712345678901234"), ("SoundState", "1"), ("TotalKillNums", "52"));
+        SavedProgress.AssertSaved(path, ("CurLevel", "5"), ("Item_gold", "270"), ("SignTime", "638712345678901234"), ("SoundState", "1"), ("TotalKillNums", "52"));
 
         // The game goes on from its own values, built on the defaults; every later save is merged the same way.
         store.SetInt("CurLevel", 6);
         store.SetInt("TotalKillNums", 20);
         Assert.True(store.TryGetInt("TotalKillNums", out int kills) && kills == 20);
-        AssertSaved(path, ("CurLevel", "6"), ("Item_gold", "270"), ("SignTime", "638712345678901234"), ("SoundState", "1"), ("TotalKillNums", "60"));
+        SavedProgress.AssertSaved(path, ("CurLevel", "6"), ("Item_gold", "270"), ("SignTime", "638712345678901234"), ("SoundState", "1"), ("TotalKillNums", "60"));
     }
 
-    // The try at exit waits the bounded time once more; only a file still locked then costs the run's changes.
+    // The try at exit waits the bounded time once more; a file still locked then gets the run's changes beside it.
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void At_exit_the_run_is_merged_into_a_file_freed_meanwhile_and_reported_lost_only_if_it_is_still_locked(bool freed)
+    public void At_exit_the_run_is_merged_into_a_file_freed_meanwhile_and_kept_beside_it_if_it_is_still_locked(bool freed)
     {
         using var folder = new TempFolder();
-        string path = WriteSavedProgress(folder);
+        string path = SavedProgress.Write(folder);
         var capture = new LogCapture();
         var holder = new ExclusiveLock(path);
-        var store = OpenWhileLocked(path, capture, new FakeTimeProvider());
-        PlayOnDefaults(store);
+        var store = SavedProgress.Open(path, capture, new FakeTimeProvider());
+        SavedProgress.PlayOnDefaults(store);
         capture.Clear();
         if (freed)
         {
@@ -103,14 +92,14 @@ public class LockedFileTests
         if (freed)
         {
             Assert.Equal(LogLevel.Info, Assert.Single(capture.Entries).Level);
-            AssertSaved(path, ("CurLevel", "5"), ("Item_gold", "270"), ("SignTime", "638712345678901234"), ("SoundState", "1"), ("TotalKillNums", "52"));
+            SavedProgress.AssertSaved(path, ("CurLevel", "5"), ("Item_gold", "270"), ("SignTime", "638712345678901234"), ("SoundState", "1"), ("TotalKillNums", "52"));
         }
         else
         {
             Assert.Equal(
-                new LogEntry(LogLevel.Error, $"Preferences: the changes of CurLevel (3), Item_gold (70), SoundState (1), TotalKillNums (12) could not be saved to '{path}' (it is locked by another program) and are lost."),
+                new LogEntry(LogLevel.Warning, $"Preferences: the changes of CurLevel (3), Item_gold (70), SoundState (1), TotalKillNums (12) could not be saved to '{path}' (it is locked by another program); they are kept in '{path}.unsaved' and saved at the next start that can use the file."),
                 Assert.Single(capture.Entries));
-            AssertSaved(path, ("CurLevel", "5"), ("Item_gold", "300"), ("SignTime", "638712345678901234"), ("SoundState", "0"), ("TotalKillNums", "40"));
+            SavedProgress.AssertSaved(path, ("CurLevel", "5"), ("Item_gold", "300"), ("SignTime", "638712345678901234"), ("SoundState", "0"), ("TotalKillNums", "40"));
         }
     }
 
@@ -118,7 +107,7 @@ public class LockedFileTests
     public void A_save_in_play_that_outwaits_a_lock_is_made_in_the_background_once_the_file_is_free()
     {
         using var folder = new TempFolder();
-        string path = WriteSavedProgress(folder);
+        string path = SavedProgress.Write(folder);
         var capture = new LogCapture();
         var clock = new FakeTimeProvider();
         using var store = SqlitePreferenceStore.Open(path, new Log(capture), new PreferenceStoreOptions { Clock = clock });
@@ -133,64 +122,23 @@ public class LockedFileTests
         clock.Advance(TimeSpan.FromSeconds(1));
 
         Assert.Equal(new LogEntry(LogLevel.Info, $"Preferences: saving to '{path}' works again; every change is saved."), capture.Entries[^1]);
-        AssertSaved(path, ("CurLevel", "6"), ("Item_gold", "300"), ("SignTime", "638712345678901234"), ("SoundState", "0"), ("TotalKillNums", "41"));
+        SavedProgress.AssertSaved(path, ("CurLevel", "6"), ("Item_gold", "300"), ("SignTime", "638712345678901234"), ("SoundState", "0"), ("TotalKillNums", "41"));
     }
 
     [Fact]
     public void A_run_that_changed_nothing_leaves_the_file_as_it_is()
     {
         using var folder = new TempFolder();
-        string path = WriteSavedProgress(folder);
+        string path = SavedProgress.Write(folder);
         var capture = new LogCapture();
         var clock = new FakeTimeProvider();
         using (new ExclusiveLock(path))
         {
-            using var store = OpenWhileLocked(path, capture, clock);
+            using var store = SavedProgress.Open(path, capture, clock);
             capture.Clear();
         }
 
         Assert.Empty(capture.Entries);
-        AssertSaved(path, ("CurLevel", "5"), ("Item_gold", "300"), ("SignTime", "638712345678901234"), ("SoundState", "0"), ("TotalKillNums", "40"));
-    }
-
-    private static SqlitePreferenceStore OpenWhileLocked(string path, LogCapture capture, FakeTimeProvider clock) =>
-        SqlitePreferenceStore.Open(path, new Log(capture), new PreferenceStoreOptions { LockWaitAtOpen = s_shortWait, Merge = s_rules, Clock = clock });
-
-    // A run on the defaults: it reaches level 3, kills 12, spends 30 of its 100 gold and turns the sound on.
-    private static void PlayOnDefaults(SqlitePreferenceStore store)
-    {
-        store.SetInt("CurLevel", 2);
-        store.SetInt("CurLevel", 3);
-        store.SetInt("TotalKillNums", 12);
-        store.SetInt("Item_gold", 70);
-        store.SetInt("SoundState", 1);
-    }
-
-    private static string WriteSavedProgress(TempFolder folder)
-    {
-        string path = folder.Combine("preferences.db");
-        using var store = SqlitePreferenceStore.Open(path, new Log());
-        store.SetInt("CurLevel", 5);
-        store.SetInt("TotalKillNums", 40);
-        store.SetInt("Item_gold", 300);
-        store.SetInt("SoundState", 0);
-        store.SetString("SignTime", "638712345678901234");
-        return path;
-    }
-
-    private static void AssertSaved(string path, params (string Key, string Value)[] expected)
-    {
-        using var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, coalesce(text_value, int_value) FROM preferences ORDER BY key";
-        var rows = new List<(string, string)>();
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            rows.Add((reader.GetString(0), reader.GetString(1)));
-        }
-
-        Assert.Equal(expected, rows);
+        SavedProgress.AssertSaved(path, ("CurLevel", "5"), ("Item_gold", "300"), ("SignTime", "638712345678901234"), ("SoundState", "0"), ("TotalKillNums", "40"));
     }
 }
