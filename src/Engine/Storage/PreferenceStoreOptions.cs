@@ -3,6 +3,9 @@ namespace Runshot.Engine.Storage;
 /// <summary>How a <see cref="SqlitePreferenceStore"/> meets a file it cannot use at once.</summary>
 public sealed record PreferenceStoreOptions
 {
+    /// <summary>How long each statement after the open (every save and every later try) waits for a lock another program holds.</summary>
+    public TimeSpan LockWait { get; init; } = PreferenceDatabase.LockWait;
+
     /// <summary>How long the open waits for a file that another program holds locked, saying so at once.</summary>
     public TimeSpan LockWaitAtOpen { get; init; } = TimeSpan.FromSeconds(10);
 

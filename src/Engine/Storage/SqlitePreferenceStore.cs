@@ -78,7 +78,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         try
         {
-            using var connection = PreferenceConnection.Open(":memory:", PreferenceDatabase.LockWait, SqliteOpenMode.Memory);
+            using var connection = PreferenceConnection.Open(":memory:", TimeSpan.Zero, SqliteOpenMode.Memory);
             connection.Load(new Log());
             connection.Write("warm-up", new PreferenceValue(0, null));
             connection.Commit();
@@ -146,11 +146,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             _retry = null;
             if (_file is null && _waitingFor is not null && _run.Changed.Count > 0)
             {
-                TryFile(PreferenceDatabase.LockWait);
+                TryFile(_options.LockWait);
             }
             else if (_file is not null && _unsaved.Count > 0)
             {
-                _file.SetLockWait(PreferenceDatabase.LockWait);
+                _file.SetLockWait(_options.LockWait);
                 Save(null);
             }
 
@@ -235,7 +235,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             {
                 kept = _kept.Merge(file, values);
                 file.Commit();
-                file.SetLockWait(PreferenceDatabase.LockWait);
+                file.SetLockWait(_options.LockWait);
                 _file = file;
             }
         }
@@ -389,7 +389,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             }
 
             file.Commit();
-            file.SetLockWait(PreferenceDatabase.LockWait);
+            file.SetLockWait(_options.LockWait);
             _file = file;
             _run.MergeFrom(merger);
         }
@@ -543,7 +543,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     // The file at the path, made if there is none, ready to save.
     private PreferenceConnection OpenAgain()
     {
-        var file = PreferenceConnection.Open(_path, PreferenceDatabase.LockWait);
+        var file = PreferenceConnection.Open(_path, _options.LockWait);
         try
         {
             file.Load(_log);
@@ -591,7 +591,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             if (_saveFailing)
             {
                 _saveFailing = false;
-                _file!.SetLockWait(PreferenceDatabase.LockWait);
+                _file!.SetLockWait(_options.LockWait);
                 _log.Info($"Preferences: saving to {_shownPath} works again; every change is saved.");
             }
         }

@@ -10,7 +10,7 @@ internal static class SavedProgress
 {
     public const string SignTime = "638712345678901234";
 
-    /// <summary>How long a store waits at open for a file another program holds.</summary>
+    /// <summary>How long a store waits at open, and in each statement, for a file another program holds.</summary>
     public static TimeSpan ShortWait { get; } = TimeSpan.FromMilliseconds(100);
 
     public static Func<string, PreferenceMergeRule> Rules { get; } = key => key switch
@@ -34,9 +34,9 @@ internal static class SavedProgress
         return path;
     }
 
-    /// <summary>Opens the store with the game's rules, waiting only a moment for a lock.</summary>
+    /// <summary>Opens the store with the game's rules, waiting only a moment for a lock, whether at open or in a save.</summary>
     public static SqlitePreferenceStore Open(string path, LogCapture capture, FakeTimeProvider clock) =>
-        SqlitePreferenceStore.Open(path, new Log(capture), new PreferenceStoreOptions { LockWaitAtOpen = ShortWait, Merge = Rules, Clock = clock });
+        SqlitePreferenceStore.Open(path, new Log(capture), new PreferenceStoreOptions { LockWait = ShortWait, LockWaitAtOpen = ShortWait, Merge = Rules, Clock = clock });
 
     /// <summary>A run on the defaults: it reaches level 3, kills 12, spends 30 of its 100 gold and turns the sound on.</summary>
     public static void PlayOnDefaults(SqlitePreferenceStore store)
