@@ -1,6 +1,5 @@
 using System.Numerics;
 using Runshot.App.Autoplay;
-using Runshot.App.Tests.Support;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;

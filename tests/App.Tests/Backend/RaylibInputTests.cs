@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Runshot.App.Tests.Support;
 using Runshot.Engine.Input;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Raylib.Input;

@@ -5,7 +5,7 @@ using Runshot.Engine.Scenes;
 using Runshot.Engine.Storage;
 using Runshot.Engine.Templates;
 
-namespace Runshot.App.Tests.Support;
+namespace Runshot.Tests.Shared;
 
 /// <summary>An empty scene with in-memory preferences and a captured log.</summary>
 internal static class TestScene
