@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Runshot.Engine.Raylib.Input;
 
-namespace Runshot.App.Tests.Backend;
+namespace Runshot.Engine.Raylib.Tests.Input;
 
 /// <summary>Devices whose state a test sets between reads, as the window's reads would find it.</summary>
 internal sealed class FakeDevices : IInputDevices

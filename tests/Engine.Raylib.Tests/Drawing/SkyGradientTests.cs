@@ -1,7 +1,7 @@
 using System.Numerics;
 using Runshot.Engine.Raylib.Drawing;
 
-namespace Runshot.App.Tests.Backend;
+namespace Runshot.Engine.Raylib.Tests.Drawing;
 
 public class SkyGradientTests
 {

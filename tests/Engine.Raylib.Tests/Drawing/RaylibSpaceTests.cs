@@ -4,7 +4,7 @@ using Runshot.Engine.Rendering;
 using Runshot.Engine.Scenes;
 using EngineColor = Runshot.Engine.Mathematics.Color;
 
-namespace Runshot.App.Tests.Backend;
+namespace Runshot.Engine.Raylib.Tests.Drawing;
 
 public class RaylibSpaceTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Runshot.Engine.Raylib.Text;
 using Runshot.Engine.Ui;
 
-namespace Runshot.App.Tests.Backend;
+namespace Runshot.Engine.Raylib.Tests.Text;
 
 public class TextPlacementTests
 {

@@ -2,7 +2,7 @@ using Raylib_cs;
 using Runshot.Engine.Input;
 using Runshot.Engine.Raylib.Input;
 
-namespace Runshot.App.Tests.Backend;
+namespace Runshot.Engine.Raylib.Tests.Input;
 
 public class RaylibKeysTests
 {

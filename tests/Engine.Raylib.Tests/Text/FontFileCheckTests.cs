@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Text;
 using Runshot.Engine.Raylib.Text;
 
-namespace Runshot.App.Tests.Backend;
+namespace Runshot.Engine.Raylib.Tests.Text;
 
 /// <summary>
 /// The check a font file passes before the native rasteriser reads it, on the shipped font and on copies of it

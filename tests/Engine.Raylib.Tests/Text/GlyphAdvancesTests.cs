@@ -1,6 +1,6 @@
 using Runshot.Engine.Raylib.Text;
 
-namespace Runshot.App.Tests.Backend;
+namespace Runshot.Engine.Raylib.Tests.Text;
 
 public class GlyphAdvancesTests
 {

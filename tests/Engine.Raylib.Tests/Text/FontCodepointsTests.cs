@@ -4,7 +4,7 @@ using Runshot.Engine.Logging;
 using Runshot.Engine.Raylib.Text;
 using Runshot.Engine.Templates;
 
-namespace Runshot.App.Tests.Backend;
+namespace Runshot.Engine.Raylib.Tests.Text;
 
 public class FontCodepointsTests
 {

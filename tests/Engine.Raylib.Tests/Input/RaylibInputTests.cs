@@ -5,7 +5,7 @@ using Runshot.Engine.Logging;
 using Runshot.Engine.Raylib.Input;
 using Runshot.Engine.Scenes;
 
-namespace Runshot.App.Tests.Backend;
+namespace Runshot.Engine.Raylib.Tests.Input;
 
 /// <summary>
 /// The mouse and keyboard as events. Each <see cref="RaylibInput.Read"/> is one read of the devices, as the window

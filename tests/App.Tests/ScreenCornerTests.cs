@@ -5,7 +5,7 @@ using Runshot.Engine.Raylib.Drawing;
 using Runshot.Engine.Rendering;
 using Runshot.Game.World;
 
-namespace Runshot.App.Tests.Backend;
+namespace Runshot.App.Tests;
 
 /// <summary>The camera fit's markers, projected as the renderer projects the world, land on the drawn view's corners.</summary>
 public class ScreenCornerTests
