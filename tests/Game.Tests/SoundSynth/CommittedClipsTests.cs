@@ -1,5 +1,4 @@
 using Runshot.Engine.Audio;
-using Runshot.Game.Tests.Support;
 
 namespace Runshot.Game.Tests.SoundSynth;
 

@@ -1,4 +1,3 @@
-using Runshot.Game.Tests.Support;
 using Runshot.Tools.SpritePaint;
 
 namespace Runshot.Game.Tests.SpritePaint;

@@ -1,5 +1,4 @@
 using System.Text;
-using Runshot.Game.Tests.Support;
 
 namespace Runshot.Game.Tests.TableExport;
 

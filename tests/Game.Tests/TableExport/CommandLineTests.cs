@@ -1,4 +1,3 @@
-using Runshot.Game.Tests.Support;
 
 namespace Runshot.Game.Tests.TableExport;
 

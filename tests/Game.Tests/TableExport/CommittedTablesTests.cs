@@ -1,4 +1,3 @@
-using Runshot.Game.Tests.Support;
 using Runshot.Tools.TableExport;
 
 namespace Runshot.Game.Tests.TableExport;

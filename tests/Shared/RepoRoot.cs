@@ -1,4 +1,4 @@
-namespace Runshot.Game.Tests.Support;
+namespace Runshot.Tests.Shared;
 
 /// <summary>The repository the tests were built from: the first folder above the test assembly that holds Runshot.slnx.</summary>
 internal static class RepoRoot
