@@ -6,6 +6,7 @@ using LocalModels;
 using Runshot.Game.Config;
 using Runshot.Game.Tests.Config;
 using Runshot.Game.Tests.Support;
+using Runshot.Tools.TableExport;
 
 namespace Runshot.Game.Tests.TableExport;
 
@@ -22,8 +23,7 @@ public sealed class RoundTripTests : IDisposable
     [Fact]
     public void Every_cell_of_the_game_s_sources_comes_back_from_the_game_s_tables()
     {
-        var export = Export.Run(RepoRoot.TableSources, Path.Combine(Assets, "Pack", "ExcelData"));
-        Assert.Equal(0, export.ExitCode);
+        Assert.Equal(0, ExportTables(RepoRoot.TableSources));
         var scene = new GameScene(Assets);
 
         foreach (var (layout, load) in GameTables.All)
@@ -56,7 +56,7 @@ public sealed class RoundTripTests : IDisposable
             "2,a,b,1,1,1,5,2,1e-7,0\n" +
             "3,a,b,1,1,1,5,3,3.4028235E+38,0\n");
 
-        Assert.Equal(0, Export.Run(Sources, Path.Combine(Assets, "Pack", "ExcelData")).ExitCode);
+        Assert.Equal(0, ExportTables(Sources));
         _ = new GameScene(Assets);
 
         var weapons = GameTables.Load("Weaponry_Item").Cast<LocalModels.Bean.Weaponry_Item>().ToList();
@@ -88,6 +88,10 @@ public sealed class RoundTripTests : IDisposable
             Assert.Equal(bytes.Length, pos);
         }
     }
+
+    // The game reads the tables where the export writes them: the tables' resource folder under the test's assets.
+    private int ExportTables(string sources) =>
+        TableExportCommand.Run([sources, Path.Combine(Assets, "Pack", "ExcelData")], TextWriter.Null, TextWriter.Null);
 
     private static object?[] Expected(ITableLayout layout, string[] cells) =>
         [.. layout.Columns.Select<TableColumn, object?>((column, i) => column.Kind switch
