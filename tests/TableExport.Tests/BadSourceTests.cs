@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Runshot.Game.Tests.TableExport;
+namespace Runshot.Tools.TableExport.Tests;
 
 /// <summary>A faulty source names file, line and column, fails the run, and leaves every table as it was.</summary>
 public sealed class BadSourceTests : IDisposable

@@ -1,6 +1,4 @@
-using Runshot.Tools.TableExport;
-
-namespace Runshot.Game.Tests.TableExport;
+namespace Runshot.Tools.TableExport.Tests;
 
 /// <summary>Runs the export tool's command line and keeps what it printed.</summary>
 internal sealed record Export(int ExitCode, string Output, string Errors)

@@ -1,6 +1,4 @@
-using Runshot.Tools.TableExport;
-
-namespace Runshot.Game.Tests.TableExport;
+namespace Runshot.Tools.TableExport.Tests;
 
 public sealed class CommittedTablesTests
 {

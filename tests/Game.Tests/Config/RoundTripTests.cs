@@ -4,11 +4,10 @@ using System.Text;
 using CsvHelper;
 using LocalModels;
 using Runshot.Game.Config;
-using Runshot.Game.Tests.Config;
 using Runshot.Game.Tests.Support;
 using Runshot.Tools.TableExport;
 
-namespace Runshot.Game.Tests.TableExport;
+namespace Runshot.Game.Tests.Config;
 
 public sealed class RoundTripTests : IDisposable
 {

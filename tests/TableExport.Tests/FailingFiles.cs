@@ -1,6 +1,4 @@
-using Runshot.Tools.TableExport;
-
-namespace Runshot.Game.Tests.TableExport;
+namespace Runshot.Tools.TableExport.Tests;
 
 /// <summary>
 /// The output folder on disk, except that the calls named by operation and file name fail as they would on a

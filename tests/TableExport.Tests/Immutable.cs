@@ -1,4 +1,4 @@
-namespace Runshot.Game.Tests.TableExport;
+namespace Runshot.Tools.TableExport.Tests;
 
 /// <summary>
 /// The immutable flag of Linux file systems (chattr +i): a read-only mode that stops root too, which the tests

@@ -1,5 +1,4 @@
-
-namespace Runshot.Game.Tests.TableExport;
+namespace Runshot.Tools.TableExport.Tests;
 
 public sealed class CommandLineTests
 {

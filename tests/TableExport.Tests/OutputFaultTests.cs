@@ -1,6 +1,4 @@
-using Runshot.Tools.TableExport;
-
-namespace Runshot.Game.Tests.TableExport;
+namespace Runshot.Tools.TableExport.Tests;
 
 /// <summary>
 /// An output that cannot be written is reported as "path: reason" with exit code 3, and leaves every old table
