@@ -1,6 +1,4 @@
-using Runshot.Tools.SoundSynth;
-
-namespace Runshot.Game.Tests.SoundSynth;
+namespace Runshot.Tools.SoundSynth.Tests;
 
 /// <summary>One synthesis of every clip: each clip's file name and wave file bytes.</summary>
 public sealed class FreshClips

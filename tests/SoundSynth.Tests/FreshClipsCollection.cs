@@ -1,4 +1,4 @@
-namespace Runshot.Game.Tests.SoundSynth;
+namespace Runshot.Tools.SoundSynth.Tests;
 
 /// <summary>The test classes that look at the synthesized clips share one synthesis.</summary>
 [CollectionDefinition(Name)]

@@ -1,6 +1,6 @@
 using Runshot.Engine.Audio;
 
-namespace Runshot.Game.Tests.SoundSynth;
+namespace Runshot.Tools.SoundSynth.Tests;
 
 [Collection(FreshClipsCollection.Name)]
 public sealed class CommittedClipsTests(FreshClips clips)

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Runshot.Game.Tests.SoundSynth;
+namespace Runshot.Tools.SoundSynth.Tests;
 
 /// <summary>Reads the samples of a mono 16-bit wave file whose "data" chunk follows a 16-byte "fmt " chunk.</summary>
 internal static class WaveSamples

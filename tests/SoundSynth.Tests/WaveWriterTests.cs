@@ -1,9 +1,8 @@
 using System.Buffers.Binary;
 using System.Text;
 using Runshot.Engine.Audio;
-using Runshot.Tools.SoundSynth;
 
-namespace Runshot.Game.Tests.SoundSynth;
+namespace Runshot.Tools.SoundSynth.Tests;
 
 public sealed class WaveWriterTests
 {

@@ -1,7 +1,6 @@
 using Runshot.Game.Device;
-using Runshot.Tools.SoundSynth;
 
-namespace Runshot.Game.Tests.SoundSynth;
+namespace Runshot.Tools.SoundSynth.Tests;
 
 [Collection(FreshClipsCollection.Name)]
 public sealed class SynthesizedClipsTests(FreshClips clips)

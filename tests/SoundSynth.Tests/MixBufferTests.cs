@@ -1,6 +1,4 @@
-using Runshot.Tools.SoundSynth;
-
-namespace Runshot.Game.Tests.SoundSynth;
+namespace Runshot.Tools.SoundSynth.Tests;
 
 public sealed class MixBufferTests
 {

@@ -1,6 +1,4 @@
-using Runshot.Tools.SoundSynth;
-
-namespace Runshot.Game.Tests.SoundSynth;
+namespace Runshot.Tools.SoundSynth.Tests;
 
 /// <summary>The synthesizer's own sine and exponential agree with the platform's well beyond what 16 bits can show.</summary>
 public sealed class SynthMathTests
