@@ -1,6 +1,4 @@
-using Runshot.Tools.SpritePaint;
-
-namespace Runshot.Game.Tests.SpritePaint;
+namespace Runshot.Tools.SpritePaint.Tests;
 
 public sealed class ButtonFaceTests
 {
