@@ -50,7 +50,7 @@ public sealed class AimTests : IDisposable
             placed.Add(enemy);
         }
 
-        var aim = Enemies.FindNearEnemy();
+        var aim = WorldScene.Enemies.FindNearEnemy();
 
         Assert.Same(expected < 0 ? null : placed[expected], aim);
     }

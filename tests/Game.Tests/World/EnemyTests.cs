@@ -16,7 +16,7 @@ public sealed class EnemyTests : IDisposable
         Player.Transform.Position = StartPosition;
 
         // A live wave with nothing to spawn: the enemies a test places are the only ones, updated every frame.
-        Enemies.InitEnemy(0, 90, 0);
+        WorldScene.Enemies.InitEnemy(0, 90, 0);
     }
 
     public void Dispose() => _world.Dispose();
@@ -60,8 +60,8 @@ public sealed class EnemyTests : IDisposable
     {
         _world.Game.Preferences.SetInt("CurLevel", 3);
         _world.Start();
-        Enemies.Clear();
-        Enemies.InitEnemy(0, 90, 0);
+        WorldScene.Enemies.Clear();
+        WorldScene.Enemies.InitEnemy(0, 90, 0);
         StandingEnemy(1f, atkRange: 2f, atkTime: 1f);
         RunStill();
         _world.Step(5, Dt);
@@ -116,9 +116,9 @@ public sealed class EnemyTests : IDisposable
         Assert.Equal(3, Player.KillNum);
         Assert.All(living, e => Assert.Equal("died", e.AR!.CurrentState));
         _world.Step(19, Dt);
-        Assert.Equal(3, Enemies.enemys.Count);
+        Assert.Equal(3, WorldScene.Enemies.enemys.Count);
         _world.Step(2, Dt);
-        Assert.Empty(Enemies.enemys);
+        Assert.Empty(WorldScene.Enemies.enemys);
         Assert.All(living, e => Assert.False(e.Owner.ActiveSelf));
     }
 
@@ -128,15 +128,15 @@ public sealed class EnemyTests : IDisposable
         var enemy = Place("Enemy2", 0, 30);
         enemy.OnDied();
         _world.Step(5, Dt);
-        Enemies.Clear();
-        Enemies.InitEnemy(0, 90, 0);
+        WorldScene.Enemies.Clear();
+        WorldScene.Enemies.InitEnemy(0, 90, 0);
 
         var reused = Place("Enemy2", 1, 40);
         Assert.Same(enemy, reused);
         _world.Step(30, Dt);
 
         Assert.True(reused.Owner.ActiveSelf);
-        Assert.Contains(reused, Enemies.enemys);
+        Assert.Contains(reused, WorldScene.Enemies.enemys);
         Assert.False(reused.isDied);
         Assert.True(reused.Box!.Enabled);
     }
@@ -146,7 +146,7 @@ public sealed class EnemyTests : IDisposable
     {
         var enemy = Place("Enemy2", 0, 30);
         enemy.Transform.Forward = new Vector3(1, 0, 0);
-        Enemies.ReciveEnemy(enemy);
+        WorldScene.Enemies.ReciveEnemy(enemy);
 
         var reused = Place("Enemy2", 0, 40);
 
