@@ -5,7 +5,7 @@ using Runshot.Game.Ui;
 using Runshot.Game.World;
 using static Runshot.Game.Tests.Ui.ScreenFixture;
 
-namespace Runshot.Game.Tests.Ui;
+namespace Runshot.Game.Tests.Ui.Panels;
 
 /// <summary>The main screen's run controls and read-outs, which act on and read the player controller.</summary>
 public sealed class MainUIPlayerTests

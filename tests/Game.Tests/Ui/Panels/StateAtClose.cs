@@ -1,7 +1,7 @@
 using Runshot.Engine.Scenes;
 using Runshot.Game.Core;
 
-namespace Runshot.Game.Tests.Ui;
+namespace Runshot.Game.Tests.Ui.Panels;
 
 /// <summary>Notes the game state each time its object is hidden.</summary>
 public sealed class StateAtClose : Component

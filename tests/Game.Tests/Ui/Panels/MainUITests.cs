@@ -9,7 +9,7 @@ using Runshot.Game.Ui;
 using Runshot.Game.Ui.Panels;
 using static Runshot.Game.Tests.Ui.ScreenFixture;
 
-namespace Runshot.Game.Tests.Ui;
+namespace Runshot.Game.Tests.Ui.Panels;
 
 public sealed class MainUITests
 {

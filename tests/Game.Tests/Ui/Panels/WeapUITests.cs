@@ -10,7 +10,7 @@ using Runshot.Game.Ui;
 using Runshot.Game.Ui.Panels;
 using static Runshot.Game.Tests.Ui.ScreenFixture;
 
-namespace Runshot.Game.Tests.Ui;
+namespace Runshot.Game.Tests.Ui.Panels;
 
 public sealed class WeapUITests : IDisposable
 {

@@ -3,7 +3,7 @@ using Runshot.Engine.Ui;
 using Runshot.Game.Tests.Support;
 using Runshot.Game.Ui.Widgets;
 
-namespace Runshot.Game.Tests.Ui;
+namespace Runshot.Game.Tests.Ui.Widgets;
 
 public class IconGridTests
 {

@@ -3,7 +3,7 @@ using Runshot.Game.Core;
 using Runshot.Game.Ui;
 using static Runshot.Game.Tests.Ui.ScreenFixture;
 
-namespace Runshot.Game.Tests.Ui;
+namespace Runshot.Game.Tests.Ui.Panels;
 
 public sealed class EndUITests
 {
