@@ -5,7 +5,7 @@ using Runshot.Game.World;
 using Runshot.Game.World.Enemies;
 using static Runshot.Game.Tests.Support.WorldScene;
 
-namespace Runshot.Game.Tests.World;
+namespace Runshot.Game.Tests.World.Enemies;
 
 public sealed class AimTests : IDisposable
 {

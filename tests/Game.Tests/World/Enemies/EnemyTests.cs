@@ -4,7 +4,7 @@ using Runshot.Game.Tests.Support;
 using Runshot.Game.World.Enemies;
 using static Runshot.Game.Tests.Support.WorldScene;
 
-namespace Runshot.Game.Tests.World;
+namespace Runshot.Game.Tests.World.Enemies;
 
 public sealed class EnemyTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using Xunit.Abstractions;
 
-namespace Runshot.Game.Tests.World;
+namespace Runshot.Game.Tests.World.Layout;
 
 /// <summary>
 /// Damaged layouts never throw out of the reader or the builder and never hang them. The cases run in a child

@@ -3,7 +3,7 @@ using Runshot.Engine.Scenes;
 using Runshot.Game.Tests.Support;
 using Runshot.Game.World.Layout;
 
-namespace Runshot.Game.Tests.World;
+namespace Runshot.Game.Tests.World.Layout;
 
 /// <summary>The main scene with layout files (and templates) of a test's own written over a copy of the game's assets.</summary>
 internal sealed class LayoutScene : IDisposable

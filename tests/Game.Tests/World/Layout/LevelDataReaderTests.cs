@@ -2,7 +2,7 @@ using System.Numerics;
 using Runshot.Game.Ui.Tweens;
 using Runshot.Game.World.Layout;
 
-namespace Runshot.Game.Tests.World;
+namespace Runshot.Game.Tests.World.Layout;
 
 public sealed class LevelDataReaderTests
 {

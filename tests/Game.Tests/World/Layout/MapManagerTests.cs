@@ -7,7 +7,7 @@ using Runshot.Game.Tests.Support;
 using Runshot.Game.Ui.Tweens;
 using Runshot.Game.World.Layout;
 
-namespace Runshot.Game.Tests.World;
+namespace Runshot.Game.Tests.World.Layout;
 
 /// <summary>The level builder: where a level comes from, how it is placed, and what a damaged layout gives.</summary>
 public sealed class MapManagerTests

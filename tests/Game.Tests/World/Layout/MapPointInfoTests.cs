@@ -1,6 +1,6 @@
 using Runshot.Game.World.Layout;
 
-namespace Runshot.Game.Tests.World;
+namespace Runshot.Game.Tests.World.Layout;
 
 /// <summary>A stage point counts the active targets beneath it.</summary>
 public sealed class MapPointInfoTests : IDisposable

@@ -8,7 +8,7 @@ using Runshot.Game.World;
 using Runshot.Game.World.Layout;
 using static Runshot.Game.Tests.Support.WorldScene;
 
-namespace Runshot.Game.Tests.World;
+namespace Runshot.Game.Tests.World.Layout;
 
 /// <summary>The layouts and map templates the game ships, built into the running main scene.</summary>
 public sealed class ShippedLayoutTests : IDisposable
