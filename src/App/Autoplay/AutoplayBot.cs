@@ -1,3 +1,4 @@
+using Runshot.App.Screen;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
 using Runshot.Game.Ui;

@@ -1,4 +1,5 @@
 using Runshot.App.Autoplay;
+using Runshot.App.Screen;
 using Runshot.Engine.Input;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Runshot.App.Autoplay;
+using Runshot.App.Screen;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
 
-namespace Runshot.App.Tests.Autoplay;
+namespace Runshot.App.Tests.Screen;
 
 public class UiElementTests
 {

@@ -3,7 +3,7 @@ using Runshot.Engine.Logging;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
 
-namespace Runshot.App.Autoplay;
+namespace Runshot.App.Screen;
 
 /// <summary>
 /// One element of a panel, found by its name in the live UI tree the first time the panel is there, and kept:
