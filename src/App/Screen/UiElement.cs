@@ -10,7 +10,7 @@ namespace Runshot.App.Screen;
 /// panels are made once and only hidden afterwards, so the lookup is paid once, not every frame. A missing
 /// element is logged under <paramref name="logTag"/>, naming <paramref name="presser"/> as the one left without it.
 /// </summary>
-internal sealed class UiElement(string panel, string name, string logTag = "Autoplay", string presser = "the bot")
+internal sealed class UiElement(string panel, string name, string logTag, string presser)
 {
     private SceneObject? _object;
     private UiRect? _rect;

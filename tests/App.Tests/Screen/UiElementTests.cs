@@ -23,7 +23,7 @@ public class UiElementTests
     [Fact]
     public void Is_found_by_name_deep_in_its_panel_once_the_panel_is_there_and_aims_at_its_rectangle_as_it_is_now()
     {
-        var element = new UiElement("MainUI", "StartBtn");
+        var element = new UiElement("MainUI", "StartBtn", "Autoplay", "the bot");
         element.Resolve(_root, _scene.Log);
         Assert.False(element.IsShown);
 
@@ -54,7 +54,7 @@ public class UiElementTests
             panel.CreateChild("VideoBtn");
         }
 
-        var element = byKeyboard ? new UiElement("EndUI", "VideoBtn", "Keyboard", "the keyboard") : new UiElement("EndUI", "VideoBtn");
+        var element = byKeyboard ? new UiElement("EndUI", "VideoBtn", "Keyboard", "the keyboard") : new UiElement("EndUI", "VideoBtn", "Autoplay", "the bot");
         element.Resolve(_root, _scene.Log);
         panel.CreateChild("VideoBtn").AddComponent<UiRect>();
         element.Resolve(_root, _scene.Log);
