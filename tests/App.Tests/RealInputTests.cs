@@ -19,11 +19,15 @@ public class RealInputTests
         wait "$game"
         """;
 
-    // Once a frame has been shown, taps F12 PRESSES times, each held as a player's finger holds it.
+    // Taps F12 PRESSES times, each held as a player's finger holds it, the next one once the last one's screenshot
+    // is in SHOTS: a slow frame then cannot take two presses at once.
     private const string ScreenshotDriver = WindowDriver.StartGame + """
-        sleep 0.5
-        for ((press = 0; press < PRESSES; press++)); do
-          xdotool keydown --window "$window" F12 sleep 0.05 keyup --window "$window" F12 sleep 0.3
+        for ((press = 1; press <= PRESSES; press++)); do
+          xdotool keydown --window "$window" F12 sleep 0.05 keyup --window "$window" F12
+          until (($(find "$SHOTS" -name 'screenshot-*.png' | wc -l) >= press)); do
+            alive "screenshot $press was saved"
+            sleep 0.01
+          done
         done
         wait "$game"
         """;
@@ -45,6 +49,7 @@ public class RealInputTests
             ["CLICK_SECONDS"] = clickSeconds.ToString(CultureInfo.InvariantCulture),
             ["HOLD_KEY"] = holdKey,
             ["HOLD_SECONDS"] = holdSeconds.ToString(CultureInfo.InvariantCulture),
+            [WindowDriver.GameLog] = data.Combine("runshot.log"),
         };
 
         var result = BuiltApp.RunOnVirtualDisplay(
@@ -81,7 +86,12 @@ public class RealInputTests
         var result = BuiltApp.RunOnVirtualDisplay(
             ["--frames", "180", "--data-dir", "data"],
             wrapper: ["bash", script],
-            setEnvironment: new Dictionary<string, string> { ["PRESSES"] = presses.ToString(CultureInfo.InvariantCulture) },
+            setEnvironment: new Dictionary<string, string>
+            {
+                ["PRESSES"] = presses.ToString(CultureInfo.InvariantCulture),
+                ["SHOTS"] = Path.Combine(work, "data"),
+                [WindowDriver.GameLog] = Path.Combine(work, "data", "runshot.log"),
+            },
             workingDirectory: work);
 
         Assert.True(result.ExitCode == 0, result.ToString());

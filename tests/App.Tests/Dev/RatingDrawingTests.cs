@@ -6,8 +6,8 @@ namespace Runshot.App.Tests.Dev;
 [Collection(DisplayCollection.Name)]
 public class RatingDrawingTests
 {
-    // After the game's start: presses F9, and F12 0.4 s later (the badge pops for 0.3 s and starts to fade only after
-    // 0.75 s of game time, which a slow machine makes later still), then waits for the game to end its --frames.
+    // Once the game shows its frames: presses F9, and F12 0.4 s later (the badge pops for 0.3 s and starts to fade only
+    // after 0.75 s of game time, which a slow machine makes later still), then waits for the game to end its --frames.
     private const string Driver = WindowDriver.StartGame + """
         xdotool keydown --window "$window" F9 sleep 0.05 keyup --window "$window" F9
         sleep 0.4
@@ -27,7 +27,10 @@ public class RatingDrawingTests
         string script = data.Write("drive.sh", Driver);
         string[] options = ["--frames", "240", "--seed", "1", "--data-dir", data.Path];
 
-        var result = BuiltApp.RunOnVirtualDisplay(dev ? [.. options, "--dev"] : options, wrapper: ["bash", script]);
+        var result = BuiltApp.RunOnVirtualDisplay(
+            dev ? [.. options, "--dev"] : options,
+            wrapper: ["bash", script],
+            setEnvironment: new Dictionary<string, string> { [WindowDriver.GameLog] = data.Combine("runshot.log") });
 
         Assert.True(result.ExitCode == 0, result.ToString());
         string shot = Assert.Single(Directory.GetFiles(data.Path, "screenshot-*.png"));
