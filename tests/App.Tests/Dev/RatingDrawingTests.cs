@@ -3,7 +3,6 @@ using Runshot.App.Tests.Support;
 namespace Runshot.App.Tests.Dev;
 
 /// <summary>The hit rating of the developer mode as the window draws it, with F9 and F12 pressed through X.</summary>
-[Collection(DisplayCollection.Name)]
 public class RatingDrawingTests
 {
     // Once the game shows its frames: presses F9, and F12 0.4 s later (the badge pops for 0.3 s and starts to fade only
