@@ -9,17 +9,19 @@ namespace Runshot.App.Tests;
 /// </summary>
 public class RealInputTests
 {
-    // Presses the pointer on the start button for CLICK_SECONDS, then holds HOLD_KEY (if any) for HOLD_SECONDS.
+    // Presses the pointer on the start button for CLICK_SECONDS, then holds HOLD_KEY (if any) for HOLD_SECONDS. The
+    // second screenshot is saved after a frame that came after the one that read the input, so the run it started has
+    // moved the player when the window closes.
     private const string ClickDriver = WindowDriver.StartGame + """
         xdotool mousemove --window "$window" "$CLICK_X" "$CLICK_Y" mousedown 1 sleep "$CLICK_SECONDS" mouseup 1
         if [[ -n $HOLD_KEY ]]; then
           xdotool keydown --window "$window" "$HOLD_KEY" sleep "$HOLD_SECONDS" keyup --window "$window" "$HOLD_KEY"
         fi
-        wait "$game"
+        screenshot 1
+        screenshot 2
+        end_game
         """;
 
-    // The game ends itself after 300 frames, about 5 s at its 60 fps cap: long enough for the input and the run
-    // it starts, short enough to keep the case quick.
     [XdotoolTheory]
     [InlineData(0.2, "d", 1.5)]
     [InlineData(0.05, "", 0)]
@@ -28,20 +30,16 @@ public class RealInputTests
         using var data = new TempFolder();
         string script = data.Write("drive.sh", ClickDriver);
         var button = MainUiLayout.WindowRectOf("StartBtn");
-        var set = new Dictionary<string, string>
+        var set = WindowDriver.Environment(data.Path, new Dictionary<string, string>
         {
             ["CLICK_X"] = Pixel(button.X + (button.Width / 2f)),
             ["CLICK_Y"] = Pixel(button.Y + (button.Height / 2f)),
             ["CLICK_SECONDS"] = clickSeconds.ToString(CultureInfo.InvariantCulture),
             ["HOLD_KEY"] = holdKey,
             ["HOLD_SECONDS"] = holdSeconds.ToString(CultureInfo.InvariantCulture),
-            [WindowDriver.GameLog] = data.Combine("runshot.log"),
-        };
+        });
 
-        var result = BuiltApp.RunOnVirtualDisplay(
-            ["--stats", "--frames", "300", "--seed", "1", "--data-dir", data.Path],
-            wrapper: ["bash", script],
-            setEnvironment: set);
+        var result = BuiltApp.RunOnVirtualDisplay(["--stats", "--seed", "1", "--data-dir", data.Path], wrapper: ["bash", script], setEnvironment: set);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         using var stats = new StatsLine(result.Output);

@@ -6,17 +6,12 @@ namespace Runshot.App.Tests;
 /// <summary>The built game in a window under a virtual display, its screenshot key pressed through xdotool.</summary>
 public class ScreenshotKeyTests
 {
-    // Taps F12 PRESSES times, each held as a player's finger holds it, the next one once the last one's screenshot
-    // is in SHOTS: a slow frame then cannot take two presses at once.
+    // Taps F12 PRESSES times, each press once the last one's screenshot is saved, then closes the window.
     private const string ScreenshotDriver = WindowDriver.StartGame + """
         for ((press = 1; press <= PRESSES; press++)); do
-          xdotool keydown --window "$window" F12 sleep 0.05 keyup --window "$window" F12
-          until (($(find "$SHOTS" -name 'screenshot-*.png' | wc -l) >= press)); do
-            alive "screenshot $press was saved"
-            sleep 0.01
-          done
+          screenshot "$press"
         done
-        wait "$game"
+        end_game
         """;
 
     // Raylib's own capture, built into the native library, writes screenshotNNN.png into the working directory of
@@ -33,14 +28,9 @@ public class ScreenshotKeyTests
         Directory.CreateDirectory(work);
 
         var result = BuiltApp.RunOnVirtualDisplay(
-            ["--frames", "180", "--data-dir", "data"],
+            ["--data-dir", "data"],
             wrapper: ["bash", script],
-            setEnvironment: new Dictionary<string, string>
-            {
-                ["PRESSES"] = presses.ToString(CultureInfo.InvariantCulture),
-                ["SHOTS"] = Path.Combine(work, "data"),
-                [WindowDriver.GameLog] = Path.Combine(work, "data", "runshot.log"),
-            },
+            setEnvironment: WindowDriver.Environment(Path.Combine(work, "data"), new Dictionary<string, string> { ["PRESSES"] = presses.ToString(CultureInfo.InvariantCulture) }),
             workingDirectory: work);
 
         Assert.True(result.ExitCode == 0, result.ToString());
