@@ -1,3 +1,5 @@
+using Runshot.Engine.Platform;
+
 namespace Runshot.Tools.TableExport.Tests;
 
 /// <summary>
@@ -8,7 +10,7 @@ internal sealed class FailingFiles(params (string Operation, string FileName)[] 
 {
     private readonly DiskFiles _disk = new();
 
-    public FileKind KindOf(string path, bool followLinks) => _disk.KindOf(path, followLinks);
+    public FileType TypeOf(string path, bool followLinks) => _disk.TypeOf(path, followLinks);
 
     public void CreateFolder(string path)
     {

@@ -1,3 +1,5 @@
+using Runshot.Engine.Platform;
+
 namespace Runshot.Tools.TableExport.Tests;
 
 /// <summary>
@@ -37,7 +39,7 @@ public sealed class OutputFaultTests : IDisposable
 
     [Theory]
     [InlineData("a file at the output folder", "out", "out: is a file, not a folder")]
-    [InlineData("a file above the output folder", "file/out", "file/out: not a directory")]
+    [InlineData("a file above the output folder", "file/out", "file/out: a folder on the path is missing or is a file")]
     [InlineData("a device as the output folder", "/dev/full", "/dev/full: is a device, not a folder")]
     [InlineData("a folder at a table", "out", "out/Sign_Item.bytes: is a folder, not a table file")]
     [InlineData("a named pipe at a table", "out", "out/Weaponry_Item.bytes: is a named pipe, not a table file")]
@@ -186,8 +188,8 @@ public sealed class OutputFaultTests : IDisposable
         var entries = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (string path in Directory.EnumerateFileSystemEntries(_work.Path, "*", SearchOption.AllDirectories))
         {
-            var kind = FileKinds.Of(path, followLinks: false);
-            entries[Path.GetRelativePath(_work.Path, path)] = kind == FileKind.File ? Convert.ToHexString(File.ReadAllBytes(path)) : kind.ToString();
+            var type = FileTypes.Of(path, followLinks: false);
+            entries[Path.GetRelativePath(_work.Path, path)] = type == FileType.Regular ? Convert.ToHexString(File.ReadAllBytes(path)) : type.ToString();
         }
 
         return entries;
