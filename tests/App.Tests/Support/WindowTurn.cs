@@ -5,9 +5,10 @@ namespace Runshot.App.Tests.Support;
 
 /// <summary>
 /// A turn to run a window on a virtual display, held until disposed. A virtual display draws in software, and a
-/// game drawing its 60 frames a second there keeps about four cores busy, so at most a quarter as many windows as
-/// the machine has cores run at once, each drawing with its share of them (<see cref="RendererThreads"/>): more
-/// would slow every window's frames, and a short tap between two frames could then end before the game reads the
+/// game drawing its 60 frames a second there keeps about four cores busy (one that draws as fast as it can, all it
+/// is given), while the other tests of a run need cores too: so one window runs at a time for every six cores the
+/// machine has, each drawing with its share of them (<see cref="RendererThreads"/>). More would slow every
+/// window's frames, and a short tap could then start and end within one frame's work, before the game reads the
 /// mouse. The turns are lock files in the temporary folder, so test runs that go on at the same time, in other
 /// projects or other checkouts, share them. The system drops a lock with its process, so a test run that is killed
 /// leaves no turn taken.
@@ -17,7 +18,7 @@ internal sealed class WindowTurn : IDisposable
     // Guards against a turn that is never given back, not a measure of speed.
     private static readonly TimeSpan s_waitLimit = TimeSpan.FromMinutes(10);
 
-    private static readonly int s_turns = Math.Max(1, Environment.ProcessorCount / 4);
+    private static readonly int s_turns = Math.Max(1, Environment.ProcessorCount / 6);
 
     private readonly FileStream _lock;
 
