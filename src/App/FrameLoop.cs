@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Runshot.App.Dev;
-using Runshot.App.Keyboard;
 using Runshot.App.Stats;
 using Runshot.Engine.Scenes;
 
@@ -16,9 +14,7 @@ namespace Runshot.App;
 /// the window's size is noted to be remembered; then the frame is drawn and shown, and its figures (with what the
 /// renderer drew, when it counts that) are recorded. When the loop ends the window's last size is saved.
 /// </summary>
-internal sealed class FrameLoop(
-    Scene scene, AppBackend backend, AppKeyBindings keys, string screenshotFolder, TimeProvider clock, IInputAgent? agent = null, RunStats? stats = null,
-    KeyboardDriver? keyboard = null, WindowSizeKeeper? windowSize = null, DevMode? dev = null)
+internal sealed class FrameLoop(Scene scene, AppBackend backend, FrameLoopOptions options)
 {
     private readonly FrameFigures _figures = new();
     private bool _figuresShown;
@@ -26,14 +22,14 @@ internal sealed class FrameLoop(
     /// <summary>Runs <paramref name="frames"/> frames, or until the window is closed when none is given.</summary>
     public void Run(int? frames)
     {
-        stats?.Begin();
+        options.Stats?.Begin();
         for (int frame = 0; (frames is null || frame < frames) && !backend.Window.IsCloseRequested; frame++)
         {
             RunFrame();
         }
 
-        windowSize?.Save();
-        stats?.End();
+        options.WindowSize?.Save();
+        options.Stats?.End();
     }
 
     public void RunFrame()
@@ -41,14 +37,14 @@ internal sealed class FrameLoop(
         float frameTime = backend.Window.NextFrameTime();
         long frameStart = Stopwatch.GetTimestamp();
         backend.Input?.Poll(scene.Input);
-        agent?.Act();
+        options.Agent?.Act();
         long stepStart = Stopwatch.GetTimestamp();
         scene.Step(frameTime);
         long stepEnd = Stopwatch.GetTimestamp();
         AnswerAppKeys();
         if (backend.WindowControl is { } control)
         {
-            windowSize?.Observe(backend.Window.Width, backend.Window.Height, control.IsFullscreen);
+            options.WindowSize?.Observe(backend.Window.Width, backend.Window.Height, control.IsFullscreen);
         }
 
         if (_figuresShown)
@@ -61,28 +57,28 @@ internal sealed class FrameLoop(
         long frameEnd = Stopwatch.GetTimestamp();
         int? drawn = backend.DrawCounter?.Drawn;
         _figures.Record(frameTime, stepEnd - stepStart, frameEnd - frameStart, drawn ?? 0);
-        stats?.FrameDone(stepEnd - stepStart, frameEnd - frameStart, drawn);
+        options.Stats?.FrameDone(stepEnd - stepStart, frameEnd - frameStart, drawn);
     }
 
     private void AnswerAppKeys()
     {
-        if (scene.Input.WasKeyPressed(keys.Screenshot))
+        if (scene.Input.WasKeyPressed(options.Keys.Screenshot))
         {
             SaveScreenshot();
         }
 
-        if (scene.Input.WasKeyPressed(keys.Fullscreen))
+        if (scene.Input.WasKeyPressed(options.Keys.Fullscreen))
         {
             ToggleFullscreen();
         }
 
-        if (scene.Input.WasKeyPressed(keys.FrameFigures))
+        if (scene.Input.WasKeyPressed(options.Keys.FrameFigures))
         {
             ToggleFigures();
         }
 
-        dev?.Answer();
-        keyboard?.Answer();
+        options.Dev?.Answer();
+        options.Keyboard?.Answer();
     }
 
     private void ToggleFullscreen()
@@ -118,7 +114,7 @@ internal sealed class FrameLoop(
             return;
         }
 
-        string name = "screenshot-" + clock.GetLocalNow().ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
-        writer.TryWrite(Path.Combine(screenshotFolder, name));
+        string name = "screenshot-" + options.Clock.GetLocalNow().ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+        writer.TryWrite(Path.Combine(options.ScreenshotFolder, name));
     }
 }

@@ -165,8 +165,15 @@ internal sealed class GameComposition : IDisposable
             DeviceHost.Current = new CameraShakeHost(_scene);
         }
 
-        _loop = new FrameLoop(_scene, _backend, AppKeyBindings.Default, dataDir, TimeProvider.System, Bot, Stats,
-            new KeyboardDriver(_scene, ButtonKeyBindings.Default, ButtonPadBindings.Default), KeepWindowSize(_backend, _preferences), DevModeOf(options, _scene));
+        _loop = new FrameLoop(_scene, _backend, new FrameLoopOptions
+        {
+            ScreenshotFolder = dataDir,
+            Agent = Bot,
+            Stats = Stats,
+            Keyboard = new KeyboardDriver(_scene, ButtonKeyBindings.Default, ButtonPadBindings.Default),
+            WindowSize = KeepWindowSize(_backend, _preferences),
+            Dev = DevModeOf(options, _scene),
+        });
     }
 
     // Without --dev and --open there is no developer mode at all, so no developer key can do anything.

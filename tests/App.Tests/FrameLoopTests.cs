@@ -67,7 +67,7 @@ public class FrameLoopTests
         _scene.CreateObject("Watcher").AddComponent<KeyWatcher>().Journal = backend.Journal;
         var agent = new JournalAgent(backend.Journal, () => _scene.Input.KeyDown(Key.Space));
 
-        new FrameLoop(_scene, backend.AsBackend(), AppKeyBindings.Default, DataFolder, _clock, agent).Run(1);
+        new FrameLoop(_scene, backend.AsBackend(), Options with { Agent = agent }).Run(1);
 
         Assert.Equal(["frame 1", "poll", "agent", "step saw Space", "draw", "present"], backend.Journal);
         Assert.True(_scene.Input.IsKeyHeld(Key.Space));
@@ -78,7 +78,7 @@ public class FrameLoopTests
     {
         var backend = new FakeBackend().Key(1, Key.F12).Key(2, Key.P);
 
-        new FrameLoop(_scene, backend.AsBackend(), new AppKeyBindings { Screenshot = Key.P }, DataFolder, _clock).Run(2);
+        new FrameLoop(_scene, backend.AsBackend(), Options with { Keys = new AppKeyBindings { Screenshot = Key.P } }).Run(2);
 
         Assert.Equal(["frame 1", "poll", "draw", "present", "frame 2", "poll", "screenshot", "draw", "present"], backend.Journal);
     }
@@ -155,8 +155,7 @@ public class FrameLoopTests
         var store = new MemoryPreferenceStore();
         var backend = new FakeBackend();
 
-        new FrameLoop(_scene, backend.AsBackend(), AppKeyBindings.Default, DataFolder, _clock,
-            windowSize: new WindowSizeKeeper(store, _clock, 400, 700)).Run(2);
+        new FrameLoop(_scene, backend.AsBackend(), Options with { WindowSize = new WindowSizeKeeper(store, _clock, 400, 700) }).Run(2);
 
         Assert.Equal(WindowSize.Clamp(540, 960, 0, 0), WindowSize.Remembered(store, 0, 0));
     }
@@ -173,7 +172,9 @@ public class FrameLoopTests
         Assert.Equal(expected, backend.Journal.Count(line => line == "present"));
     }
 
-    private FrameLoop Loop(AppBackend backend) => new(_scene, backend, AppKeyBindings.Default, DataFolder, _clock);
+    private FrameLoopOptions Options => new() { ScreenshotFolder = DataFolder, Clock = _clock };
+
+    private FrameLoop Loop(AppBackend backend) => new(_scene, backend, Options);
 
     private sealed class JournalAgent(List<string> journal, Action act) : IInputAgent
     {

@@ -5,7 +5,6 @@ using Runshot.Engine.Ui;
 namespace Runshot.App.Tests;
 
 /// <summary>What the built game draws on its home screen in a window, read back from its screenshot.</summary>
-[Collection(DisplayCollection.Name)]
 public class HomeScreenDrawingTests
 {
     [XvfbFact]

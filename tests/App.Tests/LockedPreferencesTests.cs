@@ -7,14 +7,14 @@ namespace Runshot.App.Tests;
 /// <summary>
 /// The built game started while another program holds its preferences file locked, as a backup or sync tool
 /// does: the test host's own connection holds the lock, which is another process to the game. Neither the
-/// progress saved before nor the run's own may be lost.
+/// progress saved before nor the run's own may be lost. A lock that outlasts the game's wait takes its 10 s, so
+/// each of the two cases is a class of its own, and the two run in parallel.
 /// </summary>
-public class LockedPreferencesTests
+/// <param name="lockOutlastsTheWait">Whether the lock is held past the game's wait at its start.</param>
+public abstract class LockedPreferencesTests(bool lockOutlastsTheWait)
 {
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_run_started_while_the_preferences_file_is_locked_keeps_the_saved_progress_and_its_own(bool lockOutlastsTheWait)
+    [Fact]
+    public void A_run_started_while_the_preferences_file_is_locked_keeps_the_saved_progress_and_its_own()
     {
         using var data = new TempFolder();
         string path = data.Combine("preferences.db");

@@ -5,31 +5,23 @@ namespace Runshot.App.Tests;
 
 /// <summary>
 /// The built game in a window under a virtual display, driven by real X pointer and key events from xdotool, as
-/// a player's mouse and keyboard drive it.
+/// a player's mouse and keyboard drive it into a run.
 /// </summary>
-[Collection(DisplayCollection.Name)]
 public class RealInputTests
 {
-    // Presses the pointer on the start button for CLICK_SECONDS, then holds HOLD_KEY (if any) for HOLD_SECONDS.
+    // Presses the pointer on the start button for CLICK_SECONDS, then holds HOLD_KEY (if any) for HOLD_SECONDS. The
+    // second screenshot is saved after a frame that came after the one that read the input, so the run it started has
+    // moved the player when the window closes.
     private const string ClickDriver = WindowDriver.StartGame + """
         xdotool mousemove --window "$window" "$CLICK_X" "$CLICK_Y" mousedown 1 sleep "$CLICK_SECONDS" mouseup 1
         if [[ -n $HOLD_KEY ]]; then
           xdotool keydown --window "$window" "$HOLD_KEY" sleep "$HOLD_SECONDS" keyup --window "$window" "$HOLD_KEY"
         fi
-        wait "$game"
+        screenshot 1
+        screenshot 2
+        end_game
         """;
 
-    // Once a frame has been shown, taps F12 PRESSES times, each held as a player's finger holds it.
-    private const string ScreenshotDriver = WindowDriver.StartGame + """
-        sleep 0.5
-        for ((press = 0; press < PRESSES; press++)); do
-          xdotool keydown --window "$window" F12 sleep 0.05 keyup --window "$window" F12 sleep 0.3
-        done
-        wait "$game"
-        """;
-
-    // The game ends itself after 300 frames, about 5 s at its 60 fps cap: long enough for the input and the run
-    // it starts, short enough to keep the case quick.
     [XdotoolTheory]
     [InlineData(0.2, "d", 1.5)]
     [InlineData(0.05, "", 0)]
@@ -38,19 +30,16 @@ public class RealInputTests
         using var data = new TempFolder();
         string script = data.Write("drive.sh", ClickDriver);
         var button = MainUiLayout.WindowRectOf("StartBtn");
-        var set = new Dictionary<string, string>
+        var set = WindowDriver.Environment(data.Path, new Dictionary<string, string>
         {
             ["CLICK_X"] = Pixel(button.X + (button.Width / 2f)),
             ["CLICK_Y"] = Pixel(button.Y + (button.Height / 2f)),
             ["CLICK_SECONDS"] = clickSeconds.ToString(CultureInfo.InvariantCulture),
             ["HOLD_KEY"] = holdKey,
             ["HOLD_SECONDS"] = holdSeconds.ToString(CultureInfo.InvariantCulture),
-        };
+        });
 
-        var result = BuiltApp.RunOnVirtualDisplay(
-            ["--stats", "--frames", "300", "--seed", "1", "--data-dir", data.Path],
-            wrapper: ["bash", script],
-            setEnvironment: set);
+        var result = BuiltApp.RunOnVirtualDisplay(["--stats", "--seed", "1", "--data-dir", data.Path], wrapper: ["bash", script], setEnvironment: set);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         using var stats = new StatsLine(result.Output);
@@ -63,32 +52,6 @@ public class RealInputTests
         {
             Assert.Equal(0d, stats.Number("playerX"));
         }
-    }
-
-    // Raylib's own capture, built into the native library, writes screenshotNNN.png into the working directory of
-    // the window's start on every F12 as well. The game starts in a folder of its own, its data folder given
-    // relative to it, so both can be looked into.
-    [XdotoolTheory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void Each_F12_saves_exactly_one_screenshot_into_the_data_folder_and_nothing_into_the_working_directory(int presses)
-    {
-        using var folder = new TempFolder();
-        string script = folder.Write("drive.sh", ScreenshotDriver);
-        string work = folder.Combine("work");
-        Directory.CreateDirectory(work);
-
-        var result = BuiltApp.RunOnVirtualDisplay(
-            ["--frames", "180", "--data-dir", "data"],
-            wrapper: ["bash", script],
-            setEnvironment: new Dictionary<string, string> { ["PRESSES"] = presses.ToString(CultureInfo.InvariantCulture) },
-            workingDirectory: work);
-
-        Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Empty(Directory.GetFiles(work, "*.png"));
-        var shots = Directory.GetFiles(Path.Combine(work, "data"), "*.png", SearchOption.AllDirectories);
-        Assert.True(shots.Length == presses, $"{presses} presses of F12 saved {string.Join(", ", shots)}: {result}");
-        Assert.All(shots, shot => Assert.StartsWith("screenshot-", Path.GetFileName(shot), StringComparison.Ordinal));
     }
 
     private static string Pixel(float at) => ((int)MathF.Round(at)).ToString(CultureInfo.InvariantCulture);

@@ -4,12 +4,11 @@ using Runshot.Engine.Audio;
 namespace Runshot.App.Tests;
 
 /// <summary>Runs of the built game that want a window; each runs as a child process.</summary>
-[Collection(DisplayCollection.Name)]
 public class WindowedRunTests
 {
     // Each case is a display the window cannot be opened on; "-" leaves a variable out. Opening the window there
     // crashes inside the native library, so the game must stop before with the clear message. No server answers on
-    // :99: the tests' own displays take the lowest free numbers, and none runs alongside (this class's collection).
+    // :99: the tests' own displays take the lowest free numbers, and never nearly as many run at once.
     [Theory]
     [InlineData("-", "-", "neither DISPLAY nor WAYLAND_DISPLAY is set")]
     [InlineData(":99", "-", "the X display ':99' named by DISPLAY cannot be opened")]

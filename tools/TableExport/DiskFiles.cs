@@ -1,9 +1,11 @@
+using Runshot.Engine.Platform;
+
 namespace Runshot.Tools.TableExport;
 
 /// <summary>The output folder's files on disk.</summary>
 internal sealed class DiskFiles : IOutputFiles
 {
-    public FileKind KindOf(string path, bool followLinks) => FileKinds.Of(path, followLinks);
+    public FileType TypeOf(string path, bool followLinks) => FileTypes.Of(path, followLinks);
 
     public void CreateFolder(string path) => Directory.CreateDirectory(path);
 

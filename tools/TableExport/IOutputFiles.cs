@@ -1,10 +1,12 @@
+using Runshot.Engine.Platform;
+
 namespace Runshot.Tools.TableExport;
 
 /// <summary>The file operations an export makes in its output folder; a test can make any of them fail.</summary>
 internal interface IOutputFiles
 {
-    /// <inheritdoc cref="FileKinds.Of"/>
-    FileKind KindOf(string path, bool followLinks);
+    /// <inheritdoc cref="FileTypes.Of"/>
+    FileType TypeOf(string path, bool followLinks);
 
     /// <summary>Creates a folder and any missing folders above it.</summary>
     void CreateFolder(string path);

@@ -1,3 +1,4 @@
+using Runshot.Engine.Platform;
 using Runshot.Game.Config;
 
 namespace Runshot.Tools.TableExport;
@@ -39,15 +40,15 @@ internal static class TableExporter
     {
         try
         {
-            var kind = FileKinds.Of(file, followLinks: true);
-            if (kind == FileKind.File)
+            var type = FileTypes.Of(file, followLinks: true);
+            if (type == FileType.Regular)
             {
                 return File.ReadAllBytes(file);
             }
 
-            errors.Add(ExportError.InFile(file, kind == FileKind.Missing
+            errors.Add(ExportError.InFile(file, type == FileType.Missing
                 ? $"the source of the table {layout.TableName} is missing"
-                : $"is {FileKinds.Describe(kind)}, not a file; the source of the table {layout.TableName} must be a CSV file"));
+                : $"is {FileTypeWords.Describe(type)}, not a file; the source of the table {layout.TableName} must be a CSV file"));
         }
         catch (Exception e) when (FileFault.IsFileFault(e))
         {

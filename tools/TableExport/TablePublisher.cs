@@ -1,3 +1,5 @@
+using Runshot.Engine.Platform;
+
 namespace Runshot.Tools.TableExport;
 
 /// <summary>
@@ -40,12 +42,12 @@ internal sealed class TablePublisher(IOutputFiles files, List<ExportError> error
         {
             case null:
                 return false;
-            case FileKind.Folder:
+            case FileType.Directory:
                 return true;
-            case FileKind.Missing:
+            case FileType.Missing:
                 return Try(folder, () => files.CreateFolder(folder));
-            case FileKind kind:
-                errors.Add(ExportError.InFile(folder, $"is {FileKinds.Describe(kind)}, not a folder"));
+            case FileType type:
+                errors.Add(ExportError.InFile(folder, $"is {FileTypeWords.Describe(type)}, not a folder"));
                 return false;
         }
     }
@@ -61,25 +63,25 @@ internal sealed class TablePublisher(IOutputFiles files, List<ExportError> error
                 case null:
                     clear = false;
                     break;
-                case FileKind.Missing:
+                case FileType.Missing:
                     break;
-                case FileKind.File:
+                case FileType.Regular:
                     table.HasOldTable = true;
                     break;
-                case FileKind kind:
-                    errors.Add(ExportError.InFile(table.Target, $"is {FileKinds.Describe(kind)}, not a table file; move it away"));
+                case FileType type:
+                    errors.Add(ExportError.InFile(table.Target, $"is {FileTypeWords.Describe(type)}, not a table file; move it away"));
                     clear = false;
                     break;
             }
 
             foreach (string own in (string[])[table.Temporary, table.Backup])
             {
-                var kind = Look(own, followLinks: false);
-                if (kind is not (FileKind.Missing or FileKind.File))
+                var type = Look(own, followLinks: false);
+                if (type is not (FileType.Missing or FileType.Regular))
                 {
-                    if (kind is not null)
+                    if (type is not null)
                     {
-                        errors.Add(ExportError.InFile(own, $"is {FileKinds.Describe(kind.Value)}, in the way of a file of the export; remove it"));
+                        errors.Add(ExportError.InFile(own, $"is {FileTypeWords.Describe(type.Value)}, in the way of a file of the export; remove it"));
                     }
 
                     clear = false;
@@ -112,7 +114,7 @@ internal sealed class TablePublisher(IOutputFiles files, List<ExportError> error
     private bool Write(string path, byte[] bytes, List<string> made) => Try(path, () =>
     {
         // A file left here by an export that was cut short.
-        if (files.KindOf(path, followLinks: false) == FileKind.File)
+        if (files.TypeOf(path, followLinks: false) == FileType.Regular)
         {
             files.Delete(path);
         }
@@ -169,11 +171,11 @@ internal sealed class TablePublisher(IOutputFiles files, List<ExportError> error
         }
     }
 
-    private FileKind? Look(string path, bool followLinks)
+    private FileType? Look(string path, bool followLinks)
     {
-        FileKind? kind = null;
-        Try(path, () => kind = files.KindOf(path, followLinks));
-        return kind;
+        FileType? type = null;
+        Try(path, () => type = files.TypeOf(path, followLinks));
+        return type;
     }
 
     private bool Try(string path, Action operation, Func<string, string>? explain = null)

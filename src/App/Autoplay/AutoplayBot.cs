@@ -1,3 +1,4 @@
+using Runshot.App.Screen;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
 using Runshot.Game.Ui;
@@ -34,13 +35,13 @@ internal sealed class AutoplayBot : IInputAgent
     private readonly Scene _scene;
     private readonly BotFinger _finger;
     private readonly RevivePolicy _revive = new(AgainEvery);
-    private readonly UiElement _start = new("MainUI", "StartBtn");
-    private readonly UiElement _shoot = new("MainUI", "ShootBtn");
-    private readonly UiElement _left = new("MainUI", "LeftBtn");
-    private readonly UiElement _right = new("MainUI", "RightBtn");
-    private readonly UiElement _endScreen = new("EndUI", "EndUI");
-    private readonly UiElement _video = new("EndUI", "VideoBtn");
-    private readonly UiElement _again = new("EndUI", "AgainBtn");
+    private readonly UiElement _start = Element("MainUI", "StartBtn");
+    private readonly UiElement _shoot = Element("MainUI", "ShootBtn");
+    private readonly UiElement _left = Element("MainUI", "LeftBtn");
+    private readonly UiElement _right = Element("MainUI", "RightBtn");
+    private readonly UiElement _endScreen = Element("EndUI", "EndUI");
+    private readonly UiElement _video = Element("EndUI", "VideoBtn");
+    private readonly UiElement _again = Element("EndUI", "AgainBtn");
     private EnemySighting[] _sightings = new EnemySighting[128];
     private int _seen;
 
@@ -93,6 +94,9 @@ internal sealed class AutoplayBot : IInputAgent
                 break;
         }
     }
+
+    // A button the bot cannot find is logged as the bot's.
+    private static UiElement Element(string panel, string name) => new(panel, name, "Autoplay", "the bot");
 
     private static bool IsPressable(UiElement element) =>
         element.IsShown && element.Object!.GetComponent<UiButton>() is { interactable: true };

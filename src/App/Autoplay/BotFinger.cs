@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runshot.App.Screen;
 using Runshot.Engine.Input;
 
 namespace Runshot.App.Autoplay;

@@ -1,4 +1,4 @@
-using Runshot.App.Autoplay;
+using Runshot.App.Screen;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;

@@ -135,6 +135,23 @@ public sealed class AutoplayGameTests : IDisposable
         Assert.Equal((gray, gray), (Tint(again, "SoundBtn"), Tint(again, "VibrateBtn")));
     }
 
+    // The lookup the bot shares with the keyboard names who is left without a button; the bot says it is the bot.
+    [Fact]
+    public void A_button_missing_from_its_panel_is_logged_once_as_one_the_bot_cannot_press()
+    {
+        using (var game = new InProcessGame(_data.Path, autoplay: true))
+        {
+            game.Step();
+            game.Element("MainUI", "ShootBtn").Object!.Name = "Renamed";
+
+            game.Step(3);
+        }
+
+        var log = File.ReadAllLines(_data.Combine("runshot.log"));
+        Assert.Single(log, line => line.Contains("no element 'ShootBtn'", StringComparison.Ordinal));
+        Assert.Contains(log, line => line.EndsWith("[warning] Autoplay: the panel MainUI has no element 'ShootBtn'; the bot cannot press it.", StringComparison.Ordinal));
+    }
+
     private static RepeatButton? HeldOf(InProcessGame game, string name) =>
         game.Element("MainUI", name).Object?.GetComponent<RepeatButton>() is { isPointerDown: true } button ? button : null;
 

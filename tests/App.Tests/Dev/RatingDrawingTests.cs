@@ -3,16 +3,16 @@ using Runshot.App.Tests.Support;
 namespace Runshot.App.Tests.Dev;
 
 /// <summary>The hit rating of the developer mode as the window draws it, with F9 and F12 pressed through X.</summary>
-[Collection(DisplayCollection.Name)]
 public class RatingDrawingTests
 {
-    // After the game's start: presses F9, and F12 0.4 s later (the badge pops for 0.3 s and starts to fade only after
-    // 0.75 s of game time, which a slow machine makes later still), then waits for the game to end its --frames.
+    // Once the game shows its frames: presses F9, and F12 0.4 s later (the badge pops for 0.3 s and starts to fade only
+    // after 0.75 s of game time, which a slow machine makes later still), then closes the window once the screenshot
+    // is saved.
     private const string Driver = WindowDriver.StartGame + """
         xdotool keydown --window "$window" F9 sleep 0.05 keyup --window "$window" F9
         sleep 0.4
-        xdotool keydown --window "$window" F12 sleep 0.05 keyup --window "$window" F12
-        wait "$game"
+        screenshot 1
+        end_game
         """;
 
     // The badge's dark purple outline, which nothing else in the scene or on the home screen is drawn in.
@@ -25,9 +25,10 @@ public class RatingDrawingTests
     {
         using var data = new TempFolder();
         string script = data.Write("drive.sh", Driver);
-        string[] options = ["--frames", "240", "--seed", "1", "--data-dir", data.Path];
+        string[] options = ["--seed", "1", "--data-dir", data.Path];
 
-        var result = BuiltApp.RunOnVirtualDisplay(dev ? [.. options, "--dev"] : options, wrapper: ["bash", script]);
+        var result = BuiltApp.RunOnVirtualDisplay(
+            dev ? [.. options, "--dev"] : options, wrapper: ["bash", script], setEnvironment: WindowDriver.Environment(data.Path));
 
         Assert.True(result.ExitCode == 0, result.ToString());
         string shot = Assert.Single(Directory.GetFiles(data.Path, "screenshot-*.png"));

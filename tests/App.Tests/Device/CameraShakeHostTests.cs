@@ -1,6 +1,5 @@
 using System.Numerics;
 using Runshot.App.Device;
-using Runshot.App.Tests.Support;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Rendering;
 using Runshot.Engine.Scenes;

@@ -1,4 +1,5 @@
 using Runshot.App.Autoplay;
+using Runshot.App.Screen;
 using Runshot.Engine.Input;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
@@ -60,7 +61,7 @@ internal sealed class InProcessGame : IDisposable, IPointerSink
     /// <summary>A panel's element, looked up in the live UI tree.</summary>
     public UiElement Element(string panel, string name)
     {
-        var element = new UiElement(panel, name);
+        var element = new UiElement(panel, name, "Test", "the test");
         element.Resolve(UIManager.Instance.root, Scene.Log);
         return element;
     }

@@ -1,7 +1,12 @@
 namespace Runshot.App.Tests.Support;
 
-/// <summary>Tests that run the game inside the test process: its managers are process-wide, so they run one at a time.</summary>
-[CollectionDefinition(Name)]
+/// <summary>
+/// Tests that run the game inside the test process. Its managers are process-wide, so they run one at a time; and
+/// they run while no other test does: a child process another test starts shares the descriptors of the game's
+/// data folder locks until it runs its program, so a game made right after another on the same folder could find
+/// the folder still locked.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class InProcessGameCollection
 {
     public const string Name = "game in process";

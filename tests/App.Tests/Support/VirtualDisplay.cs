@@ -10,7 +10,8 @@ namespace Runshot.App.Tests.Support;
 /// An X server of the tests' own (Xvfb), running until disposed. The server picks its display number itself
 /// (-displayfd): it takes the first number whose socket it can bind, which no other server can hold at the same
 /// time, so test runs and other programs starting servers together never end up on one display. It lets in only
-/// clients that show its own cookie, so a test never talks to another program's server either.
+/// clients that show its own cookie, so a test never talks to another program's server either. A display is for
+/// one window, and holds a <see cref="WindowTurn"/> while it runs.
 /// </summary>
 internal sealed class VirtualDisplay : IDisposable
 {
@@ -18,12 +19,14 @@ internal sealed class VirtualDisplay : IDisposable
     private static readonly TimeSpan s_startLimit = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan s_stopLimit = TimeSpan.FromSeconds(10);
 
+    private readonly WindowTurn _turn;
     private readonly TempFolder _folder;
     private readonly Process _server;
     private bool _disposed;
 
-    private VirtualDisplay(TempFolder folder, Process server, string number)
+    private VirtualDisplay(WindowTurn turn, TempFolder folder, Process server, string number)
     {
+        _turn = turn;
         _folder = folder;
         _server = server;
         Number = number;
@@ -42,32 +45,43 @@ internal sealed class VirtualDisplay : IDisposable
     private string SocketFile => $"/tmp/.X11-unix/X{Number}";
 
     /// <summary>
-    /// Starts a server with a 1280x1024 screen, and <paramref name="serverOptions"/> after the tests' own. An X
-    /// server resets when its last client leaves and refuses connections meanwhile; this one does not (-noreset),
-    /// so a driver script's short-lived xdotool calls cannot make the game's window fail to open.
+    /// Waits for a window turn, then starts a server with a 1280x1024 screen, and <paramref name="serverOptions"/>
+    /// after the tests' own. An X server resets when its last client leaves and refuses connections meanwhile; this
+    /// one does not (-noreset), so a driver script's short-lived xdotool calls cannot make the game's window fail to
+    /// open.
     /// </summary>
     /// <exception cref="InvalidOperationException">The server did not start; says what it printed.</exception>
     public static VirtualDisplay Start(params string[] serverOptions)
     {
+        var turn = WindowTurn.Take();
         var folder = new TempFolder();
         try
         {
             string authority = folder.Combine("authority");
             WriteAuthority(authority);
             var (server, number) = StartServer(authority, serverOptions);
-            return new VirtualDisplay(folder, server, number);
+            return new VirtualDisplay(turn, folder, server, number);
         }
         catch
         {
             folder.Dispose();
+            turn.Dispose();
             throw;
         }
     }
 
-    /// <summary>The environment a client of this server runs with: DISPLAY and XAUTHORITY, then <paramref name="more"/>.</summary>
+    /// <summary>
+    /// The environment a client of this server runs with: DISPLAY and XAUTHORITY, the threads of Mesa's software
+    /// renderer (LP_NUM_THREADS, see <see cref="WindowTurn.RendererThreads"/>), then <paramref name="more"/>.
+    /// </summary>
     public Dictionary<string, string> ClientEnvironment(IReadOnlyDictionary<string, string>? more = null)
     {
-        var environment = new Dictionary<string, string> { ["DISPLAY"] = Name, ["XAUTHORITY"] = AuthorityFile };
+        var environment = new Dictionary<string, string>
+        {
+            ["DISPLAY"] = Name,
+            ["XAUTHORITY"] = AuthorityFile,
+            ["LP_NUM_THREADS"] = WindowTurn.RendererThreads.ToString(CultureInfo.InvariantCulture),
+        };
         foreach (var (name, value) in more ?? new Dictionary<string, string>())
         {
             environment[name] = value;
@@ -76,7 +90,10 @@ internal sealed class VirtualDisplay : IDisposable
         return environment;
     }
 
-    /// <summary>Stops the server (it removes its socket itself; one that has to be killed leaves it behind) and removes the cookie.</summary>
+    /// <summary>
+    /// Stops the server (it removes its socket itself; one that has to be killed leaves it behind), removes the
+    /// cookie and gives the window turn back.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed)
@@ -98,6 +115,7 @@ internal sealed class VirtualDisplay : IDisposable
         RemoveDeadSocket();
         _server.Dispose();
         _folder.Dispose();
+        _turn.Dispose();
     }
 
     private static (Process Server, string Number) StartServer(string authority, string[] serverOptions)

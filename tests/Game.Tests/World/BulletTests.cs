@@ -140,7 +140,7 @@ public sealed class BulletTests : IDisposable
         _world.Game.Preferences.SetInt("CurLevel", end == RunEnd.GroupWon ? 3 : 1);
         _world.Start();
         Ctrl.RunGame();
-        Enemies.Clear();
+        WorldScene.Enemies.Clear();
         var bullets = new[] { Fire(), Fire() };
         _world.Step();
 
@@ -155,9 +155,9 @@ public sealed class BulletTests : IDisposable
         }
 
         Assert.All(bullets, b => Assert.False(b.Owner.ActiveSelf));
-        Assert.True(_world.StepUntil(() => Enemies.enemys.Count > 0, 2f), "the next wave has not come");
+        Assert.True(_world.StepUntil(() => WorldScene.Enemies.enemys.Count > 0, 2f), "the next wave has not come");
         _world.Step(60);
-        Assert.All(Enemies.enemys, e => Assert.False(e.isDied));
+        Assert.All(WorldScene.Enemies.enemys, e => Assert.False(e.isDied));
         Assert.Equal(0, Player.KillNum);
 
         Ctrl.RunGame();

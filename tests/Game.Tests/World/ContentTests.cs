@@ -118,7 +118,7 @@ public sealed class ContentTests : IDisposable
     public void The_floor_holds_the_player_up_far_along_the_run_and_far_to_the_side()
     {
         _world.Start();
-        Enemies.Clear();
+        WorldScene.Enemies.Clear();
         Ctrl.RunGame();
 
         foreach (var spot in new[] { new Vector3(0, 0.6f, 0), new Vector3(-300, 0.6f, 5000), new Vector3(300, 0.6f, 15000) })

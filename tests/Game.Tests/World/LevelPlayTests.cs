@@ -30,7 +30,7 @@ public sealed class LevelPlayTests : IDisposable
         Assert.Equal(2, PlayerData.GetInt("CurLevel", 0));
         Assert.Equal([2], events.PayloadsOf(EventNames.OnRunGame));
         Assert.False(Player.isStart);
-        Assert.Equal(Player.Transform.Position.Z + 8, Enemies.enemyDis[0]);
+        Assert.Equal(Player.Transform.Position.Z + 8, WorldScene.Enemies.enemyDis[0]);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public sealed class LevelPlayTests : IDisposable
     {
         _world.Start();
         _world.Step();
-        var first = Enemies.enemys[0];
+        var first = WorldScene.Enemies.enemys[0];
         Ctrl.RunGame();
 
         Player.TouchStart();

@@ -170,8 +170,8 @@ public sealed class PlayerCtrlTests : IDisposable
         Assert.False(Player.isStart);
         Assert.Equal([(EventNames.OnCompleteLevel, 1), (EventNames.OnRunGame, 2)], events.Seen);
         Assert.Equal(2, PlayerData.GetInt("CurLevel", 0));
-        Assert.Empty(Enemies.enemys);
-        Assert.Equal(z + 8, Enemies.enemyDis[0]);
+        Assert.Empty(WorldScene.Enemies.enemys);
+        Assert.Equal(z + 8, WorldScene.Enemies.enemyDis[0]);
         Assert.Equal(GameState.Start, Ctrl.gState);
     }
 
@@ -181,14 +181,14 @@ public sealed class PlayerCtrlTests : IDisposable
         _world.Game.Preferences.SetInt("CurLevel", 3);
         _world.Start();
         Ctrl.RunGame();
-        float firstDistance = Enemies.enemyDis[0];
+        float firstDistance = WorldScene.Enemies.enemyDis[0];
         var events = new EventLog(EventNames.OnCompleteLevel, EventNames.OnRunGame);
 
         Player.OnCompleteLevel();
 
         Assert.Equal([(EventNames.OnCompleteLevel, 3)], events.Seen);
         Assert.Equal(GameState.End, Ctrl.gState);
-        Assert.Equal(firstDistance, Enemies.enemyDis[0]);
+        Assert.Equal(firstDistance, WorldScene.Enemies.enemyDis[0]);
     }
 
     [Fact]
@@ -228,7 +228,7 @@ public sealed class PlayerCtrlTests : IDisposable
     private void StartWithoutEnemies()
     {
         _world.Start();
-        Enemies.Clear();
+        WorldScene.Enemies.Clear();
     }
 
     private static LevelDataModule LevelData() => DataManager.Instance.GetDataModule<LevelDataModule>();

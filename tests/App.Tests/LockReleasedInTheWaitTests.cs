@@ -1,0 +1,3 @@
+namespace Runshot.App.Tests;
+
+public sealed class LockReleasedInTheWaitTests() : LockedPreferencesTests(lockOutlastsTheWait: false);

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Raylib_cs;
+using Runshot.Engine.Logging;
+using Runshot.Engine.Raylib.Drawing;
+using Runshot.Engine.Rendering;
+using Runshot.Game.World;
+
+namespace Runshot.App.Tests;
+
+/// <summary>The camera fit's markers, projected as the renderer projects the world, land on the drawn view's corners.</summary>
+public class ScreenCornerTests
+{
+    public static TheoryData<float, float, float, float> Views => new()
+    {
+        // depth, aspect (width / height), camera pitch and yaw in degrees
+        { 10f, 9f / 16f, 10f, 0f },
+        { 1f, 16f / 9f, 0f, 90f },
+        { 55.5f, 1f, -20f, -135f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void The_top_right_marker_is_drawn_at_the_top_right_corner_and_the_bottom_left_at_the_bottom_left(float depth, float aspect, float pitch, float yaw)
+    {
+        var eye = TestScene.Create(new LogCapture()).CreateObject("Eye");
+        eye.Transform.LocalPosition = new Vector3(3f, 0.6f, -7f);
+        eye.Transform.LocalEulerAngles = new Vector3(pitch, yaw, 0f);
+        var camera = eye.AddComponent<Camera>();
+        camera.Aspect = aspect;
+        var adjust = eye.AddComponent<CameraAdjust>();
+        adjust.depath = depth;
+
+        adjust.Adjust();
+
+        AssertNear(new Vector2(1f, 1f), DrawnAt(camera, adjust.RightTop!.Position));
+        AssertNear(new Vector2(-1f, -1f), DrawnAt(camera, adjust.LeftBottom!.Position));
+    }
+
+    // Normalised device coordinates through Raylib's own view matrix and the renderer's frustum: x 1 is the
+    // right edge of the drawn view, y 1 its top.
+    private static Vector2 DrawnAt(Camera camera, Vector3 world)
+    {
+        var view3D = RaylibSpace.ToRaylib(camera);
+        var (right, top) = RaylibSpace.NearExtents(camera);
+        var view = Raymath.MatrixLookAt(view3D.Position, view3D.Target, view3D.Up);
+        var projection = Raymath.MatrixFrustum(-right, right, -top, top, camera.nearClip, camera.farClip);
+
+        // Raymath's matrices act on column vectors; System.Numerics on rows.
+        var clip = Vector4.Transform(new Vector4(RaylibSpace.ToRaylib(world), 1f), Matrix4x4.Transpose(projection * view));
+        return new Vector2(clip.X / clip.W, clip.Y / clip.W);
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+}

@@ -1,0 +1,3 @@
+using Runshot.Tests.CloseWindow;
+
+return WindowCloser.Run(args, Console.Error);

@@ -1,0 +1,6 @@
+using Runshot.Tests.ToolsShared;
+
+namespace Runshot.Tools.SpritePaint.Tests;
+
+public sealed class CommandLineTests() : GeneratorCommandLineTests(
+    "SpritePaint", SpritePaintCommand.Run, SpriteCatalog.Recipes.Select(recipe => recipe.RelativePath), Path.Combine("UI", "ShopBuy.png"), Path.Combine("Effect", "Good.png: "));
