@@ -6,14 +6,12 @@ using Runshot.App.Stats;
 using Runshot.Engine.Assets;
 using Runshot.Engine.Audio;
 using Runshot.Engine.Logging;
-using Runshot.Engine.Mathematics;
 using Runshot.Engine.Platform;
 using Runshot.Engine.Raylib.Audio;
 using Runshot.Engine.Raylib.Text;
 using Runshot.Engine.Raylib.Window;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Storage;
-using Runshot.Engine.Templates;
 using Runshot.Game.Core;
 using Runshot.Game.Device;
 
@@ -138,13 +136,10 @@ internal sealed class GameComposition : IDisposable
 
         _jitProfile = profileStartUp ? StartupJitProfile.Start(dataDir, Log) : null;
 
-        var types = new ComponentTypeRegistry();
-        types.Register(typeof(PoolManager).Assembly);
         _preferences = SqlitePreferenceStore.Open(
             Path.Combine(dataDir, PreferencesFileName), Log, new PreferenceStoreOptions { Merge = PlayerDataMerge.RuleOf });
         _audio = options.Headless ? new NullAudioBackend() : AudioFallback.Choose(RaylibAudio.OpenDevice(), () => new RaylibAudio(Log), Log);
-        _scene = new Scene(new SceneServices(Log, new AssetStore(assetRoot, Log, types), _preferences, new GameRandom(seed)) { Audio = _audio });
-        GameContext.Use(_scene);
+        _scene = GameScenes.Create(Log, assetRoot, _preferences, seed, _audio);
 
         var (window, font) = options.Headless ? default : OpenWindowWhileLoading(options, _preferences, _scene, assetRoot, dataDir);
         if (window is null)

@@ -1,10 +1,7 @@
 using System.Globalization;
-using Runshot.Engine.Assets;
 using Runshot.Engine.Logging;
-using Runshot.Engine.Mathematics;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Storage;
-using Runshot.Engine.Templates;
 using Runshot.Game.Core;
 using Runshot.Game.World;
 using Runshot.Game.World.Layout;
@@ -29,11 +26,7 @@ internal sealed class FuzzScene : IDisposable
     {
         _assets = Path.Combine(Path.GetTempPath(), "runshot-fuzz-" + Guid.NewGuid().ToString("N"));
         FolderCopy.CopyAll(assetFolder, _assets);
-        var log = new Log(_log);
-        var types = new ComponentTypeRegistry();
-        types.Register(typeof(MapManager).Assembly);
-        _scene = new Scene(new SceneServices(log, new AssetStore(_assets, log, types), new MemoryPreferenceStore(), new GameRandom(1)));
-        GameContext.Use(_scene);
+        _scene = GameScenes.Create(new Log(_log), _assets, new MemoryPreferenceStore(), seed: 1);
         _ = _scene.Instantiate("Scenes/Main") ?? throw new InvalidOperationException("the main scene did not load");
         _scene.Step(FrameTime);
     }
