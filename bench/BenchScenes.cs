@@ -8,5 +8,5 @@ namespace Runshot.Benchmarks;
 /// <summary>Scenes for benchmarks: in-memory preferences, no log output, the game's component types.</summary>
 internal static class BenchScenes
 {
-    public static Scene Create(string assetRoot) => GameScenes.Create(new Log(), assetRoot, new MemoryPreferenceStore(), seed: 1);
+    public static Scene Create(string assetRoot) => GameScenes.Create(new Log(), assetRoot, new MemoryPreferenceStore(), seed: 1).Scene;
 }

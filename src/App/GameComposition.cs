@@ -19,8 +19,8 @@ namespace Runshot.App;
 
 /// <summary>
 /// Builds the running game in one place: log, preferences, audio, resources, random generator, the scene in use
-/// with the main scene template in it, the backend that shows it and the frame loop. Disposing closes them in
-/// reverse order.
+/// with its game scope and the main scene template in it, the backend that shows it and the frame loop. Disposing
+/// closes them in reverse order.
 /// </summary>
 internal sealed class GameComposition : IDisposable
 {
@@ -35,10 +35,10 @@ internal sealed class GameComposition : IDisposable
     private readonly FileLogSink _logFile;
     private SqlitePreferenceStore? _preferences;
     private IAudioBackend? _audio;
+    private GameScope? _scope;
     private Scene? _scene;
     private AppBackend? _backend;
     private FrameLoop? _loop;
-    private IDeviceHost? _previousDeviceHost;
     private StartupJitProfile? _jitProfile;
 
     private GameComposition(DataFolderLock folderLock, FileLogSink logFile)
@@ -109,12 +109,8 @@ internal sealed class GameComposition : IDisposable
 
     public void Dispose()
     {
-        if (_previousDeviceHost is not null)
-        {
-            DeviceHost.Current = _previousDeviceHost;
-        }
-
         _backend?.Dispose();
+        _scope?.Dispose();
         (_audio as IDisposable)?.Dispose();
         _preferences?.Dispose();
         _jitProfile?.Dispose();
@@ -139,7 +135,8 @@ internal sealed class GameComposition : IDisposable
         _preferences = SqlitePreferenceStore.Open(
             Path.Combine(dataDir, PreferencesFileName), Log, new PreferenceStoreOptions { Merge = PlayerDataMerge.RuleOf });
         _audio = options.Headless ? new NullAudioBackend() : AudioFallback.Choose(RaylibAudio.OpenDevice(), () => new RaylibAudio(Log), Log);
-        _scene = GameScenes.Create(Log, assetRoot, _preferences, seed, _audio);
+        _scope = GameScenes.Create(Log, assetRoot, _preferences, seed, _audio);
+        _scene = _scope.Scene;
 
         var (window, font) = options.Headless ? default : OpenWindowWhileLoading(options, _preferences, _scene, assetRoot, dataDir);
         if (window is null)
@@ -156,7 +153,6 @@ internal sealed class GameComposition : IDisposable
         if (!options.Headless)
         {
             // Only where it is seen: a headless run keeps the camera where the game puts it.
-            _previousDeviceHost = DeviceHost.Current;
             DeviceHost.Current = new CameraShakeHost(_scene);
         }
 

@@ -20,13 +20,15 @@ internal sealed class FuzzScene : IDisposable
 
     private readonly string _assets;
     private readonly LogCapture _log = new();
+    private readonly GameScope _scope;
     private readonly Scene _scene;
 
     public FuzzScene(string assetFolder)
     {
         _assets = Path.Combine(Path.GetTempPath(), "runshot-fuzz-" + Guid.NewGuid().ToString("N"));
         FolderCopy.CopyAll(assetFolder, _assets);
-        _scene = GameScenes.Create(new Log(_log), _assets, new MemoryPreferenceStore(), seed: 1);
+        _scope = GameScenes.Create(new Log(_log), _assets, new MemoryPreferenceStore(), seed: 1);
+        _scene = _scope.Scene;
         _ = _scene.Instantiate("Scenes/Main") ?? throw new InvalidOperationException("the main scene did not load");
         _scene.Step(FrameTime);
     }
@@ -70,7 +72,11 @@ internal sealed class FuzzScene : IDisposable
         }
     }
 
-    public void Dispose() => Directory.Delete(_assets, recursive: true);
+    public void Dispose()
+    {
+        _scope.Dispose();
+        Directory.Delete(_assets, recursive: true);
+    }
 
     // The engine reports an exception out of a component hook, a frame step or a routine as a failed call.
     private string? HookFailure() => _log.Entries.FirstOrDefault(e => e.Text.Contains(" failed: ", StringComparison.Ordinal)).Text;

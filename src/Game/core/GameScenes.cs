@@ -14,15 +14,16 @@ public static class GameScenes
 {
     /// <summary>
     /// An empty scene whose templates may name the game's component types (and those of <paramref name="moreComponentTypes"/>,
-    /// a test's own), put in use for the game's managers. Its resources come from <paramref name="assetRoot"/>, its sounds
-    /// go to <paramref name="audio"/> (none plays out loud without one) and its random generator starts from <paramref name="seed"/>.
+    /// a test's own), with its game scope put in use in this flow of execution in place of any other. Its resources come
+    /// from <paramref name="assetRoot"/>, its sounds go to <paramref name="audio"/> (none plays out loud without one) and
+    /// its random generator starts from <paramref name="seed"/>. Disposing the scope takes it out of use.
     /// </summary>
-    public static Scene Create(Log log, string assetRoot, IPreferenceStore preferences, int seed, IAudioBackend? audio = null, Assembly? moreComponentTypes = null)
+    public static GameScope Create(Log log, string assetRoot, IPreferenceStore preferences, int seed, IAudioBackend? audio = null, Assembly? moreComponentTypes = null)
     {
         var services = new SceneServices(log, new AssetStore(assetRoot, log, ComponentTypes(moreComponentTypes)), preferences, new GameRandom(seed));
-        var scene = new Scene(audio is null ? services : services with { Audio = audio });
-        GameContext.Use(scene);
-        return scene;
+        var scope = new GameScope(new Scene(audio is null ? services : services with { Audio = audio }));
+        GameContext.Use(scope);
+        return scope;
     }
 
     private static ComponentTypeRegistry ComponentTypes(Assembly? more)

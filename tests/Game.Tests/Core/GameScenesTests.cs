@@ -21,10 +21,11 @@ public sealed class GameScenesTests : IDisposable
         _assets.Write("Player.json", """{ "name": "Player", "components": [ { "type": "PlayerCtrl" } ] }""");
         var preferences = new MemoryPreferenceStore();
 
-        var scene = GameScenes.Create(new Log(_log), _assets.Path, preferences, seed: 5);
+        var scope = GameScenes.Create(new Log(_log), _assets.Path, preferences, seed: 5);
 
+        var scene = scope.Scene;
         Assert.NotNull(scene.Instantiate("Player")!.GetComponent<PlayerCtrl>());
-        Assert.Same(scene, GameContext.Scene);
+        Assert.Same(scope, GameContext.Scope);
         Assert.Same(preferences, scene.Preferences);
         Assert.Equal(new GameRandom(5).Range(0, 1000), scene.Random.Range(0, 1000));
         Assert.IsType<NullAudioBackend>(scene.Audio);
@@ -36,10 +37,10 @@ public sealed class GameScenesTests : IDisposable
     {
         _assets.Write("Probe.json", """{ "name": "Probe", "components": [ { "type": "ProbeComponent" } ] }""");
 
-        var without = GameScenes.Create(new Log(_log), _assets.Path, new MemoryPreferenceStore(), seed: 1);
+        var without = GameScenes.Create(new Log(_log), _assets.Path, new MemoryPreferenceStore(), seed: 1).Scene;
         Assert.Null(without.Assets.ComponentTypes.Find(nameof(ProbeComponent), out _));
 
-        var with = GameScenes.Create(new Log(_log), _assets.Path, new MemoryPreferenceStore(), seed: 1, moreComponentTypes: typeof(ProbeComponent).Assembly);
+        var with = GameScenes.Create(new Log(_log), _assets.Path, new MemoryPreferenceStore(), seed: 1, moreComponentTypes: typeof(ProbeComponent).Assembly).Scene;
         Assert.NotNull(with.Instantiate("Probe")!.GetComponent<ProbeComponent>());
     }
 
@@ -48,7 +49,7 @@ public sealed class GameScenesTests : IDisposable
     {
         var audio = new NullAudioBackend();
 
-        var scene = GameScenes.Create(new Log(_log), _assets.Path, new MemoryPreferenceStore(), seed: 1, audio);
+        var scene = GameScenes.Create(new Log(_log), _assets.Path, new MemoryPreferenceStore(), seed: 1, audio).Scene;
 
         Assert.Same(audio, scene.Audio);
     }

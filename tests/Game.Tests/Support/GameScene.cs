@@ -17,14 +17,16 @@ internal sealed class GameScene
     {
         Log = new LogCapture();
         Preferences = preferences ?? new MemoryPreferenceStore();
-        Scene = GameScenes.Create(new Log(Log), assetRoot ?? RealAssetRoot, Preferences, seed, moreComponentTypes: typeof(GameScene).Assembly);
-        DataConfig.TestLevel = 0;
+        Scope = GameScenes.Create(new Log(Log), assetRoot ?? RealAssetRoot, Preferences, seed, moreComponentTypes: typeof(GameScene).Assembly);
     }
 
     /// <summary>The game's asset folder as copied beside the test assembly.</summary>
     public static string RealAssetRoot => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    public Scene Scene { get; }
+    /// <summary>The scene's game state: its managers, event handlers, device host and test overrides.</summary>
+    public GameScope Scope { get; }
+
+    public Scene Scene => Scope.Scene;
 
     public LogCapture Log { get; }
 

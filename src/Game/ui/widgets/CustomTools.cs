@@ -28,14 +28,8 @@ public static class CustomTools
     // The scratch list of the tween replay, lent out while a replay runs; a replay inside a replay makes its own.
     private static List<UITweener>? s_spareTweens = [];
 
-    static CustomTools()
-    {
-        // Runners belong to the scene they were made in; a new scene starts with none.
-        GameContext.SceneChanged += TxDic.Clear;
-    }
-
-    /// <summary>For each label being animated, the object that carries its <see cref="ChangeValueProcess"/> runner.</summary>
-    public static Dictionary<UiText, SceneObject> TxDic { get; } = [];
+    /// <summary>For each label being animated in the scene in use, the object that carries its <see cref="ChangeValueProcess"/> runner.</summary>
+    public static Dictionary<UiText, SceneObject> TxDic => GameContext.RequireScope().LabelRunners;
 
     /// <summary>The scaled frame time, at most 0.1 seconds.</summary>
     public static float DeltaTime => MathF.Min(GameContext.Require(nameof(CustomTools)).Time.DeltaTime, 0.1f);
@@ -105,5 +99,6 @@ public static class CustomTools
         s_spareTweens = tweens;
     }
 
-    private static bool Exists(SceneObject obj) => !obj.IsDestroyed && obj.Scene is { } scene && scene == GameContext.Scene;
+    // The runners of the scope in use were made in its scene.
+    private static bool Exists(SceneObject obj) => !obj.IsDestroyed;
 }
