@@ -21,7 +21,7 @@ public sealed class GameApp : Component
         GameContext.ScopeOf(Scene)?.App = this;
         if (uiRoot is null)
         {
-            Scene?.Log.Error($"GameApp on '{Owner.Name}': no uiRoot is set, so no screen can be shown.");
+            GameContext.Scene.Log.Error($"GameApp on '{Owner.Name}': no uiRoot is set, so no screen can be shown.");
         }
         else
         {

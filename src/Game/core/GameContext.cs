@@ -15,12 +15,8 @@ public static class GameContext
     /// <summary>The scope in use in this flow; none before one is put in use and once it is disposed.</summary>
     public static GameScope? Scope => s_scope.Value is { IsDisposed: false } scope ? scope : null;
 
-    /// <summary>The scene of the scope in use; none until one is set.</summary>
-    public static Scene? Scene => Scope?.Scene;
-
-    /// <summary>The scene in use; <paramref name="user"/> names who needs it in the error when there is none.</summary>
-    public static Scene Require(string user) =>
-        Scene ?? throw new InvalidOperationException($"{user} needs a scene in use, and none is set");
+    /// <summary>The scene of the scope in use: the one way game code reaches its scene. An error when this flow has none.</summary>
+    public static Scene Scene => RequireScope().Scene;
 
     /// <summary>The scope in use; an error when this flow has none.</summary>
     internal static GameScope RequireScope() =>

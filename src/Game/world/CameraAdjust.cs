@@ -47,7 +47,7 @@ public sealed class CameraAdjust : Component
         mCamera = GetComponent<Camera>();
         if (mCamera is null)
         {
-            Scene?.Log.Error($"CameraAdjust on '{Owner.Name}': there is no camera on its object, so the screen corner markers are not fitted.");
+            GameContext.Scene.Log.Error($"CameraAdjust on '{Owner.Name}': there is no camera on its object, so the screen corner markers are not fitted.");
             return this;
         }
 

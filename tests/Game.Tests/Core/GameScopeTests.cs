@@ -44,7 +44,7 @@ public class GameScopeTests
         game.Scope.Dispose();
 
         Assert.Null(GameContext.Scope);
-        Assert.Null(GameContext.Scene);
+        Assert.Throws<InvalidOperationException>(() => GameContext.Scene);
         Assert.Null(CameraAdjust.Instance);
         Assert.Null(GameApp.Instance);
         Assert.Throws<InvalidOperationException>(() => EventManager.Call(EventNames.OnRunGame, BoxedInt.Of(1)));
@@ -106,6 +106,7 @@ public class GameScopeTests
     public void A_flow_that_put_no_scene_in_use_has_no_scope_and_the_game_s_statics_say_so()
     {
         Assert.Null(GameContext.Scope);
+        Assert.Throws<InvalidOperationException>(() => GameContext.Scene);
         Assert.Throws<InvalidOperationException>(() => EventManager.Add(EventNames.OnRunGame, static _ => { }));
         Assert.Throws<InvalidOperationException>(() => GameManager.Instance);
     }

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Runshot.Engine.Scenes;
+using Runshot.Game.Core;
 
 namespace Runshot.Game.Ui.Tweens;
 
@@ -44,7 +45,7 @@ internal static class TweenMessage
             }
             catch (TargetInvocationException e)
             {
-                tweener.Scene?.Log.Error(
+                GameContext.Scene.Log.Error(
                     $"{tweener.GetType().Name} on '{tweener.Owner.Name}': finish message '{name}' to {component.GetType().Name} on '{receiver.Name}' failed: {e.InnerException}");
             }
             finally

@@ -1,6 +1,7 @@
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Tweening;
 using Runshot.Engine.Ui;
+using Runshot.Game.Core;
 
 namespace Runshot.Game.Ui.Tweens;
 
@@ -310,7 +311,7 @@ public abstract class UITweener : Component, IFrameUpdate
         }
 
         animationCurve = animationCurve.Sorted();
-        Scene?.Log.Error($"{GetType().Name} on '{Owner.Name}': the keys of animationCurve are not in time order; they were sorted by time.");
+        GameContext.Scene.Log.Error($"{GetType().Name} on '{Owner.Name}': the keys of animationCurve are not in time order; they were sorted by time.");
     }
 
     private void Finish()
@@ -372,7 +373,7 @@ public abstract class UITweener : Component, IFrameUpdate
             catch (Exception e)
             {
                 // One failing callback must not keep the others, or later notifications, from running.
-                Scene?.Log.Error($"{GetType().Name} on '{Owner.Name}': a finish callback failed: {e}");
+                GameContext.Scene.Log.Error($"{GetType().Name} on '{Owner.Name}': a finish callback failed: {e}");
             }
         }
 

@@ -32,7 +32,7 @@ public static class CustomTools
     public static Dictionary<UiText, SceneObject> TxDic => GameContext.RequireScope().LabelRunners;
 
     /// <summary>The scaled frame time, at most 0.1 seconds.</summary>
-    public static float DeltaTime => MathF.Min(GameContext.Require(nameof(CustomTools)).Time.DeltaTime, 0.1f);
+    public static float DeltaTime => MathF.Min(GameContext.Scene.Time.DeltaTime, 0.1f);
 
     /// <summary>
     /// The number in the device's grouped notation, shortened by the largest unit it reaches: 1,500 as "1.50K",
@@ -77,7 +77,7 @@ public static class CustomTools
             return;
         }
 
-        var obj = GameContext.Require(nameof(CustomTools)).CreateObject(RunnerName);
+        var obj = GameContext.Scene.CreateObject(RunnerName);
         TxDic[tx] = obj;
         obj.AddComponent<ChangeValueProcess>().Init(tx, start, end, during, complete, foramt);
     }
