@@ -20,8 +20,12 @@ namespace Runshot.Game.Ui.Tweens;
 /// </summary>
 public abstract class UITweener : Component, IFrameUpdate
 {
-    /// <summary>The tweener whose finish notification is running; notifications of others are skipped meanwhile.</summary>
-    public static UITweener? current { get; private set; }
+    // The guard is against notifications nested in one call, so each thread that steps a scene keeps its own.
+    [ThreadStatic]
+    private static UITweener? t_current;
+
+    /// <summary>The tweener whose finish notification is running on this thread; notifications of others are skipped meanwhile.</summary>
+    public static UITweener? current => t_current;
 
     public Method method = Method.Linear;
     public Style style = Style.Once;
@@ -331,7 +335,7 @@ public abstract class UITweener : Component, IFrameUpdate
 
     private void Notify()
     {
-        current = this;
+        t_current = this;
         try
         {
             if (onFinished is { } finished)
@@ -358,7 +362,7 @@ public abstract class UITweener : Component, IFrameUpdate
         }
         finally
         {
-            current = null;
+            t_current = null;
         }
     }
 

@@ -25,8 +25,10 @@ public static class CustomTools
         (1e3, 1e3, "K"),
     ];
 
-    // The scratch list of the tween replay, lent out while a replay runs; a replay inside a replay makes its own.
-    private static List<UITweener>? s_spareTweens = [];
+    // The scratch list of the tween replay, lent out while a replay runs; a replay inside a replay makes its own, and
+    // so does each thread that steps a scene.
+    [ThreadStatic]
+    private static List<UITweener>? t_spareTweens;
 
     /// <summary>For each label being animated in the scene in use, the object that carries its <see cref="ChangeValueProcess"/> runner.</summary>
     public static Dictionary<UiText, SceneObject> TxDic => GameContext.RequireScope().LabelRunners;
@@ -86,8 +88,8 @@ public static class CustomTools
     public static void PlayTweenr(Transform target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var tweens = s_spareTweens ?? [];
-        s_spareTweens = null;
+        var tweens = t_spareTweens ?? [];
+        t_spareTweens = null;
         target.Owner.GetComponentsInChildren(tweens);
         foreach (var tween in tweens)
         {
@@ -96,7 +98,7 @@ public static class CustomTools
         }
 
         tweens.Clear();
-        s_spareTweens = tweens;
+        t_spareTweens = tweens;
     }
 
     // The runners of the scope in use were made in its scene.
