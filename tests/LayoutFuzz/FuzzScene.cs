@@ -10,7 +10,8 @@ namespace Runshot.Tests.LayoutFuzz;
 
 /// <summary>
 /// The game's main scene, started, over a copy of the game's assets, into which each case's layout is written as
-/// a layout file of its own and built at the player's look-ahead point or by the layout's own placement.
+/// a layout file of its own and built at the player's look-ahead point or by the layout's own placement. Its game
+/// scope is in use in the flow that makes it, so each worker thread makes a scene of its own.
 /// </summary>
 internal sealed class FuzzScene : IDisposable
 {
@@ -33,13 +34,13 @@ internal sealed class FuzzScene : IDisposable
         _scene.Step(FrameTime);
     }
 
-    /// <summary>The texts of the layouts the game ships.</summary>
-    public IReadOnlyList<string> ShippedLayouts()
+    /// <summary>The texts of the layouts the game ships in <paramref name="assetFolder"/>.</summary>
+    public static IReadOnlyList<string> ShippedLayouts(string assetFolder)
     {
         var texts = new List<string>();
-        for (int n = 1; File.Exists(LayoutFile(n)); n++)
+        for (int n = 1; File.Exists(LayoutFile(assetFolder, n)); n++)
         {
-            texts.Add(File.ReadAllText(LayoutFile(n)));
+            texts.Add(File.ReadAllText(LayoutFile(assetFolder, n)));
         }
 
         return texts;
@@ -50,7 +51,7 @@ internal sealed class FuzzScene : IDisposable
     {
         _log.Clear();
         int layout = FirstCaseLayout + index;
-        string file = LayoutFile(layout);
+        string file = LayoutFile(_assets, layout);
         try
         {
             bool readable = LevelDataReader.Read(text, out _) is not null;
@@ -97,5 +98,5 @@ internal sealed class FuzzScene : IDisposable
         _scene.Step(FrameTime);
     }
 
-    private string LayoutFile(int n) => Path.Combine(_assets, "Json", string.Create(CultureInfo.InvariantCulture, $"Level_{n}.json"));
+    private static string LayoutFile(string assetFolder, int n) => Path.Combine(assetFolder, "Json", string.Create(CultureInfo.InvariantCulture, $"Level_{n}.json"));
 }
