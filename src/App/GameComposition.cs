@@ -6,14 +6,12 @@ using Runshot.App.Stats;
 using Runshot.Engine.Assets;
 using Runshot.Engine.Audio;
 using Runshot.Engine.Logging;
-using Runshot.Engine.Mathematics;
 using Runshot.Engine.Platform;
 using Runshot.Engine.Raylib.Audio;
 using Runshot.Engine.Raylib.Text;
 using Runshot.Engine.Raylib.Window;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Storage;
-using Runshot.Engine.Templates;
 using Runshot.Game.Core;
 using Runshot.Game.Device;
 
@@ -21,8 +19,8 @@ namespace Runshot.App;
 
 /// <summary>
 /// Builds the running game in one place: log, preferences, audio, resources, random generator, the scene in use
-/// with the main scene template in it, the backend that shows it and the frame loop. Disposing closes them in
-/// reverse order.
+/// with its game scope and the main scene template in it, the backend that shows it and the frame loop. Disposing
+/// closes them in reverse order.
 /// </summary>
 internal sealed class GameComposition : IDisposable
 {
@@ -37,10 +35,10 @@ internal sealed class GameComposition : IDisposable
     private readonly FileLogSink _logFile;
     private SqlitePreferenceStore? _preferences;
     private IAudioBackend? _audio;
+    private GameScope? _scope;
     private Scene? _scene;
     private AppBackend? _backend;
     private FrameLoop? _loop;
-    private IDeviceHost? _previousDeviceHost;
     private StartupJitProfile? _jitProfile;
 
     private GameComposition(DataFolderLock folderLock, FileLogSink logFile)
@@ -111,12 +109,8 @@ internal sealed class GameComposition : IDisposable
 
     public void Dispose()
     {
-        if (_previousDeviceHost is not null)
-        {
-            DeviceHost.Current = _previousDeviceHost;
-        }
-
         _backend?.Dispose();
+        _scope?.Dispose();
         (_audio as IDisposable)?.Dispose();
         _preferences?.Dispose();
         _jitProfile?.Dispose();
@@ -138,13 +132,11 @@ internal sealed class GameComposition : IDisposable
 
         _jitProfile = profileStartUp ? StartupJitProfile.Start(dataDir, Log) : null;
 
-        var types = new ComponentTypeRegistry();
-        types.Register(typeof(PoolManager).Assembly);
         _preferences = SqlitePreferenceStore.Open(
             Path.Combine(dataDir, PreferencesFileName), Log, new PreferenceStoreOptions { Merge = PlayerDataMerge.RuleOf });
         _audio = options.Headless ? new NullAudioBackend() : AudioFallback.Choose(RaylibAudio.OpenDevice(), () => new RaylibAudio(Log), Log);
-        _scene = new Scene(new SceneServices(Log, new AssetStore(assetRoot, Log, types), _preferences, new GameRandom(seed)) { Audio = _audio });
-        GameContext.Use(_scene);
+        _scope = GameScenes.Create(Log, assetRoot, _preferences, seed, _audio);
+        _scene = _scope.Scene;
 
         var (window, font) = options.Headless ? default : OpenWindowWhileLoading(options, _preferences, _scene, assetRoot, dataDir);
         if (window is null)
@@ -161,7 +153,6 @@ internal sealed class GameComposition : IDisposable
         if (!options.Headless)
         {
             // Only where it is seen: a headless run keeps the camera where the game puts it.
-            _previousDeviceHost = DeviceHost.Current;
             DeviceHost.Current = new CameraShakeHost(_scene);
         }
 

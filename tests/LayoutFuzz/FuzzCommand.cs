@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 
@@ -7,47 +8,91 @@ namespace Runshot.Tests.LayoutFuzz;
 /// Feeds damaged copies of the shipped level layouts to the layout reader and the level builder, in a process of
 /// its own so that a crash or a hang cannot take down the test host. A case that throws out of the reader or the
 /// builder, or makes a component hook fail, is a failure; a case that runs over its time limit ends the process.
+/// The cases are dealt out in turn to WORKERS threads, each with a scene of its own, so a run with the same
+/// arguments builds the same cases in the same scenes on any machine.
 /// <para>
-/// Usage: LayoutFuzz ASSET_FOLDER CASES SEED CASE_SECONDS OUTPUT_FOLDER. Prints one line of figures; exits 0 when
-/// no case failed, 1 when some did (their texts are written to the output folder), 2 on bad arguments, 3 on a hang.
+/// Usage: LayoutFuzz ASSET_FOLDER CASES SEED CASE_SECONDS OUTPUT_FOLDER WORKERS. Prints one line of figures; exits 0
+/// when no case failed, 1 when some did (their texts are written to the output folder), 2 on bad arguments, 3 on a
+/// hang.
 /// </para>
 /// </summary>
 internal static class FuzzCommand
 {
     public const int HangExitCode = 3;
 
+    // Cases made ahead for each worker: enough to keep it busy, few enough to keep the texts out of memory.
+    private const int Ahead = 16;
+
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
-        if (args.Length != 5
+        if (args.Length != 6
             || !int.TryParse(args[1], CultureInfo.InvariantCulture, out int cases)
             || !int.TryParse(args[2], CultureInfo.InvariantCulture, out int seed)
-            || !double.TryParse(args[3], CultureInfo.InvariantCulture, out double caseSeconds))
+            || !double.TryParse(args[3], CultureInfo.InvariantCulture, out double caseSeconds)
+            || !int.TryParse(args[5], CultureInfo.InvariantCulture, out int workers)
+            || workers < 1)
         {
-            errors.WriteLine("usage: LayoutFuzz ASSET_FOLDER CASES SEED CASE_SECONDS OUTPUT_FOLDER");
+            errors.WriteLine("usage: LayoutFuzz ASSET_FOLDER CASES SEED CASE_SECONDS OUTPUT_FOLDER WORKERS");
             return 2;
         }
 
-        Directory.CreateDirectory(args[4]);
-        using var scene = new FuzzScene(args[0]);
-        var damage = new LayoutDamage(scene.ShippedLayouts(), seed);
-        using var watchdog = new CaseWatchdog(TimeSpan.FromSeconds(caseSeconds), args[4], errors);
-        var tally = new FuzzTally();
+        string assets = args[0];
+        string outputFolder = args[4];
+        Directory.CreateDirectory(outputFolder);
         var clock = Stopwatch.StartNew();
+        var damage = new LayoutDamage(FuzzScene.ShippedLayouts(assets), seed);
+        var queues = new BlockingCollection<(int Index, DamagedLayout Layout)>[workers];
+        var tallies = new FuzzTally[workers];
+        var threads = new Thread[workers];
+        for (int w = 0; w < workers; w++)
+        {
+            int worker = w;
+            queues[worker] = new BlockingCollection<(int, DamagedLayout)>(Ahead);
+            threads[worker] = new Thread(() => tallies[worker] = Work(assets, queues[worker], caseSeconds, outputFolder, errors))
+            {
+                Name = "fuzz worker " + worker.ToString(CultureInfo.InvariantCulture),
+            };
+            threads[worker].Start();
+        }
+
         for (int i = 0; i < cases; i++)
         {
-            var damaged = damage.Next();
+            queues[i % workers].Add((i, damage.Next()));
+        }
+
+        foreach (var queue in queues)
+        {
+            queue.CompleteAdding();
+        }
+
+        foreach (var thread in threads)
+        {
+            thread.Join();
+        }
+
+        var tally = FuzzTally.Sum(tallies);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{tally} seconds={clock.Elapsed.TotalSeconds:F1}"));
+        return tally.Failures == 0 ? 0 : 1;
+    }
+
+    private static FuzzTally Work(string assets, BlockingCollection<(int Index, DamagedLayout Layout)> cases, double caseSeconds, string outputFolder, TextWriter errors)
+    {
+        using var scene = new FuzzScene(assets);
+        using var watchdog = new CaseWatchdog(TimeSpan.FromSeconds(caseSeconds), outputFolder, errors);
+        var tally = new FuzzTally();
+        foreach (var (i, damaged) in cases.GetConsumingEnumerable())
+        {
             watchdog.Begin(i, damaged.Text);
             var outcome = scene.Run(i, damaged.Text);
             watchdog.End();
             tally.Add(outcome);
             if (outcome.Failure is { } failure)
             {
-                File.WriteAllText(Path.Combine(args[4], $"failed-{i}.json"), damaged.Text);
+                File.WriteAllText(Path.Combine(outputFolder, $"failed-{i}.json"), damaged.Text);
                 errors.WriteLine($"case {i} ({damaged.How}): {failure}");
             }
         }
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{tally} seconds={clock.Elapsed.TotalSeconds:F1}"));
-        return tally.Failures == 0 ? 0 : 1;
+        return tally;
     }
 }

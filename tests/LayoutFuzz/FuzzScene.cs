@@ -1,10 +1,7 @@
 using System.Globalization;
-using Runshot.Engine.Assets;
 using Runshot.Engine.Logging;
-using Runshot.Engine.Mathematics;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Storage;
-using Runshot.Engine.Templates;
 using Runshot.Game.Core;
 using Runshot.Game.World;
 using Runshot.Game.World.Layout;
@@ -13,7 +10,8 @@ namespace Runshot.Tests.LayoutFuzz;
 
 /// <summary>
 /// The game's main scene, started, over a copy of the game's assets, into which each case's layout is written as
-/// a layout file of its own and built at the player's look-ahead point or by the layout's own placement.
+/// a layout file of its own and built at the player's look-ahead point or by the layout's own placement. Its game
+/// scope is in use in the flow that makes it, so each worker thread makes a scene of its own.
 /// </summary>
 internal sealed class FuzzScene : IDisposable
 {
@@ -23,28 +21,26 @@ internal sealed class FuzzScene : IDisposable
 
     private readonly string _assets;
     private readonly LogCapture _log = new();
+    private readonly GameScope _scope;
     private readonly Scene _scene;
 
     public FuzzScene(string assetFolder)
     {
         _assets = Path.Combine(Path.GetTempPath(), "runshot-fuzz-" + Guid.NewGuid().ToString("N"));
         FolderCopy.CopyAll(assetFolder, _assets);
-        var log = new Log(_log);
-        var types = new ComponentTypeRegistry();
-        types.Register(typeof(MapManager).Assembly);
-        _scene = new Scene(new SceneServices(log, new AssetStore(_assets, log, types), new MemoryPreferenceStore(), new GameRandom(1)));
-        GameContext.Use(_scene);
+        _scope = GameScenes.Create(new Log(_log), _assets, new MemoryPreferenceStore(), seed: 1);
+        _scene = _scope.Scene;
         _ = _scene.Instantiate("Scenes/Main") ?? throw new InvalidOperationException("the main scene did not load");
         _scene.Step(FrameTime);
     }
 
-    /// <summary>The texts of the layouts the game ships.</summary>
-    public IReadOnlyList<string> ShippedLayouts()
+    /// <summary>The texts of the layouts the game ships in <paramref name="assetFolder"/>.</summary>
+    public static IReadOnlyList<string> ShippedLayouts(string assetFolder)
     {
         var texts = new List<string>();
-        for (int n = 1; File.Exists(LayoutFile(n)); n++)
+        for (int n = 1; File.Exists(LayoutFile(assetFolder, n)); n++)
         {
-            texts.Add(File.ReadAllText(LayoutFile(n)));
+            texts.Add(File.ReadAllText(LayoutFile(assetFolder, n)));
         }
 
         return texts;
@@ -55,7 +51,7 @@ internal sealed class FuzzScene : IDisposable
     {
         _log.Clear();
         int layout = FirstCaseLayout + index;
-        string file = LayoutFile(layout);
+        string file = LayoutFile(_assets, layout);
         try
         {
             bool readable = LevelDataReader.Read(text, out _) is not null;
@@ -77,7 +73,11 @@ internal sealed class FuzzScene : IDisposable
         }
     }
 
-    public void Dispose() => Directory.Delete(_assets, recursive: true);
+    public void Dispose()
+    {
+        _scope.Dispose();
+        Directory.Delete(_assets, recursive: true);
+    }
 
     // The engine reports an exception out of a component hook, a frame step or a routine as a failed call.
     private string? HookFailure() => _log.Entries.FirstOrDefault(e => e.Text.Contains(" failed: ", StringComparison.Ordinal)).Text;
@@ -98,5 +98,5 @@ internal sealed class FuzzScene : IDisposable
         _scene.Step(FrameTime);
     }
 
-    private string LayoutFile(int n) => Path.Combine(_assets, "Json", string.Create(CultureInfo.InvariantCulture, $"Level_{n}.json"));
+    private static string LayoutFile(string assetFolder, int n) => Path.Combine(assetFolder, "Json", string.Create(CultureInfo.InvariantCulture, $"Level_{n}.json"));
 }

@@ -39,6 +39,22 @@ internal sealed class FuzzTally
         }
     }
 
+    /// <summary>The cases of several runs together.</summary>
+    public static FuzzTally Sum(IEnumerable<FuzzTally> tallies)
+    {
+        var sum = new FuzzTally();
+        foreach (var tally in tallies)
+        {
+            sum.Cases += tally.Cases;
+            sum.Unreadable += tally.Unreadable;
+            sum.BuiltWithComplaints += tally.BuiltWithComplaints;
+            sum.BuiltClean += tally.BuiltClean;
+            sum.Failures += tally.Failures;
+        }
+
+        return sum;
+    }
+
     public override string ToString() => string.Create(
         CultureInfo.InvariantCulture,
         $"cases={Cases} unreadable={Unreadable} builtWithComplaints={BuiltWithComplaints} builtClean={BuiltClean} failures={Failures}");

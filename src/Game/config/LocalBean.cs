@@ -132,7 +132,7 @@ public abstract class LocalBean : BeanBuilder
         }
     }
 
-    private static void LogStringError(string message) => GameContext.Scene?.Log.Info("get string ecode error " + message);
+    private static void LogStringError(string message) => GameContext.Scene.Log.Info("get string ecode error " + message);
 
     private ReadOnlySpan<byte> Take(int size)
     {

@@ -42,7 +42,7 @@ public abstract class LocalModel<T, Key>
             return bean;
         }
 
-        GameContext.Scene?.Log.Warning(string.Create(CultureInfo.InvariantCulture, $"{GetType().FullName} find element Error key = {key}"));
+        GameContext.Scene.Log.Warning(string.Create(CultureInfo.InvariantCulture, $"{GetType().FullName} find element Error key = {key}"));
         return null;
     }
 
@@ -61,7 +61,7 @@ public abstract class LocalModel<T, Key>
     {
         var builder = GetBuilder();
         string path = GetDbFileName(builder.GetFilename());
-        var scene = GameContext.Require($"The table {path}");
+        var scene = GameContext.Scene;
         var bytes = scene.Assets.LoadBytes(path);
         if (bytes is null)
         {

@@ -1,153 +1,20 @@
 namespace Runshot.Game.Core;
 
 /// <summary>
-/// The named-event bus: handlers registered under a name are called in registration order, inside the
-/// sender's call. A call dispatches to the handler list as it stood when the call began.
+/// The named-event bus of the scene in use: handlers registered under a name are called in registration order,
+/// inside the sender's call. A call dispatches to the handler list as it stood when the call began. The handlers
+/// belong to the scene's <see cref="GameScope"/>.
 /// </summary>
 public static class EventManager
 {
     /// <summary>A handler of a named event; the payload is a boxed 32-bit integer.</summary>
     public delegate void EVENT(object data);
 
-    // Each enemy registers on activation and leaves on deactivation, several times a second. Combining
-    // immutable delegates would build a new handler list for every one of those; these lists change in
-    // place instead, and copy themselves only when changed during their own dispatch.
-    private static readonly Dictionary<string, HandlerList> mEventDic = [];
-
-    static EventManager()
-    {
-        // Handlers belong to the components of one scene; a new scene starts with none.
-        GameContext.SceneChanged += static () => mEventDic.Clear();
-    }
-
     /// <summary>Registers <paramref name="ac"/> under <paramref name="key"/>, after the handlers already there; none adds nothing.</summary>
-    public static void Add(string key, EVENT? ac)
-    {
-        // A name is held only while it has handlers, so a call never meets an empty entry.
-        if (ac is null)
-        {
-            return;
-        }
-
-        if (!mEventDic.TryGetValue(key, out var held))
-        {
-            mEventDic[key] = held = new HandlerList();
-        }
-
-        held.Add(ac);
-    }
+    public static void Add(string key, EVENT? ac) => GameContext.RequireScope().Events.Add(key, ac);
 
     /// <summary>Takes out the last occurrence of a handler equal to <paramref name="ac"/> (same method, same target).</summary>
-    public static void Remove(string key, EVENT ac)
-    {
-        if (mEventDic.TryGetValue(key, out var held) && held.RemoveLast(ac) && held.Count == 0)
-        {
-            mEventDic.Remove(key);
-        }
-    }
+    public static void Remove(string key, EVENT ac) => GameContext.RequireScope().Events.Remove(key, ac);
 
-    public static void Call(string key, object data)
-    {
-        if (mEventDic.TryGetValue(key, out var handler))
-        {
-            handler.Invoke(data);
-        }
-    }
-
-    /// <summary>
-    /// The handlers of one name, in order, as a multicast delegate holds them: a multicast handler added is its
-    /// callables in order, and one removed takes out the last run of the same callables.
-    /// </summary>
-    private sealed class HandlerList
-    {
-        private EVENT[] _handlers = new EVENT[4];
-        private int _dispatching;
-
-        public int Count { get; private set; }
-
-        public void Add(EVENT ac)
-        {
-            if (ac.HasSingleTarget)
-            {
-                Writable(Count + 1)[Count++] = ac;
-                return;
-            }
-
-            var callables = ac.GetInvocationList();
-            var handlers = Writable(Count + callables.Length);
-            foreach (var callable in callables)
-            {
-                handlers[Count++] = (EVENT)callable;
-            }
-        }
-
-        public bool RemoveLast(EVENT ac)
-        {
-            var callables = ac.HasSingleTarget ? null : ac.GetInvocationList();
-            int length = callables?.Length ?? 1;
-            for (int start = Count - length; start >= 0; start--)
-            {
-                if (Matches(start, ac, callables))
-                {
-                    var handlers = Writable(Count);
-                    Array.Copy(handlers, start + length, handlers, start, Count - start - length);
-                    Count -= length;
-                    Array.Clear(handlers, Count, length);
-                    return true;
-                }
-            }
-
-            return false;
-        }
-
-        public void Invoke(object data)
-        {
-            // Changes made by a handler go to a copy (see Writable), so this walk sees the list as it began.
-            var handlers = _handlers;
-            int count = Count;
-            _dispatching++;
-            try
-            {
-                for (int i = 0; i < count; i++)
-                {
-                    handlers[i](data);
-                }
-            }
-            finally
-            {
-                _dispatching--;
-            }
-        }
-
-        private bool Matches(int start, EVENT ac, Delegate[]? callables)
-        {
-            if (callables is null)
-            {
-                return _handlers[start].Equals(ac);
-            }
-
-            for (int i = 0; i < callables.Length; i++)
-            {
-                if (!_handlers[start + i].Equals(callables[i]))
-                {
-                    return false;
-                }
-            }
-
-            return true;
-        }
-
-        // The array to change, big enough for `needed` handlers: a fresh copy while a dispatch walks this one.
-        private EVENT[] Writable(int needed)
-        {
-            if (_dispatching > 0 || needed > _handlers.Length)
-            {
-                var copy = new EVENT[needed > _handlers.Length ? Math.Max(needed, _handlers.Length * 2) : _handlers.Length];
-                Array.Copy(_handlers, copy, Count);
-                _handlers = copy;
-            }
-
-            return _handlers;
-        }
-    }
+    public static void Call(string key, object data) => GameContext.RequireScope().Events.Call(key, data);
 }

@@ -13,15 +13,15 @@ public sealed class GameApp : Component
     /// <summary>The parent of every panel: the UI canvas of the scene.</summary>
     public Transform? uiRoot;
 
-    /// <summary>The root component, set when it is created.</summary>
-    public static GameApp? Instance { get; private set; }
+    /// <summary>The root component of the scene in use, set when it is created.</summary>
+    public static GameApp? Instance => GameContext.Scope?.App;
 
     protected override void OnCreated()
     {
-        Instance = this;
+        GameContext.ScopeOf(Scene)?.App = this;
         if (uiRoot is null)
         {
-            Scene?.Log.Error($"GameApp on '{Owner.Name}': no uiRoot is set, so no screen can be shown.");
+            GameContext.Scene.Log.Error($"GameApp on '{Owner.Name}': no uiRoot is set, so no screen can be shown.");
         }
         else
         {

@@ -60,7 +60,7 @@ public sealed class GameCtrl : SingletonAnchor<GameCtrl>
     /// <summary>A level's finish target was passed.</summary>
     public void WinGame()
     {
-        Scene?.Log.Info("win ......");
+        GameContext.Scene.Log.Info("win ......");
         PlayerCtrl.Instance.OnCompleteLevel();
     }
 

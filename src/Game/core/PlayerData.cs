@@ -7,7 +7,7 @@ namespace Runshot.Game.Core;
 public static class PlayerData
 {
     private static IPreferenceStore Store =>
-        GameContext.Require(nameof(PlayerData)).Preferences;
+        GameContext.Scene.Preferences;
 
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
@@ -33,7 +33,7 @@ public static class PlayerData
             return parsed;
         }
 
-        GameContext.Scene?.Log.Error($"PlayerData: the value '{text}' under '{key}' is not a number; using {v.ToString("G15", CultureInfo.InvariantCulture)}.");
+        GameContext.Scene.Log.Error($"PlayerData: the value '{text}' under '{key}' is not a number; using {v.ToString("G15", CultureInfo.InvariantCulture)}.");
         return v;
     }
 

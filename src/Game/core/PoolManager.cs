@@ -32,7 +32,7 @@ public sealed class PoolManager : SingletonSelf<PoolManager>
     }
 
     private static Scene CurrentScene =>
-        GameContext.Require(nameof(PoolManager));
+        GameContext.Scene;
 
     /// <summary>
     /// A parked object of <paramref name="name"/>, reactivated, or else a new clone of the template at
@@ -89,7 +89,7 @@ public sealed class PoolManager : SingletonSelf<PoolManager>
             go.Transform.SetParent(PoolParent, true);
         }
 
-        go.Scene?.Tweens.Kill(go.Transform);
+        GameContext.Scene.Tweens.Kill(go.Transform);
         go.SetActive(false);
 
         if (activeObjects.TryGetValue(go.Name, out var active))

@@ -1,28 +1,24 @@
-using Runshot.Engine.Scenes;
-
 namespace Runshot.Game.Core;
 
 /// <summary>
-/// A plain manager that exists once and is created on first access. The game runs one scene per process;
-/// when another scene is put in use (a test's fresh scene) the next access creates a fresh instance.
+/// A plain manager that exists once per scene and is created on first access. Its instance belongs to the
+/// scene's <see cref="GameScope"/>, so a fresh scene put in use gets a fresh one.
 /// </summary>
 public class SingletonSelf<T>
     where T : class, new()
 {
-    private static T? instance;
-    private static Scene? instanceScene;
-
     public static T Instance
     {
         get
         {
-            if (instance is null || instanceScene != GameContext.Scene)
+            var scope = GameContext.RequireScope();
+            if (scope.Singleton<T>() is { } instance)
             {
-                instanceScene = GameContext.Scene;
-                instance = null;
-                instance = new T();
+                return instance;
             }
 
+            instance = new T();
+            scope.SetSingleton(instance);
             return instance;
         }
     }

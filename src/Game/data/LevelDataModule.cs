@@ -79,16 +79,16 @@ public sealed class LevelDataModule : DataModule
             return;
         }
 
-        var log = GameContext.Scene?.Log;
+        var log = GameContext.Scene.Log;
         if (levelDic.Count == 0)
         {
-            log?.Error("LevelDataModule: the level table has no levels, so there is no level to play");
+            log.Error("LevelDataModule: the level table has no levels, so there is no level to play");
             return;
         }
 
         curLevel = NearestLevel(wanted);
         string source = fromTest ? "DataConfig.TestLevel" : "the save (\"" + CurLevelKey + "\")";
-        log?.Warning($"LevelDataModule: level {wanted} from {source} is not in the level table; playing level {curLevel}");
+        log.Warning($"LevelDataModule: level {wanted} from {source} is not in the level table; playing level {curLevel}");
     }
 
     private int NearestLevel(int wanted)

@@ -122,7 +122,7 @@ public sealed class SignDataModule : DataModule
             return ticks;
         }
 
-        GameContext.Scene?.Log.Error($"SignDataModule: the saved \"{SignTimeKey}\" value '{text}' is not a decimal tick count of a date; it is treated as missing");
+        GameContext.Scene.Log.Error($"SignDataModule: the saved \"{SignTimeKey}\" value '{text}' is not a decimal tick count of a date; it is treated as missing");
         return fallback;
     }
 }

@@ -23,7 +23,7 @@ public sealed class TurntableDataModule : DataModule
             return null;
         }
 
-        var scene = GameContext.Require("The turntable's draw");
+        var scene = GameContext.Scene;
         return turnDatas[scene.Random.Range(0, turnDatas.Count)];
     }
 }

@@ -12,12 +12,12 @@ internal sealed class NoDeviceHost : IDeviceHost
 
     public void Vibrate(long duration)
     {
-        if (_told || GameContext.Scene is not { } scene)
+        if (_told)
         {
             return;
         }
 
         _told = true;
-        scene.Log.Info("DeviceHost: no device host is set, so vibration requests are ignored.");
+        GameContext.Scene.Log.Info("DeviceHost: no device host is set, so vibration requests are ignored.");
     }
 }

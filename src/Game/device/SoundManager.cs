@@ -58,7 +58,7 @@ public sealed class SoundManager : SingletonSelf<SoundManager>
     /// </summary>
     public void PlaySound(Sound id, bool loop)
     {
-        var scene = GameContext.Require(nameof(SoundManager));
+        var scene = GameContext.Scene;
         if ((uint)id >= (uint)ClipPaths.Length)
         {
             scene.Log.Warning($"SoundManager: no sound has the id {(int)id}; nothing is played.");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
 using Runshot.Game.Ui.Widgets;
+using Runshot.Game.Core;
 
 namespace Runshot.Game.Ui;
 
@@ -125,7 +126,7 @@ public abstract class UIBase : Component
         string problem = objDic.ContainsKey(cName)
             ? $"its element '{cName}' has no {typeof(T).Name}"
             : $"it has no element '{cName}'";
-        Scene?.Log.Error($"{UIName()}: the panel template UI/{UIName()} is incomplete: {problem}; the panel goes on without it.");
+        GameContext.Scene.Log.Error($"{UIName()}: the panel template UI/{UIName()} is incomplete: {problem}; the panel goes on without it.");
         return null;
     }
 
@@ -147,7 +148,7 @@ public abstract class UIBase : Component
     /// </summary>
     protected SceneObject CloneRow(SceneObject template)
     {
-        var clone = Owner.Scene!.Clone(template, template.Transform.Parent);
+        var clone = GameContext.Scene.Clone(template, template.Transform.Parent);
         clone.Transform.LocalPosition = Vector3.Zero;
         clone.Transform.LocalScale = Vector3.One;
         return clone;

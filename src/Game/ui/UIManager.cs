@@ -64,7 +64,7 @@ public sealed class UIManager : SingletonSelf<UIManager>
     /// <summary>Clones the panel template "UI/" + <paramref name="uiname"/> under the UI root; none, logged, when there is no root or no template.</summary>
     public SceneObject? LoadNewUI(string uiname)
     {
-        var scene = GameContext.Require(nameof(UIManager));
+        var scene = GameContext.Scene;
         if (root is null || root.Owner.IsDestroyed)
         {
             scene.Log.Error($"UIManager: no UI root is set, so the panel {uiname} cannot be opened.");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Runshot.Engine.Scenes;
 using Runshot.Game.World.Enemies;
+using Runshot.Game.Core;
 
 namespace Runshot.Game.World;
 
@@ -26,7 +27,7 @@ public sealed class BulletItem : Component, IFrameUpdate
     {
         Transform.Translate(new Vector3(0f, 0f, speed * Time.DeltaTime));
         float travelled = Vector3.Distance(orgin, Transform.Position);
-        if (!Scene!.Physics.RayCast(orgin, Transform.Forward, travelled, HitMask, out var hit))
+        if (!GameContext.Scene.Physics.RayCast(orgin, Transform.Forward, travelled, HitMask, out var hit))
         {
             return;
         }

@@ -15,8 +15,6 @@ namespace Runshot.Game.World;
 /// </summary>
 public sealed class CameraAdjust : Component
 {
-    private static CameraAdjust? s_instance;
-
     /// <summary>Fit the markers as soon as the component is created.</summary>
     public bool isOnCreate;
 
@@ -31,12 +29,8 @@ public sealed class CameraAdjust : Component
     /// <summary>The bottom-left marker; created by <see cref="Adjust"/> when none is set in the scene.</summary>
     public Transform? leftBottom;
 
-    /// <summary>The most recently created camera fit of the scene in use; none when it is gone or belongs to another scene.</summary>
-    public static CameraAdjust? Instance
-    {
-        get => s_instance is { IsDestroyed: false } instance && instance.Scene == GameContext.Scene ? instance : null;
-        private set => s_instance = value;
-    }
+    /// <summary>The most recently created camera fit of the scene in use; none when it is gone.</summary>
+    public static CameraAdjust? Instance => GameContext.Scope?.CameraFit is { IsDestroyed: false } instance ? instance : null;
 
     public Transform? RightTop => rightTop;
 
@@ -53,7 +47,7 @@ public sealed class CameraAdjust : Component
         mCamera = GetComponent<Camera>();
         if (mCamera is null)
         {
-            Scene?.Log.Error($"CameraAdjust on '{Owner.Name}': there is no camera on its object, so the screen corner markers are not fitted.");
+            GameContext.Scene.Log.Error($"CameraAdjust on '{Owner.Name}': there is no camera on its object, so the screen corner markers are not fitted.");
             return this;
         }
 
@@ -66,7 +60,7 @@ public sealed class CameraAdjust : Component
 
     protected override void OnCreated()
     {
-        Instance = this;
+        GameContext.ScopeOf(Scene)?.CameraFit = this;
         if (isOnCreate)
         {
             Adjust();

@@ -95,7 +95,7 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
         cController = GetComponent<CharacterMover>();
         if (cController is null)
         {
-            Scene!.Log.Error($"PlayerCtrl on '{Owner.Name}' has no CharacterMover; the player cannot walk.");
+            GameContext.Scene.Log.Error($"PlayerCtrl on '{Owner.Name}' has no CharacterMover; the player cannot walk.");
         }
 
         SetAnimState("Walk", false);
@@ -220,7 +220,7 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
     {
         if (!_isDown)
         {
-            Scene!.Log.Warning("PlayerCtrl: there is no failed run to revive; the revival is ignored.");
+            GameContext.Scene.Log.Warning("PlayerCtrl: there is no failed run to revive; the revival is ignored.");
             return;
         }
 
@@ -288,7 +288,7 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
             if (!_reportedNoBullet)
             {
                 _reportedNoBullet = true;
-                Scene!.Log.Error($"PlayerCtrl: the template '{BulletFolder}{bulletName}' has no BulletItem component; shots fly without a bullet.");
+                GameContext.Scene.Log.Error($"PlayerCtrl: the template '{BulletFolder}{bulletName}' has no BulletItem component; shots fly without a bullet.");
             }
 
             PoolManager.Instance.AddPool(obj);

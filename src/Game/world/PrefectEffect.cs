@@ -2,6 +2,7 @@ using Runshot.Engine.Assets;
 using Runshot.Engine.Rendering;
 using Runshot.Engine.Scenes;
 using Runshot.Game.Ui.Widgets;
+using Runshot.Game.Core;
 
 namespace Runshot.Game.World;
 
@@ -29,12 +30,13 @@ public sealed class PrefectEffect : Component
     /// <summary>Shows the sprite "Texture/Effect/" + the rating's name. A missing sprite is logged and the shown one kept.</summary>
     public void ShowType(PrefectType pt)
     {
-        // A template that was never cloned has no scene to load from or log to, and nobody sees it.
-        if (Scene is not { } scene)
+        // A template that was never cloned belongs to no scene, and nobody sees it.
+        if (Scene is null)
         {
             return;
         }
 
+        var scene = GameContext.Scene;
         if ((uint)pt >= (uint)s_spritePaths.Length)
         {
             scene.Log.Error($"PrefectEffect on '{Owner.Name}': {(int)pt} is not a rating (0 Perfect, 1 Great, 2 Good); the sprite is left as it is.");

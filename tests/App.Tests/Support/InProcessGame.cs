@@ -10,8 +10,9 @@ namespace Runshot.App.Tests.Support;
 
 /// <summary>
 /// The headless game as the app composes it, run frame by frame inside the test process, with the press of
-/// every pointer going down recorded as the name of the button it reached. The game's managers are process-wide,
-/// so tests that use it belong to the <see cref="InProcessGameCollection"/>.
+/// every pointer going down recorded as the name of the button it reached. Its game state is in the scope the
+/// composition puts in use in the test's own flow; for the sake of its data folder's lock, tests that use it belong
+/// to the <see cref="InProcessGameCollection"/>.
 /// </summary>
 internal sealed class InProcessGame : IDisposable, IPointerSink
 {

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Runshot.Engine.Assets;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Scenes;
-using Runshot.Engine.Templates;
+using Runshot.Engine.Storage;
 using Runshot.Engine.Ui;
 using Runshot.Game.Core;
 
@@ -19,11 +18,9 @@ internal static class MainUiLayout
     /// </summary>
     public static Rect WindowRectOf(string element)
     {
-        var types = new ComponentTypeRegistry();
-        types.Register(typeof(PoolManager).Assembly);
         var log = new LogCapture();
-        var assets = new AssetStore(Path.Combine(AppContext.BaseDirectory, "assets"), new Log(log), types);
-        var panel = assets.LoadTemplate("UI/MainUI") ?? throw new InvalidOperationException(string.Join('\n', log.Entries));
+        using var game = GameScenes.Create(new Log(log), Path.Combine(AppContext.BaseDirectory, "assets"), new MemoryPreferenceStore(), seed: 1);
+        var panel = game.Scene.Assets.LoadTemplate("UI/MainUI") ?? throw new InvalidOperationException(string.Join('\n', log.Entries));
         var canvas = SceneObject.CreateDetached("UIRoot");
         var canvasComponent = canvas.AddComponent<UiCanvas>();
         panel.Transform.SetParent(canvas.Transform);

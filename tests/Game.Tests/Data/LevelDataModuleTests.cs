@@ -14,11 +14,7 @@ public sealed class LevelDataModuleTests : IDisposable
     private readonly MemoryPreferenceStore _store = new();
     private GameScene? _scene;
 
-    public void Dispose()
-    {
-        DataConfig.TestLevel = 0;
-        _assets.Dispose();
-    }
+    public void Dispose() => _assets.Dispose();
 
     [Fact]
     public void A_fresh_player_starts_at_level_one_in_its_group()

@@ -10,7 +10,6 @@ public sealed class SoundManagerTests : IDisposable
 {
     private readonly TempFolder _assets = new();
     private readonly RecordingDeviceHost _host = new();
-    private readonly HostInUse _hostInUse;
     private readonly GameScene _game;
 
     public SoundManagerTests()
@@ -19,19 +18,15 @@ public sealed class SoundManagerTests : IDisposable
         _assets.Write("Sound/Boom.wav", WaveFile.Silence(0.25f));
         _assets.Write("Sound/BGM_Start.wav", WaveFile.Silence(1f));
         _assets.Write("Sound/BGM_Idle.wav", WaveFile.Silence(1f));
-        _hostInUse = new HostInUse(_host);
         _game = new GameScene(_assets.Path);
+        DeviceHost.Current = _host;
     }
 
     private static SoundManager Sounds => SoundManager.Instance;
 
     private NullAudioBackend Backend => (NullAudioBackend)_game.Scene.Audio;
 
-    public void Dispose()
-    {
-        _hostInUse.Dispose();
-        _assets.Dispose();
-    }
+    public void Dispose() => _assets.Dispose();
 
     [Fact]
     public void A_fresh_install_has_sound_and_vibration_on_and_writes_nothing()

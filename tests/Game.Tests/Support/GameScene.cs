@@ -1,9 +1,7 @@
 using Runshot.Engine.Assets;
 using Runshot.Engine.Logging;
-using Runshot.Engine.Mathematics;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Storage;
-using Runshot.Engine.Templates;
 using Runshot.Game.Core;
 
 namespace Runshot.Game.Tests.Support;
@@ -18,27 +16,23 @@ internal sealed class GameScene
     public GameScene(string? assetRoot = null, IPreferenceStore? preferences = null, int seed = 1)
     {
         Log = new LogCapture();
-        var logger = new Log(Log);
-        var types = new ComponentTypeRegistry();
-        types.Register(typeof(PoolManager).Assembly);
-        types.Register(typeof(GameScene).Assembly);
         Preferences = preferences ?? new MemoryPreferenceStore();
-        Assets = new AssetStore(assetRoot ?? RealAssetRoot, logger, types);
-        Scene = new Scene(new SceneServices(logger, Assets, Preferences, new GameRandom(seed)));
-        DataConfig.TestLevel = 0;
-        GameContext.Use(Scene);
+        Scope = GameScenes.Create(new Log(Log), assetRoot ?? RealAssetRoot, Preferences, seed, moreComponentTypes: typeof(GameScene).Assembly);
     }
 
     /// <summary>The game's asset folder as copied beside the test assembly.</summary>
     public static string RealAssetRoot => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    public Scene Scene { get; }
+    /// <summary>The scene's game state: its managers, event handlers, device host and test overrides.</summary>
+    public GameScope Scope { get; }
+
+    public Scene Scene => Scope.Scene;
 
     public LogCapture Log { get; }
 
     public IPreferenceStore Preferences { get; }
 
-    public AssetStore Assets { get; }
+    public AssetStore Assets => Scene.Assets;
 
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="frameTime"/> seconds each.</summary>
     public void Step(int frames = 1, float frameTime = 0.1f)

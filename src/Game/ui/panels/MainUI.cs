@@ -110,7 +110,7 @@ public sealed class MainUI : UIBase
 
         if (num < 1)
         {
-            Scene?.Log.Error($"MainUI: a level group of {num} levels cannot be shown; the level strip stays empty.");
+            GameContext.Scene.Log.Error($"MainUI: a level group of {num} levels cannot be shown; the level strip stays empty.");
             return;
         }
 
@@ -338,7 +338,7 @@ public sealed class MainUI : UIBase
 
     private void OnClickPauseBtn()
     {
-        var clock = Owner.Scene!.Time;
+        var clock = GameContext.Scene.Time;
         clock.TimeScale = clock.TimeScale == 1f ? 0f : 1f;
     }
 
@@ -417,7 +417,7 @@ public sealed class MainUI : UIBase
             return value;
         }
 
-        Scene?.Log.Error($"MainUI: the payload of {eventName} is {data?.GetType().Name ?? "none"}, not a number; the event is ignored.");
+        GameContext.Scene.Log.Error($"MainUI: the payload of {eventName} is {data?.GetType().Name ?? "none"}, not a number; the event is ignored.");
         return null;
     }
 }

@@ -56,7 +56,7 @@ public sealed class SignUI : UIBase
         bool behind = signIn.IsClockBehind();
         if (behind)
         {
-            Scene?.Log.Warning($"SignUI: the clock reads day {signIn.GetTotalDays()} of the sign-in cycle, earlier than day {Math.Max(1, signIn.GetLastSignDay())} it has already reached; nothing can be collected while it reads earlier.");
+            GameContext.Scene.Log.Warning($"SignUI: the clock reads day {signIn.GetTotalDays()} of the sign-in cycle, earlier than day {Math.Max(1, signIn.GetLastSignDay())} it has already reached; nothing can be collected while it reads earlier.");
         }
 
         PanelButtons.SetAvailable(SignBtn, !behind && !signIn.IsColletDay(cur));
@@ -99,7 +99,7 @@ public sealed class SignUI : UIBase
         RefreshWeap();
         if (signIn.GetSignItem(cur) is not { } reward)
         {
-            Scene?.Log.Warning($"SignUI: the sign-in table has no reward for day {cur}; the day is marked collected and nothing is granted.");
+            GameContext.Scene.Log.Warning($"SignUI: the sign-in table has no reward for day {cur}; the day is marked collected and nothing is granted.");
             return;
         }
 

@@ -54,7 +54,7 @@ public sealed class TurntableUI : UIBase
     {
         if (DataManager.Instance.GetDataModule<TurntableDataModule>().RandTurnItem() is not { } prize)
         {
-            Scene?.Log.Error("TurntableUI: the turntable table has no prizes; this spin grants nothing.");
+            GameContext.Scene.Log.Error("TurntableUI: the turntable table has no prizes; this spin grants nothing.");
             return;
         }
 
@@ -165,7 +165,7 @@ public sealed class TurntableUI : UIBase
             yield break;
         }
 
-        int target = candidates[Owner.Scene!.Random.Range(0, n)];
+        int target = candidates[GameContext.Scene.Random.Range(0, n)];
         Arrow?.Owner.SetActive(true);
         isLottying = true;
         SetInputState(false);

@@ -187,7 +187,7 @@ public sealed class WeapUI : UIBase
         int level = weapons.GetWeapLevel(weapon.ID);
         if (reportedUnavailable.Add(weapon.ID))
         {
-            Scene?.Log.Error($"WeapUI: weapon {weapon.ID} has no level row for its level {level}; its row is shown as unavailable.");
+            GameContext.Scene.Log.Error($"WeapUI: weapon {weapon.ID} has no level row for its level {level}; its row is shown as unavailable.");
         }
 
         SetText(row.nameT, weapon.name);
@@ -226,7 +226,7 @@ public sealed class WeapUI : UIBase
 
         if (missing.Count > 0)
         {
-            Scene?.Log.Error($"WeapUI: the row template WeapItem of UI/WeapUI does not set {string.Join(", ", missing)}; the rows go on without them.");
+            GameContext.Scene.Log.Error($"WeapUI: the row template WeapItem of UI/WeapUI does not set {string.Join(", ", missing)}; the rows go on without them.");
         }
     }
 }

@@ -1,5 +1,7 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Runshot.Engine.Scenes;
+using Runshot.Game.Core;
 
 namespace Runshot.Game.Ui.Tweens;
 
@@ -12,10 +14,12 @@ internal static class TweenMessage
 {
     private const BindingFlags MessageFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private static readonly Dictionary<(Type Type, string Name), Handler> s_handlers = [];
+    // What a type's methods are does not change, so one lookup serves every scene, on whichever thread it steps.
+    private static readonly ConcurrentDictionary<(Type Type, string Name), Handler> s_handlers = new();
 
-    // Finish messages run on the main thread and never inside one another, so one argument array serves them all.
-    private static readonly object?[] s_argument = new object?[1];
+    // Finish messages never run inside one another on one thread, so one argument array a thread serves them all.
+    [ThreadStatic]
+    private static object?[]? t_argument;
 
     /// <summary>Calls the handler named <paramref name="name"/> on every component of <paramref name="receiver"/>, enabled or not.</summary>
     public static void Send(SceneObject receiver, string name, UITweener tweener)
@@ -34,8 +38,9 @@ internal static class TweenMessage
             {
                 if (handler.TakesTweener)
                 {
-                    s_argument[0] = tweener;
-                    handler.Method.Invoke(component, s_argument);
+                    var argument = t_argument ??= new object?[1];
+                    argument[0] = tweener;
+                    handler.Method.Invoke(component, argument);
                 }
                 else
                 {
@@ -44,26 +49,17 @@ internal static class TweenMessage
             }
             catch (TargetInvocationException e)
             {
-                tweener.Scene?.Log.Error(
+                GameContext.Scene.Log.Error(
                     $"{tweener.GetType().Name} on '{tweener.Owner.Name}': finish message '{name}' to {component.GetType().Name} on '{receiver.Name}' failed: {e.InnerException}");
             }
             finally
             {
-                s_argument[0] = null;
+                t_argument?[0] = null;
             }
         }
     }
 
-    private static Handler HandlerOf(Type type, string name)
-    {
-        if (!s_handlers.TryGetValue((type, name), out var handler))
-        {
-            handler = Find(type, name);
-            s_handlers[(type, name)] = handler;
-        }
-
-        return handler;
-    }
+    private static Handler HandlerOf(Type type, string name) => s_handlers.GetOrAdd((type, name), static key => Find(key.Type, key.Name));
 
     private static Handler Find(Type type, string name)
     {

@@ -1,4 +1,5 @@
 using Runshot.Engine.Scenes;
+using Runshot.Game.Core;
 
 namespace Runshot.Game.Ui.Tweens;
 
@@ -26,7 +27,7 @@ public sealed class TweenOpen : Component
 
         if (value is not bool pause)
         {
-            Scene?.Log.Warning($"TweenOpen on '{Owner.Name}': e_PausePlayer needs a boolean, got {value?.GetType().Name ?? "none"}; the tween is left as it is.");
+            GameContext.Scene.Log.Warning($"TweenOpen on '{Owner.Name}': e_PausePlayer needs a boolean, got {value?.GetType().Name ?? "none"}; the tween is left as it is.");
             return;
         }
 

@@ -1,6 +1,7 @@
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Tweening;
 using Runshot.Engine.Ui;
+using Runshot.Game.Core;
 
 namespace Runshot.Game.Ui.Tweens;
 
@@ -19,8 +20,12 @@ namespace Runshot.Game.Ui.Tweens;
 /// </summary>
 public abstract class UITweener : Component, IFrameUpdate
 {
-    /// <summary>The tweener whose finish notification is running; notifications of others are skipped meanwhile.</summary>
-    public static UITweener? current { get; private set; }
+    // The guard is against notifications nested in one call, so each thread that steps a scene keeps its own.
+    [ThreadStatic]
+    private static UITweener? t_current;
+
+    /// <summary>The tweener whose finish notification is running on this thread; notifications of others are skipped meanwhile.</summary>
+    public static UITweener? current => t_current;
 
     public Method method = Method.Linear;
     public Style style = Style.Once;
@@ -310,7 +315,7 @@ public abstract class UITweener : Component, IFrameUpdate
         }
 
         animationCurve = animationCurve.Sorted();
-        Scene?.Log.Error($"{GetType().Name} on '{Owner.Name}': the keys of animationCurve are not in time order; they were sorted by time.");
+        GameContext.Scene.Log.Error($"{GetType().Name} on '{Owner.Name}': the keys of animationCurve are not in time order; they were sorted by time.");
     }
 
     private void Finish()
@@ -330,7 +335,7 @@ public abstract class UITweener : Component, IFrameUpdate
 
     private void Notify()
     {
-        current = this;
+        t_current = this;
         try
         {
             if (onFinished is { } finished)
@@ -357,7 +362,7 @@ public abstract class UITweener : Component, IFrameUpdate
         }
         finally
         {
-            current = null;
+            t_current = null;
         }
     }
 
@@ -372,7 +377,7 @@ public abstract class UITweener : Component, IFrameUpdate
             catch (Exception e)
             {
                 // One failing callback must not keep the others, or later notifications, from running.
-                Scene?.Log.Error($"{GetType().Name} on '{Owner.Name}': a finish callback failed: {e}");
+                GameContext.Scene.Log.Error($"{GetType().Name} on '{Owner.Name}': a finish callback failed: {e}");
             }
         }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Runshot.Engine.Routines;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
+using Runshot.Game.Core;
 
 namespace Runshot.Game.Ui.Widgets;
 
@@ -81,7 +82,7 @@ public sealed class ChangeValueProcess : Component
             if (!mFormatReported)
             {
                 mFormatReported = true;
-                Scene?.Log.Error($"ChangeValueProcess for '{tx?.Owner.Name}': '{foramt}' is not a format with the one placeholder {{0}}; the number is written alone.");
+                GameContext.Scene.Log.Error($"ChangeValueProcess for '{tx?.Owner.Name}': '{foramt}' is not a format with the one placeholder {{0}}; the number is written alone.");
             }
 
             return number;

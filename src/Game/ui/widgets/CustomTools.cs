@@ -25,20 +25,16 @@ public static class CustomTools
         (1e3, 1e3, "K"),
     ];
 
-    // The scratch list of the tween replay, lent out while a replay runs; a replay inside a replay makes its own.
-    private static List<UITweener>? s_spareTweens = [];
+    // The scratch list of the tween replay, lent out while a replay runs; a replay inside a replay makes its own, and
+    // so does each thread that steps a scene.
+    [ThreadStatic]
+    private static List<UITweener>? t_spareTweens;
 
-    static CustomTools()
-    {
-        // Runners belong to the scene they were made in; a new scene starts with none.
-        GameContext.SceneChanged += TxDic.Clear;
-    }
-
-    /// <summary>For each label being animated, the object that carries its <see cref="ChangeValueProcess"/> runner.</summary>
-    public static Dictionary<UiText, SceneObject> TxDic { get; } = [];
+    /// <summary>For each label being animated in the scene in use, the object that carries its <see cref="ChangeValueProcess"/> runner.</summary>
+    public static Dictionary<UiText, SceneObject> TxDic => GameContext.RequireScope().LabelRunners;
 
     /// <summary>The scaled frame time, at most 0.1 seconds.</summary>
-    public static float DeltaTime => MathF.Min(GameContext.Require(nameof(CustomTools)).Time.DeltaTime, 0.1f);
+    public static float DeltaTime => MathF.Min(GameContext.Scene.Time.DeltaTime, 0.1f);
 
     /// <summary>
     /// The number in the device's grouped notation, shortened by the largest unit it reaches: 1,500 as "1.50K",
@@ -83,7 +79,7 @@ public static class CustomTools
             return;
         }
 
-        var obj = GameContext.Require(nameof(CustomTools)).CreateObject(RunnerName);
+        var obj = GameContext.Scene.CreateObject(RunnerName);
         TxDic[tx] = obj;
         obj.AddComponent<ChangeValueProcess>().Init(tx, start, end, during, complete, foramt);
     }
@@ -92,8 +88,8 @@ public static class CustomTools
     public static void PlayTweenr(Transform target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var tweens = s_spareTweens ?? [];
-        s_spareTweens = null;
+        var tweens = t_spareTweens ?? [];
+        t_spareTweens = null;
         target.Owner.GetComponentsInChildren(tweens);
         foreach (var tween in tweens)
         {
@@ -102,8 +98,9 @@ public static class CustomTools
         }
 
         tweens.Clear();
-        s_spareTweens = tweens;
+        t_spareTweens = tweens;
     }
 
-    private static bool Exists(SceneObject obj) => !obj.IsDestroyed && obj.Scene is { } scene && scene == GameContext.Scene;
+    // The runners of the scope in use were made in its scene.
+    private static bool Exists(SceneObject obj) => !obj.IsDestroyed;
 }

@@ -1,5 +1,6 @@
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
+using Runshot.Game.Core;
 
 namespace Runshot.Game.Ui.Widgets;
 
@@ -23,7 +24,7 @@ public sealed class ImageProcess : Component
         var rect = image is { IsDestroyed: false } ? image.GetComponent<UiRect>() : null;
         if (rect is null)
         {
-            Scene?.Log.Error($"ImageProcess on '{Owner.Name}': {(image is null ? "no image is set" : $"its image '{image.Owner.Name}' has no UI rectangle")}, so the bar cannot be sized.");
+            GameContext.Scene.Log.Error($"ImageProcess on '{Owner.Name}': {(image is null ? "no image is set" : $"its image '{image.Owner.Name}' has no UI rectangle")}, so the bar cannot be sized.");
             return;
         }
 

@@ -1,5 +1,6 @@
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
+using Runshot.Game.Core;
 
 namespace Runshot.Game.Ui.Widgets;
 
@@ -37,7 +38,7 @@ public sealed class RepeatButton : Component, IFrameUpdate, IPointerDownHandler,
 
         if (isPointerDown && Time.Time - recordTime > interval)
         {
-            onPress.Invoke(Scene?.Log, Owner.Name);
+            onPress.Invoke(GameContext.Scene.Log, Owner.Name);
             hadInvoke = true;
         }
     }
@@ -66,6 +67,6 @@ public sealed class RepeatButton : Component, IFrameUpdate, IPointerDownHandler,
     {
         isPointerDown = false;
         hadInvoke = false;
-        onRelease.Invoke(Scene?.Log, Owner.Name);
+        onRelease.Invoke(GameContext.Scene.Log, Owner.Name);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runshot.Engine.Scenes;
+using Runshot.Game.Core;
 
 namespace Runshot.Game.World.Enemies;
 
@@ -36,7 +37,7 @@ public sealed class Enemy3 : EnemyBase
 
         t = 0f;
         sign_x = -sign_x;
-        Scene!.Tweens.RotateTo(Transform, new Vector3(0f, 90f * sign_x, 0f), TurnTime);
+        GameContext.Scene.Tweens.RotateTo(Transform, new Vector3(0f, 90f * sign_x, 0f), TurnTime);
     }
 
     public override void OnRun() => PlayWalk();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runshot.Engine.Scenes;
+using Runshot.Game.Core;
 
 namespace Runshot.Game.World.Enemies;
 
@@ -45,7 +46,7 @@ public sealed class Enemy6 : EnemyBase
 
     private void TurnTo(float yaw)
     {
-        var tweens = Scene!.Tweens;
+        var tweens = GameContext.Scene.Tweens;
         tweens.Kill(Transform);
         tweens.RotateTo(Transform, new Vector3(0f, yaw, 0f), TurnTime);
     }

@@ -165,7 +165,7 @@ public abstract class EnemyBase : MapObject
     protected static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     /// <summary>The scene's shared random generator.</summary>
-    protected GameRandom Random => Scene!.Random;
+    protected GameRandom Random => GameContext.Scene.Random;
 
     protected override void OnActivated()
     {
@@ -209,7 +209,7 @@ public abstract class EnemyBase : MapObject
 
         if (step == 1)
         {
-            Scene!.Tweens.RotateTo(Transform, Euler.LookRotation(Flat(Transform.Position) - Flat(Player.Position)), TurnToPlayerTime);
+            GameContext.Scene.Tweens.RotateTo(Transform, Euler.LookRotation(Flat(Transform.Position) - Flat(Player.Position)), TurnToPlayerTime);
         }
         else
         {

@@ -160,7 +160,7 @@ public sealed class EnemyManager : SingletonAnchor<EnemyManager>, IFrameUpdate
     /// <summary>How far to the side <paramref name="angle"/> degrees reach at <paramref name="dis"/> ahead.</summary>
     public float GetDisXForAngle(float dis, float angle) => MathF.Tan(angle / 180f * 3.1415927f) * dis;
 
-    private GameRandom Random => Scene!.Random;
+    private GameRandom Random => GameContext.Scene.Random;
 
     private void Spawn(PlayerCtrl player)
     {
@@ -187,7 +187,7 @@ public sealed class EnemyManager : SingletonAnchor<EnemyManager>, IFrameUpdate
         {
             if (enemy.MissingPart is { } missing && _reportedTemplates.Add(name))
             {
-                Scene!.Log.Error($"EnemyManager: the template '{Folder}{name}' has no {missing}.");
+                GameContext.Scene.Log.Error($"EnemyManager: the template '{Folder}{name}' has no {missing}.");
             }
 
             enemys.Add(enemy);
@@ -237,7 +237,7 @@ public sealed class EnemyManager : SingletonAnchor<EnemyManager>, IFrameUpdate
 
         if (_reportedTemplates.Add(name))
         {
-            Scene!.Log.Error($"EnemyManager: the template '{Folder}{name}' has no {typeof(T).Name} component; the wave goes on without it.");
+            GameContext.Scene.Log.Error($"EnemyManager: the template '{Folder}{name}' has no {typeof(T).Name} component; the wave goes on without it.");
         }
 
         PoolManager.Instance.AddPool(obj);

@@ -1,4 +1,5 @@
 using Runshot.Engine.Scenes;
+using Runshot.Game.Core;
 
 namespace Runshot.Game.World.Layout;
 
@@ -19,11 +20,12 @@ public sealed class LayoutTweens : Component
     /// <summary>Stops the listed tweens at once (removal takes effect at the end of the frame) and forgets them.</summary>
     public void RemoveAll()
     {
-        if (_added.Count == 0 || Scene is not { } scene)
+        if (_added.Count == 0)
         {
             return;
         }
 
+        var scene = GameContext.Scene;
         foreach (var tween in _added)
         {
             // Reactivated by the pool, an earlier path tween has started its path again.

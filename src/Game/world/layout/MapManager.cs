@@ -41,7 +41,7 @@ public sealed class MapManager : SingletonSelf<MapManager>
     /// </summary>
     public LevelPoints CloneLevel(Transform? parent, int curLevel, int model, Transform? pointClone)
     {
-        var scene = GameContext.Require(nameof(MapManager));
+        var scene = GameContext.Scene;
         var layout = ReadLayout(scene, model != 0 ? model : curLevel, out string address);
 
         var root = scene.CreateObject("Level_" + curLevel.ToString(CultureInfo.InvariantCulture), parent);

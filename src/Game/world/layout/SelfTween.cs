@@ -1,6 +1,7 @@
 using System.Numerics;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Tweening;
+using Runshot.Game.Core;
 
 namespace Runshot.Game.World.Layout;
 
@@ -23,11 +24,12 @@ public sealed class SelfTween : Component
     /// <summary>Stops every tween of the object and starts the path from its first waypoint; no path does nothing.</summary>
     public void StartPath()
     {
-        if (path is null || path.Length == 0 || Scene is not { } scene)
+        if (path is null || path.Length == 0)
         {
             return;
         }
 
+        var scene = GameContext.Scene;
         scene.Tweens.Kill(Transform);
         Transform.LocalPosition = path[0];
         _tween = scene.Tweens.MoveAlongPath(Transform, path, speed, ease, loopType, PathTween.Endless);

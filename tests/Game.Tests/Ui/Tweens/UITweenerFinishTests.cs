@@ -166,6 +166,49 @@ public sealed class UITweenerFinishTests
         Assert.Null(UITweener.current);
     }
 
+    [Fact]
+    public async Task A_finish_on_another_thread_is_notified_while_one_here_is_being_notified()
+    {
+        using var insideFirst = new ManualResetEventSlim();
+        using var secondStepped = new ManualResetEventSlim();
+        var first = Task.Factory.StartNew(
+            () => FinishOnItsOwnStage(inside: () =>
+            {
+                insideFirst.Set();
+                secondStepped.Wait(s_wait);
+            }),
+            TaskCreationOptions.LongRunning);
+        var second = Task.Factory.StartNew(
+            () =>
+            {
+                insideFirst.Wait(s_wait);
+                bool notified = FinishOnItsOwnStage(inside: static () => { });
+                secondStepped.Set();
+                return notified;
+            },
+            TaskCreationOptions.LongRunning);
+
+        Assert.True(await second.WaitAsync(s_wait));
+        Assert.True(await first.WaitAsync(s_wait));
+    }
+
+    private static readonly TimeSpan s_wait = TimeSpan.FromSeconds(30);
+
+    // A tween on a stage of its own finishes; whether its finish callback ran, and it was the tweener being notified then.
+    private static bool FinishOnItsOwnStage(Action inside)
+    {
+        var stage = new TweenStage();
+        var tween = stage.Slide(duration: 0.25f);
+        bool notified = false;
+        tween.AddOnFinished(() =>
+        {
+            notified = UITweener.current == tween;
+            inside();
+        });
+        stage.Step(3);
+        return notified;
+    }
+
     private Action Record(string name) => () => _calls.Add(name);
 
     private void Kept() => _calls.Add("kept");

@@ -5,12 +5,16 @@ namespace Runshot.Game.Tests.World.Layout;
 
 /// <summary>
 /// Damaged layouts never throw out of the reader or the builder and never hang them. The cases run in a child
-/// process (LayoutFuzz, built beside the tests) that ends itself when one case runs over its limit.
+/// process (LayoutFuzz, built beside the tests), on several threads each with a scene of its own, that ends itself
+/// when one case runs over its limit.
 /// </summary>
 public sealed partial class DamagedLayoutTests(ITestOutputHelper output)
 {
     private const int Cases = 10_000;
     private const int CaseSeconds = 5;
+
+    // A number of its own rather than the machine's cores, so a failing case is built in the same scene everywhere.
+    private const int Workers = 4;
 
     // Guards against a hung child only; the child's own limit per case names the case that hangs.
     private static readonly TimeSpan s_runLimit = TimeSpan.FromMinutes(5);
@@ -28,7 +32,8 @@ public sealed partial class DamagedLayoutTests(ITestOutputHelper output)
             Cases.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "20261223",
             CaseSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            work.Path);
+            work.Path,
+            Workers.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         output.WriteLine(stdout);
         output.WriteLine(stderr);

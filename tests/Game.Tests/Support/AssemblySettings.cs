@@ -1,2 +1,0 @@
-// The game's managers and event bus are process-wide, so the game's tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
