@@ -3,7 +3,7 @@ namespace Runshot.Engine.Audio;
 /// <summary>
 /// The audio backend of headless runs and tests: it plays nothing out loud but keeps each voice for as long as
 /// its clip would sound (a looping voice until it is stopped), so sources report what they would be playing.
-/// Clip lengths come from wave file headers; other files count as 0 seconds long.
+/// Clip lengths come from wave file headers; other files, and files it cannot read, count as 0 seconds long.
 /// </summary>
 public sealed class NullAudioBackend : IAudioBackend
 {
@@ -17,8 +17,11 @@ public sealed class NullAudioBackend : IAudioBackend
     /// <summary>Voices sounding now.</summary>
     public int PlayingCount => _voices.Count;
 
-    public AudioClip? LoadClip(string name, string file) =>
-        new(name, file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? WaveDuration.Read(file) : 0f, ++_lastHandle);
+    public AudioClip? LoadClip(string name, string file)
+    {
+        _ = SoundFileCheck.Problem(file, out float seconds);
+        return new AudioClip(name, seconds, ++_lastHandle);
+    }
 
     public int Play(AudioClip clip, float volume, bool loop)
     {

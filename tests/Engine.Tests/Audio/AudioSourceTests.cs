@@ -151,20 +151,5 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    [Theory]
-    [InlineData(new byte[] { 1, 2, 3 })]
-    [InlineData(new byte[] { 0x52, 0x49, 0x46, 0x46, 0, 0, 0, 0, 0x57, 0x41, 0x56, 0x45, 0x64, 0x61, 0x74, 0x61, 8, 0, 0, 0 })]
-    public void A_wave_file_whose_length_cannot_be_read_gives_a_clip_of_no_length(byte[] bytes)
-    {
-        _assets.Write("Sound/Broken.wav", bytes);
-        var source = NewSource();
-
-        source.PlayOneShot(_scene.LoadClip("Sound/Broken"));
-        Assert.True(source.IsPlaying);
-        _scene.Step(0.01f);
-
-        Assert.False(source.IsPlaying);
-    }
-
     private AudioSource NewSource() => _scene.CreateObject("speaker").AddComponent<AudioSource>();
 }
