@@ -8,6 +8,9 @@ namespace Runshot.Engine.Audio;
 public sealed class NullAudioBackend : IAudioBackend
 {
     private readonly List<Voice> _voices = [];
+
+    // Ended voices, reused by the next plays: a sound played every shot makes no garbage.
+    private readonly Stack<Voice> _spareVoices = new();
     private int _lastHandle;
     private int _lastVoice;
 
@@ -25,8 +28,14 @@ public sealed class NullAudioBackend : IAudioBackend
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
+        ArgumentNullException.ThrowIfNull(clip);
         PlayCount++;
-        var voice = new Voice(++_lastVoice, clip) { Volume = volume, Loop = loop };
+        var voice = _spareVoices.Count > 0 ? _spareVoices.Pop() : new Voice();
+        voice.Id = ++_lastVoice;
+        voice.Clip = clip;
+        voice.Volume = volume;
+        voice.Loop = loop;
+        voice.Elapsed = 0f;
         _voices.Add(voice);
         return voice.Id;
     }
@@ -36,6 +45,7 @@ public sealed class NullAudioBackend : IAudioBackend
         if (Find(voice) is { } found)
         {
             _voices.Remove(found);
+            _spareVoices.Push(found);
         }
     }
 
@@ -84,6 +94,7 @@ public sealed class NullAudioBackend : IAudioBackend
             if (!voice.Loop)
             {
                 _voices.RemoveAt(i);
+                _spareVoices.Push(voice);
             }
             else if (duration > 0f)
             {
@@ -105,11 +116,11 @@ public sealed class NullAudioBackend : IAudioBackend
         return null;
     }
 
-    private sealed class Voice(int id, AudioClip clip)
+    private sealed class Voice
     {
-        public int Id { get; } = id;
+        public int Id { get; set; }
 
-        public AudioClip Clip { get; } = clip;
+        public AudioClip Clip { get; set; } = null!;
 
         public float Volume { get; set; }
 

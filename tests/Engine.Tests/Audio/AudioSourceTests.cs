@@ -151,5 +151,31 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void Once_as_many_voices_have_sounded_playing_one_shots_and_ending_them_allocates_nothing()
+    {
+        var source = NewSource();
+        var shoot = _scene.LoadClip("Sound/Shoot")!;
+        PlayAndEnd(source, shoot);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PlayAndEnd(source, shoot);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(8, Backend.PlayCount);
+    }
+
     private AudioSource NewSource() => _scene.CreateObject("speaker").AddComponent<AudioSource>();
+
+    private void PlayAndEnd(AudioSource source, AudioClip clip)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            source.PlayOneShot(clip);
+        }
+
+        Backend.Update(1f);
+        Assert.False(source.IsPlaying);
+    }
 }
