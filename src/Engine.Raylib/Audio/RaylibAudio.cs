@@ -89,6 +89,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         voice.Id = id;
         voice.Clip = source;
         voice.Loop = loop;
+        voice.Paused = false;
         if (loop ? TryStartStream(voice, volume) : TryStartSound(voice, volume))
         {
             _voices.Add(voice);
@@ -153,14 +154,65 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
 
         var found = _voices[index];
+        if (found.Paused)
+        {
+            return true;
+        }
+
         return found.IsStream ? Native.IsMusicStreamPlaying(found.Stream) : found.Loop || Native.IsSoundPlaying(found.Sound);
+    }
+
+    public void Pause(int voice)
+    {
+        int index = IndexOf(voice);
+        if (index < 0 || _voices[index].Paused)
+        {
+            return;
+        }
+
+        var found = _voices[index];
+        found.Paused = true;
+        if (found.IsStream)
+        {
+            Native.PauseMusicStream(found.Stream);
+        }
+        else
+        {
+            Native.PauseSound(found.Sound);
+        }
+    }
+
+    public void Resume(int voice)
+    {
+        int index = IndexOf(voice);
+        if (index < 0 || !_voices[index].Paused)
+        {
+            return;
+        }
+
+        var found = _voices[index];
+        found.Paused = false;
+        if (found.IsStream)
+        {
+            Native.ResumeMusicStream(found.Stream);
+        }
+        else
+        {
+            Native.ResumeSound(found.Sound);
+        }
     }
 
     public void Update(float deltaTime)
     {
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
+            // A paused voice reads as stopped to Raylib, and must not be taken for one that ended.
             var voice = _voices[i];
+            if (voice.Paused)
+            {
+                continue;
+            }
+
             if (voice.IsStream)
             {
                 Native.UpdateMusicStream(voice.Stream);
@@ -327,6 +379,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         public bool IsStream { get; set; }
 
         public bool Loop { get; set; }
+
+        public bool Paused { get; set; }
 
         public Sound Sound { get; set; }
 

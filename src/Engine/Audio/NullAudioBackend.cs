@@ -17,7 +17,7 @@ public sealed class NullAudioBackend : IAudioBackend
     /// <summary>Voices started since the backend was made, including ended ones.</summary>
     public int PlayCount { get; private set; }
 
-    /// <summary>Voices sounding now.</summary>
+    /// <summary>Voices sounding or paused now.</summary>
     public int PlayingCount => _voices.Count;
 
     public AudioClip? LoadClip(string name, string file)
@@ -36,6 +36,7 @@ public sealed class NullAudioBackend : IAudioBackend
         voice.Volume = volume;
         voice.Loop = loop;
         voice.Elapsed = 0f;
+        voice.Paused = false;
         _voices.Add(voice);
         return voice.Id;
     }
@@ -67,13 +68,29 @@ public sealed class NullAudioBackend : IAudioBackend
 
     public bool IsPlaying(int voice) => Find(voice) is not null;
 
-    /// <summary>The voices sounding now, oldest first.</summary>
+    public void Pause(int voice)
+    {
+        if (Find(voice) is { } found)
+        {
+            found.Paused = true;
+        }
+    }
+
+    public void Resume(int voice)
+    {
+        if (Find(voice) is { } found)
+        {
+            found.Paused = false;
+        }
+    }
+
+    /// <summary>The voices sounding or paused now, oldest first.</summary>
     public List<NullVoice> SoundingVoices()
     {
         var voices = new List<NullVoice>(_voices.Count);
         foreach (var voice in _voices)
         {
-            voices.Add(new NullVoice(voice.Id, voice.Clip, voice.Volume, voice.Loop));
+            voices.Add(new NullVoice(voice.Id, voice.Clip, voice.Volume, voice.Loop, voice.Paused));
         }
 
         return voices;
@@ -84,6 +101,11 @@ public sealed class NullAudioBackend : IAudioBackend
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var voice = _voices[i];
+            if (voice.Paused)
+            {
+                continue;
+            }
+
             float duration = voice.Clip.Duration;
             voice.Elapsed += deltaTime;
             if (voice.Elapsed < duration)
@@ -127,5 +149,7 @@ public sealed class NullAudioBackend : IAudioBackend
         public bool Loop { get; set; }
 
         public float Elapsed { get; set; }
+
+        public bool Paused { get; set; }
     }
 }

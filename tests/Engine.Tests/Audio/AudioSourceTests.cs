@@ -152,6 +152,62 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_paused_clip_holds_its_place_while_one_shots_go_on_and_resumes_from_there()
+    {
+        var source = NewSource();
+        source.Clip = _scene.LoadClip("Sound/Shoot");
+        source.Play();
+        _scene.Step(0.25f);
+
+        source.Pause();
+        source.PlayOneShot(_scene.LoadClip("Sound/Boom"));
+        _scene.Step(1f);
+        Assert.True(source.IsPaused);
+        Assert.Equal([("Sound/Shoot", true)], Backend.SoundingVoices().Select(v => (v.Clip.Name, v.Paused)));
+        source.Resume();
+        _scene.Step(0.2f);
+        Assert.Equal([("Sound/Shoot", false)], Backend.SoundingVoices().Select(v => (v.Clip.Name, v.Paused)));
+        _scene.Step(0.05f);
+
+        Assert.False(source.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData("play")]
+    [InlineData("stop")]
+    public void Playing_or_stopping_ends_a_pause(string call)
+    {
+        var source = NewSource();
+        source.Clip = _scene.LoadClip("Sound/Shoot");
+        source.Play();
+        source.Pause();
+
+        if (call == "play")
+        {
+            source.Play();
+        }
+        else
+        {
+            source.Stop();
+        }
+
+        Assert.False(source.IsPaused);
+        Assert.Equal(call == "play" ? [false] : [], Backend.SoundingVoices().Select(v => v.Paused));
+    }
+
+    [Fact]
+    public void Pausing_a_source_that_plays_no_clip_of_its_own_holds_nothing()
+    {
+        var source = NewSource();
+        source.PlayOneShot(_scene.LoadClip("Sound/Shoot"));
+
+        source.Pause();
+
+        Assert.False(source.IsPaused);
+        Assert.False(Assert.Single(Backend.SoundingVoices()).Paused);
+    }
+
+    [Fact]
     public void Once_as_many_voices_have_sounded_playing_one_shots_and_ending_them_allocates_nothing()
     {
         var source = NewSource();

@@ -140,6 +140,10 @@ public sealed class SoundFileCheckTests : IDisposable
 
         public bool IsPlaying(int voice) => _inner.IsPlaying(voice);
 
+        public void Pause(int voice) => _inner.Pause(voice);
+
+        public void Resume(int voice) => _inner.Resume(voice);
+
         public void Update(float deltaTime) => _inner.Update(deltaTime);
     }
 }
