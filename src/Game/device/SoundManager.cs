@@ -50,6 +50,12 @@ public sealed class SoundManager : SingletonSelf<SoundManager>
         isVibrate = PlayerData.GetInt(VibrateStateKey, 1) == 1;
     }
 
+    /// <summary>Effects started since the service was made, silent ones (sound off) included.</summary>
+    public int SoundsPlayed { get; private set; }
+
+    /// <summary>Music tracks started since the service was made, silent ones included.</summary>
+    public int MusicStarts { get; private set; }
+
     private float Loudness => isSound ? 1f : 0f;
 
     /// <summary>
@@ -78,12 +84,14 @@ public sealed class SoundManager : SingletonSelf<SoundManager>
             musicInstance.Clip = clip;
             musicInstance.Loop = true;
             musicInstance.Play();
+            MusicStarts++;
         }
         else
         {
             soundInstance = Existing(soundInstance) ?? CreateSource(scene, SoundObjectName);
             soundInstance.Volume = Loudness;
             soundInstance.PlayOneShot(clip);
+            SoundsPlayed++;
         }
     }
 

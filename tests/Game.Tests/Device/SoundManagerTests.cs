@@ -176,6 +176,21 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(["Sound/Shoot"], Backend.SoundingVoices().Select(v => v.Clip.Name));
     }
 
+    [Fact]
+    public void Effects_and_music_started_are_counted_silent_ones_too_and_missing_ones_not()
+    {
+        Sounds.PlaySound(Sound.Shoot, false);
+        Sounds.SetSoundState(0);
+        Sounds.PlaySound(Sound.Boom, false);
+        Sounds.PlaySound(Sound.BGM_Idle, true);
+        Sounds.PlaySound(Sound.GetGold, false);
+        Sounds.PlaySound(Sound.GetGold, true);
+        Sounds.PlaySound(Sound.BGM_Start, true);
+
+        Assert.Equal((2, 2), (Sounds.SoundsPlayed, Sounds.MusicStarts));
+        Assert.Equal(4, Backend.PlayCount);
+    }
+
     [Theory]
     [InlineData(true, 1, new long[] { 100 })]
     [InlineData(false, 0, new long[0])]
