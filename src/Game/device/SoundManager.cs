@@ -95,7 +95,32 @@ public sealed class SoundManager : SingletonSelf<SoundManager>
         }
     }
 
+    /// <summary>
+    /// Makes <paramref name="id"/> the music: played from its start as <see cref="PlaySound"/> plays music, unless it is
+    /// the music already going (sounding, or held by <see cref="PauseMusic"/>), which goes on undisturbed.
+    /// </summary>
+    public void PlayMusic(Sound id)
+    {
+        var scene = GameContext.Scene;
+        if ((uint)id < (uint)ClipPaths.Length && Existing(musicInstance) is { IsPlaying: true } music
+            && music.Clip is { } playing && ReferenceEquals(playing, scene.LoadClip(ClipPaths[(int)id])))
+        {
+            return;
+        }
+
+        PlaySound(id, true);
+    }
+
     public void StopMusic() => Existing(musicInstance)?.Stop();
+
+    /// <summary>Holds the music where it is, silent, until <see cref="ResumeMusic"/>; the next music played starts at once.</summary>
+    public void PauseMusic() => Existing(musicInstance)?.Pause();
+
+    /// <summary>Goes on with the music <see cref="PauseMusic"/> held, from where it was.</summary>
+    public void ResumeMusic() => Existing(musicInstance)?.Resume();
+
+    /// <summary>Whether the music is held by <see cref="PauseMusic"/>.</summary>
+    public bool IsMusicPaused => Existing(musicInstance) is { IsPaused: true };
 
     /// <summary>1 when sound is on, else 0.</summary>
     public int GetSoundState() => isSound ? 1 : 0;

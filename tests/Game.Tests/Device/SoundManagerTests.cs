@@ -176,6 +176,63 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(["Sound/Shoot"], Backend.SoundingVoices().Select(v => v.Clip.Name));
     }
 
+    // Each case: what became of BGM_Idle after it started, the music then asked for, and what is heard after:
+    // whether a music started again, which one, and whether it is held.
+    [Theory]
+    [InlineData("playing", Sound.BGM_Idle, false, "Sound/BGM_Idle", false)]
+    [InlineData("playing", Sound.BGM_Start, true, "Sound/BGM_Start", false)]
+    [InlineData("paused", Sound.BGM_Idle, false, "Sound/BGM_Idle", true)]
+    [InlineData("paused", Sound.BGM_Start, true, "Sound/BGM_Start", false)]
+    [InlineData("stopped", Sound.BGM_Idle, true, "Sound/BGM_Idle", false)]
+    public void Music_asked_for_again_goes_on_undisturbed_and_other_music_replaces_it(
+        string before, Sound asked, bool started, string heard, bool held)
+    {
+        Sounds.PlayMusic(Sound.BGM_Idle);
+        _game.Step(3, 0.5f);
+        int voice = Backend.SoundingVoices()[0].Id;
+        if (before == "paused")
+        {
+            Sounds.PauseMusic();
+        }
+        else if (before == "stopped")
+        {
+            Sounds.StopMusic();
+        }
+
+        Sounds.PlayMusic(asked);
+
+        var music = Assert.Single(Backend.SoundingVoices());
+        Assert.Equal((heard, held, true), (music.Clip.Name, music.Paused, music.Loop));
+        Assert.Equal(started, music.Id != voice);
+        Assert.Equal(started ? 2 : 1, Sounds.MusicStarts);
+        Assert.Equal(held, Sounds.IsMusicPaused);
+    }
+
+    [Fact]
+    public void Paused_music_resumes_where_it_was_held_and_effects_play_on_meanwhile()
+    {
+        Sounds.PlayMusic(Sound.BGM_Start);
+        Sounds.PauseMusic();
+        Sounds.PlaySound(Sound.Shoot, false);
+        _game.Step(10, 0.5f);
+        Assert.Equal([("Sound/BGM_Start", true)], Backend.SoundingVoices().Select(v => (v.Clip.Name, v.Paused)));
+
+        Sounds.ResumeMusic();
+
+        Assert.Equal([("Sound/BGM_Start", false)], Backend.SoundingVoices().Select(v => (v.Clip.Name, v.Paused)));
+        Assert.False(Sounds.IsMusicPaused);
+    }
+
+    [Fact]
+    public void Pausing_or_resuming_without_music_creates_nothing()
+    {
+        Sounds.PauseMusic();
+        Sounds.ResumeMusic();
+
+        Assert.Empty(_game.Scene.Roots);
+        Assert.False(Sounds.IsMusicPaused);
+    }
+
     [Fact]
     public void Effects_and_music_started_are_counted_silent_ones_too_and_missing_ones_not()
     {
