@@ -18,8 +18,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private readonly Log _log;
     private readonly List<Clip> _clips = [];
-    private readonly List<Voice> _voices = [];
-    private readonly Stack<Voice> _spareVoices = new();
+    private readonly List<Voice> _voices = new(NullAudioBackend.ReadyVoices);
+    private readonly Stack<Voice> _spareVoices = new(NullAudioBackend.ReadyVoices);
     private int _lastVoice;
     private bool _disposed;
 
@@ -34,6 +34,13 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
 
         _log = log;
+
+        // Made now, so that a moment of play that sounds more at once than any before makes no garbage.
+        for (int i = 0; i < NullAudioBackend.ReadyVoices; i++)
+        {
+            _spareVoices.Push(new Voice());
+        }
+
         log.Info("Audio plays through the sound device.");
     }
 

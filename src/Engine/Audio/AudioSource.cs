@@ -9,7 +9,8 @@ namespace Runshot.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<int> _oneShots = [];
+    // Room for the one-shots of a busy moment, so that one sounding more at once than any before makes no garbage.
+    private readonly List<int> _oneShots = new(NullAudioBackend.ReadyVoices);
     private float _volume = 1f;
     private bool _loop;
     private int _voice;

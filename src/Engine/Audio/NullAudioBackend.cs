@@ -7,12 +7,24 @@ namespace Runshot.Engine.Audio;
 /// </summary>
 public sealed class NullAudioBackend : IAudioBackend
 {
-    private readonly List<Voice> _voices = [];
+    /// <summary>Voices made with the backend: more than a busy moment of play sounds at once.</summary>
+    public const int ReadyVoices = 16;
 
-    // Ended voices, reused by the next plays: a sound played every shot makes no garbage.
-    private readonly Stack<Voice> _spareVoices = new();
+    private readonly List<Voice> _voices = new(ReadyVoices);
+
+    // Ended voices, reused by the next plays: a sound played every shot makes no garbage, nor does a moment that
+    // sounds more at once than any before it.
+    private readonly Stack<Voice> _spareVoices = new(ReadyVoices);
     private int _lastHandle;
     private int _lastVoice;
+
+    public NullAudioBackend()
+    {
+        for (int i = 0; i < ReadyVoices; i++)
+        {
+            _spareVoices.Push(new Voice());
+        }
+    }
 
     /// <summary>Voices started since the backend was made, including ended ones.</summary>
     public int PlayCount { get; private set; }

@@ -222,6 +222,24 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(8, Backend.PlayCount);
     }
 
+    [Fact]
+    public void A_first_moment_of_many_overlapping_one_shots_allocates_nothing()
+    {
+        var source = NewSource();
+        var shoot = _scene.LoadClip("Sound/Shoot")!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < NullAudioBackend.ReadyVoices; i++)
+        {
+            source.PlayOneShot(shoot);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(NullAudioBackend.ReadyVoices, Backend.PlayingCount);
+    }
+
     private AudioSource NewSource() => _scene.CreateObject("speaker").AddComponent<AudioSource>();
 
     private void PlayAndEnd(AudioSource source, AudioClip clip)
