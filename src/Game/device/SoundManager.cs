@@ -36,8 +36,11 @@ public sealed class SoundManager : SingletonSelf<SoundManager>
     private const string VibrateStateKey = "VibrateState";
     private const long VibrateDuration = 100;
 
-    // Built once, so playing a sound every shot makes no new text.
     private static readonly string[] ClipPaths = Enum.GetNames<Sound>().Select(name => "Sound/" + name).ToArray();
+
+    // Every clip is loaded with the service, once: the first play of a sound in the middle of a run neither waits for
+    // its file nor makes garbage, and a damaged clip is reported at the start. None for a clip missing or refused.
+    private readonly AudioClip?[] _clips;
 
     private AudioSource? soundInstance;
     private AudioSource? musicInstance;
@@ -48,6 +51,12 @@ public sealed class SoundManager : SingletonSelf<SoundManager>
     {
         isSound = PlayerData.GetInt(SoundStateKey, 1) == 1;
         isVibrate = PlayerData.GetInt(VibrateStateKey, 1) == 1;
+        var scene = GameContext.Scene;
+        _clips = new AudioClip?[ClipPaths.Length];
+        for (int i = 0; i < _clips.Length; i++)
+        {
+            _clips[i] = scene.LoadClip(ClipPaths[i]);
+        }
     }
 
     /// <summary>Effects started since the service was made, silent ones (sound off) included.</summary>
@@ -71,7 +80,7 @@ public sealed class SoundManager : SingletonSelf<SoundManager>
             return;
         }
 
-        var clip = scene.LoadClip(ClipPaths[(int)id]);
+        var clip = _clips[(int)id];
         if (clip is null)
         {
             return;
@@ -101,9 +110,8 @@ public sealed class SoundManager : SingletonSelf<SoundManager>
     /// </summary>
     public void PlayMusic(Sound id)
     {
-        var scene = GameContext.Scene;
-        if ((uint)id < (uint)ClipPaths.Length && Existing(musicInstance) is { IsPlaying: true } music
-            && music.Clip is { } playing && ReferenceEquals(playing, scene.LoadClip(ClipPaths[(int)id])))
+        if ((uint)id < (uint)_clips.Length && Existing(musicInstance) is { IsPlaying: true } music
+            && music.Clip is { } playing && ReferenceEquals(playing, _clips[(int)id]))
         {
             return;
         }

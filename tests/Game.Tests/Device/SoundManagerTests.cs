@@ -234,6 +234,22 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void Every_clip_is_loaded_with_the_service_so_a_damaged_one_is_reported_once_at_the_start_and_plays_nothing()
+    {
+        string file = _assets.Write("Sound/HitDied.wav", WaveChunks.Cut(WaveFile.Silence(0.5f), 44));
+
+        _ = Sounds;
+        var error = Assert.Single(_game.Log.At(LogLevel.Error));
+        Sounds.PlaySound(Sound.HitDied, false);
+        Sounds.PlaySound(Sound.Shoot, false);
+
+        Assert.StartsWith($"Sound clip 'Sound/HitDied' refused: '{file}' ", error.Text);
+        Assert.Single(_game.Log.At(LogLevel.Error));
+        Assert.Equal(["Sound/Shoot"], Backend.SoundingVoices().Select(v => v.Clip.Name));
+        Assert.Equal(1, Sounds.SoundsPlayed);
+    }
+
+    [Fact]
     public void Effects_and_music_started_are_counted_silent_ones_too_and_missing_ones_not()
     {
         Sounds.PlaySound(Sound.Shoot, false);
