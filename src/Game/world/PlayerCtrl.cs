@@ -4,6 +4,7 @@ using Runshot.Engine.Rendering;
 using Runshot.Engine.Scenes;
 using Runshot.Game.Core;
 using Runshot.Game.Data;
+using Runshot.Game.Device;
 using Runshot.Game.World.Enemies;
 
 namespace Runshot.Game.World;
@@ -173,6 +174,7 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
 
         PlayAnim("Fire");
         FireBullet();
+        SoundManager.Instance.PlaySound(SoundManager.Sound.Shoot, false);
         ChangeBullet(-1);
     }
 
@@ -225,6 +227,7 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
         }
 
         _isDown = false;
+        SoundManager.Instance.PlaySound(SoundManager.Sound.Boom, false);
         EnemyManager.Instance.KillAll();
         hp = maxHp;
         isStart = true;
@@ -234,6 +237,7 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
     /// <summary>Counts the won level and saves progress; then the next wave, or the end of the group.</summary>
     public void OnCompleteLevel()
     {
+        SoundManager.Instance.PlaySound(SoundManager.Sound.PassLevel, false);
         isStart = false;
         SetAnimState("Walk", false);
         ReturnBullets();
@@ -251,7 +255,12 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
         EventManager.Call(EventNames.OnRunGame, BoxedInt.Of(2));
     }
 
-    public void UseSkill_FunScreen() => EnemyManager.Instance.KillAll();
+    /// <summary>The blast button's blast: every living enemy dies at once.</summary>
+    public void UseSkill_FunScreen()
+    {
+        SoundManager.Instance.PlaySound(SoundManager.Sound.Boom, false);
+        EnemyManager.Instance.KillAll();
+    }
 
     /// <summary>Resets the counters of a group: enemies removed, bullets in flight returned, kills banked, no level completed.</summary>
     public void Clear()

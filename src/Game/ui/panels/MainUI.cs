@@ -238,7 +238,8 @@ public sealed class MainUI : UIBase
         SetBtnFunc(VideoAllBulletBtn, OnClickVideoAllBulletBtn);
         SetBtnFunc(VideoFullScreen, OnClickVideoFullScreen);
         SetBtnFunc(ShouLei, OnClickShouLei);
-        SetBtnFunc(ShootBtn, OnClickShoot);
+        // The shot is the fire button's sound: a click under every shot would only blur it.
+        SetQuietBtnFunc(ShootBtn, OnClickShoot);
         LeftBtn?.onPress.AddListener(OnPressLeft);
         LeftBtn?.onRelease.AddListener(OnReleaseLeft);
         RightBtn?.onPress.AddListener(OnPressRight);
