@@ -132,6 +132,9 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
         KillNum = 0;
         isStart = true;
         SetAnimState("Walk", true);
+
+        // The next level of a group goes on with the music of the one before.
+        SoundManager.Instance.PlayMusic(SoundManager.Sound.BGM_Start);
         EventManager.Call(EventNames.OnRefreshBulletNum, BoxedInt.Of(curBulletNum));
         EventManager.Call(EventNames.OnRunGame, BoxedInt.Of(1));
         EventManager.Call(EventNames.OnRefreshKillNum, BoxedInt.Of(KillNum));
@@ -210,6 +213,9 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
             _isDown = true;
             isStart = false;
             SetAnimState("Walk", false);
+
+            // The run's music dies with the runner: the fail screen comes in silence.
+            SoundManager.Instance.StopMusic();
             GameCtrl.Instance.StartFailProcess();
         }
     }
@@ -232,6 +238,7 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
         hp = maxHp;
         isStart = true;
         SetAnimState("Walk", true);
+        SoundManager.Instance.PlayMusic(SoundManager.Sound.BGM_Start);
     }
 
     /// <summary>Counts the won level and saves progress; then the next wave, or the end of the group.</summary>

@@ -5,19 +5,29 @@ namespace Runshot.Game.Tests.Support;
 /// <summary>
 /// An audio backend that records what the game plays: each play with the frame it came in (the audio updates before
 /// it: the scene updates its audio at the end of each step, so a play in a step's work counts that step's number),
-/// its clip, volume and loop flag, and what happened to the music (started, stopped, paused, resumed). Clip lengths
-/// and what is still sounding come from the null backend underneath.
+/// its clip, volume and loop flag, and what happened to the music (started, stopped, paused, resumed). A source stops
+/// its music right before it plays the next, so music stopped and another started in the very next call is one swap,
+/// not a stop. Clip lengths and what is still sounding come from the null backend underneath.
 /// </summary>
 internal sealed class RecordingAudio : IAudioBackend
 {
     private readonly NullAudioBackend _inner = new();
     private readonly HashSet<int> _music = [];
+    private readonly List<string> _musicEvents = [];
+    private bool _stopPending;
 
     /// <summary>Every play, oldest first.</summary>
     public List<PlayedSound> Plays { get; } = [];
 
     /// <summary>What happened to the music, oldest first: the name of each track started, "stop", "pause", "resume".</summary>
-    public List<string> Music { get; } = [];
+    public List<string> Music
+    {
+        get
+        {
+            Flush();
+            return _musicEvents;
+        }
+    }
 
     /// <summary>Steps ended so far: the scene updates its audio once, at the end of each.</summary>
     public int Frame { get; private set; }
@@ -39,12 +49,18 @@ internal sealed class RecordingAudio : IAudioBackend
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
+        if (!loop)
+        {
+            Flush();
+        }
+
+        _stopPending = false;
         int voice = _inner.Play(clip, volume, loop);
         Plays.Add(new PlayedSound(Frame, clip.Name["Sound/".Length..], volume, loop));
         if (loop)
         {
             _music.Add(voice);
-            Music.Add(clip.Name["Sound/".Length..]);
+            _musicEvents.Add(clip.Name["Sound/".Length..]);
         }
 
         return voice;
@@ -52,25 +68,35 @@ internal sealed class RecordingAudio : IAudioBackend
 
     public void Stop(int voice)
     {
+        Flush();
         if (_music.Remove(voice) && _inner.IsPlaying(voice))
         {
-            Music.Add("stop");
+            _stopPending = true;
         }
 
         _inner.Stop(voice);
     }
 
-    public void SetVolume(int voice, float volume) => _inner.SetVolume(voice, volume);
+    public void SetVolume(int voice, float volume)
+    {
+        Flush();
+        _inner.SetVolume(voice, volume);
+    }
 
-    public void SetLoop(int voice, bool loop) => _inner.SetLoop(voice, loop);
+    public void SetLoop(int voice, bool loop)
+    {
+        Flush();
+        _inner.SetLoop(voice, loop);
+    }
 
     public bool IsPlaying(int voice) => _inner.IsPlaying(voice);
 
     public void Pause(int voice)
     {
+        Flush();
         if (_music.Contains(voice))
         {
-            Music.Add("pause");
+            _musicEvents.Add("pause");
         }
 
         _inner.Pause(voice);
@@ -78,9 +104,10 @@ internal sealed class RecordingAudio : IAudioBackend
 
     public void Resume(int voice)
     {
+        Flush();
         if (_music.Contains(voice))
         {
-            Music.Add("resume");
+            _musicEvents.Add("resume");
         }
 
         _inner.Resume(voice);
@@ -88,7 +115,17 @@ internal sealed class RecordingAudio : IAudioBackend
 
     public void Update(float deltaTime)
     {
+        Flush();
         Frame++;
         _inner.Update(deltaTime);
+    }
+
+    private void Flush()
+    {
+        if (_stopPending)
+        {
+            _stopPending = false;
+            _musicEvents.Add("stop");
+        }
     }
 }
