@@ -208,6 +208,7 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
         }
 
         hp -= hurt;
+        SoundManager.Instance.Vibrate();
         if (hp <= 0f)
         {
             _isDown = true;
@@ -234,6 +235,7 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
 
         _isDown = false;
         SoundManager.Instance.PlaySound(SoundManager.Sound.Boom, false);
+        SoundManager.Instance.Vibrate();
         EnemyManager.Instance.KillAll();
         hp = maxHp;
         isStart = true;
@@ -266,6 +268,7 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
     public void UseSkill_FunScreen()
     {
         SoundManager.Instance.PlaySound(SoundManager.Sound.Boom, false);
+        SoundManager.Instance.Vibrate();
         EnemyManager.Instance.KillAll();
     }
 
