@@ -249,6 +249,76 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(1, Sounds.SoundsPlayed);
     }
 
+    // Each case: the sound switch, the host's effects and music volumes, and the volumes the effect and the music play at.
+    [Theory]
+    [InlineData(1, 100, 100, 1f, 1f)]
+    [InlineData(1, 50, 20, 0.5f, 0.2f)]
+    [InlineData(1, 0, 100, 0f, 1f)]
+    [InlineData(0, 50, 20, 0f, 0f)]
+    [InlineData(2, 50, 20, 0f, 0f)]
+    public void The_host_volumes_scale_what_the_sound_switch_lets_through(int state, int effects, int music, float effectVolume, float musicVolume)
+    {
+        DeviceHost.Current = new RecordingDeviceHost { Settings = new MemoryHostSettings { EffectsVolume = effects, MusicVolume = music } };
+        Sounds.SetSoundState(state);
+
+        Sounds.PlaySound(Sound.Shoot, false);
+        Sounds.PlaySound(Sound.BGM_Idle, true);
+
+        Assert.Equal([effectVolume, musicVolume], Volumes());
+    }
+
+    // Each case: the volume set, and what the host keeps.
+    [Theory]
+    [InlineData(40, 40)]
+    [InlineData(0, 0)]
+    [InlineData(150, 100)]
+    [InlineData(-5, 0)]
+    public void A_volume_set_is_kept_by_the_host_held_to_0_to_100_and_reaches_what_is_sounding_at_once(int percent, int kept)
+    {
+        var settings = new MemoryHostSettings();
+        DeviceHost.Current = new RecordingDeviceHost { Settings = settings };
+        int changes = 0;
+        Sounds.VolumeChanged += () => changes++;
+        Sounds.PlaySound(Sound.Shoot, false);
+        Sounds.PlaySound(Sound.BGM_Idle, true);
+
+        Sounds.SetEffectsVolume(percent);
+        Sounds.SetMusicVolume(percent / 2);
+
+        Assert.Equal((kept, Math.Clamp(percent / 2, 0, 100)), (settings.EffectsVolume, settings.MusicVolume));
+        Assert.Equal((kept, settings.MusicVolume), (Sounds.GetEffectsVolume(), Sounds.GetMusicVolume()));
+        Assert.Equal([kept / 100f, settings.MusicVolume / 100f], Volumes());
+        Assert.Equal(2, changes);
+    }
+
+    [Fact]
+    public void A_host_without_volumes_plays_at_full_volume_and_keeps_none_set()
+    {
+        int changes = 0;
+        Sounds.VolumeChanged += () => changes++;
+        Sounds.PlaySound(Sound.Shoot, false);
+
+        Sounds.SetEffectsVolume(30);
+        Sounds.SetMusicVolume(30);
+
+        Assert.Equal((100, 100, 0), (Sounds.GetEffectsVolume(), Sounds.GetMusicVolume(), changes));
+        Assert.Equal([1f], Volumes());
+    }
+
+    [Fact]
+    public void Turning_sound_back_on_restores_the_host_volumes_not_full_volume()
+    {
+        DeviceHost.Current = new RecordingDeviceHost { Settings = new MemoryHostSettings { EffectsVolume = 70, MusicVolume = 30 } };
+        Sounds.PlaySound(Sound.Shoot, false);
+        Sounds.PlaySound(Sound.BGM_Idle, true);
+
+        Sounds.SetSoundState(0);
+        Assert.Equal([0f, 0f], Volumes());
+        Sounds.SetSoundState(1);
+
+        Assert.Equal([0.7f, 0.3f], Volumes());
+    }
+
     [Fact]
     public void Effects_and_music_started_are_counted_silent_ones_too_and_missing_ones_not()
     {
