@@ -1,7 +1,9 @@
 using System.Numerics;
 using Runshot.App.Device;
 using Runshot.App.Tests.Support;
+using Runshot.Engine.Logging;
 using Runshot.Engine.Rendering;
+using Runshot.Engine.Storage;
 using Runshot.Game.Device;
 using Runshot.Game.World;
 
@@ -15,14 +17,17 @@ public sealed class ShakeInPlayTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
-    // Each case: whether vibration is on, and whether the camera shakes when an enemy's hit lands.
+    // Each case: whether vibration is on, whether motion is reduced, and whether the camera shakes when an enemy's hit lands.
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void An_enemy_hit_shakes_the_camera_for_a_tenth_of_a_second_when_vibration_is_on(bool vibration, bool shakes)
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    public void An_enemy_hit_shakes_the_camera_for_a_tenth_of_a_second_when_vibration_is_on_and_motion_not_reduced(bool vibration, bool reduceMotion, bool shakes)
     {
         using var game = new InProcessGame(_data.Path, autoplay: false);
-        DeviceHost.Current = new CameraShakeHost(game.Scene);
+        var settings = DesktopSettings.Load(new MemoryPreferenceStore(), new Log());
+        settings.ReduceMotion = reduceMotion;
+        DeviceHost.Current = new CameraShakeHost(game.Scene, settings);
         SoundManager.Instance.SetVibrateState(vibration);
         game.Step();
         game.Tap("MainUI", "StartBtn");
