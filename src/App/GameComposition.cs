@@ -163,6 +163,7 @@ internal sealed class GameComposition : IDisposable
             Stats = Stats,
             Keyboard = new KeyboardDriver(_scene, ButtonKeyBindings.Default, ButtonPadBindings.Default),
             WindowSize = KeepWindowSize(_backend, _preferences),
+            Volume = new VolumeKeys(_scene.Input, AppKeyBindings.Default),
             Dev = DevModeOf(options, _scene),
         });
     }
