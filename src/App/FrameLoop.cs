@@ -10,10 +10,10 @@ namespace Runshot.App;
 /// devices are read into the scene's input queue, then a player agent (the bot), if there is one, adds its own
 /// events after theirs; the scene steps, taking that input (the keyboard presses the screen's buttons inside the
 /// step, as a sink of the scene's input); the app answers its own keys from the frame's key events (so keys a bot
-/// queues count as well), and the developer mode, if it is on, answers its own; the frame figures, when shown, are
-/// handed to the renderer; the window's size is noted to be remembered; then the frame is drawn and shown, and its
-/// figures (with what the renderer drew, when it counts that) are recorded. When the loop ends the window's last
-/// size is saved.
+/// queues count as well), the volume keys, if any, change the volumes, and the developer mode, if it is on, answers
+/// its own; the frame figures, when shown, are handed to the renderer; the window's size is noted to be remembered;
+/// then the frame is drawn and shown, and its figures (with what the renderer drew, when it counts that) are
+/// recorded. When the loop ends the window's last size is saved.
 /// </summary>
 internal sealed class FrameLoop(Scene scene, AppBackend backend, FrameLoopOptions options)
 {
@@ -78,6 +78,7 @@ internal sealed class FrameLoop(Scene scene, AppBackend backend, FrameLoopOption
             ToggleFigures();
         }
 
+        options.Volume?.Answer();
         options.Dev?.Answer();
     }
 
