@@ -1,6 +1,5 @@
 using Runshot.App.Dev;
 using Runshot.App.Device;
-using Runshot.App.Keyboard;
 using Runshot.App.Stats;
 
 namespace Runshot.App;
@@ -22,9 +21,6 @@ internal sealed record FrameLoopOptions
 
     /// <summary>The figures of --stats, recorded for every frame.</summary>
     public RunStats? Stats { get; init; }
-
-    /// <summary>The keyboard and gamepad pressing the screen's buttons.</summary>
-    public KeyboardDriver? Keyboard { get; init; }
 
     /// <summary>Remembers the window's size for the next launch.</summary>
     public WindowSizeKeeper? WindowSize { get; init; }
