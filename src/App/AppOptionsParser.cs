@@ -46,6 +46,7 @@ internal static class AppOptionsParser
                              (saved)
           --open NAME        open the panel NAME at start (with or without --dev);
                              NAME is one of: {0}
+          --version          show the game's version
           --help             show this help
 
         """;
@@ -60,6 +61,12 @@ internal static class AppOptionsParser
             if (arg is "--help" or "-h")
             {
                 options = new AppOptions { ShowHelp = true };
+                return true;
+            }
+
+            if (arg == "--version")
+            {
+                options = new AppOptions { ShowVersion = true };
                 return true;
             }
         }

@@ -121,7 +121,7 @@ internal sealed class GameComposition : IDisposable
     private void Build(AppOptions options, string dataDir, string assetRoot, bool profileStartUp)
     {
         int seed = options.Seed ?? System.Random.Shared.Next();
-        Log.Info($"Runshot starting: data folder {LogText.Quote(dataDir)}, seed {seed}, {(options.Headless ? "headless" : "windowed")}.");
+        Log.Info($"Runshot starting: version {AppVersion.Text}, data folder {LogText.Quote(dataDir)}, seed {seed}, {(options.Headless ? "headless" : "windowed")}.");
 
         if (options.Stats)
         {
