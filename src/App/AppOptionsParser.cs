@@ -23,7 +23,9 @@ internal static class AppOptionsParser
 
         Options:
           --data-dir DIR     folder for preferences, the log and F12 screenshots
-                             (default: $XDG_DATA_HOME/runshot, else ~/.local/share/runshot)
+                             (default: $XDG_DATA_HOME/runshot, else ~/.local/share/runshot;
+                             Windows %LOCALAPPDATA%\Runshot;
+                             macOS ~/Library/Application Support/Runshot)
           --seed N           seed of the random generator (a whole number)
           --headless         run without a window (no drawing, no audio)
           --autoplay         a bot plays by tapping and holding the real buttons: it
