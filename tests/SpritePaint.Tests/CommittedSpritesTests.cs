@@ -18,12 +18,20 @@ public sealed class CommittedSpritesTests
     }
 
     [Fact]
+    public void The_committed_icon_file_is_a_fresh_painting()
+    {
+        var committed = File.ReadAllBytes(Path.Combine(RepoRoot.Textures, SpriteCatalog.IconFile));
+
+        Assert.True(committed.AsSpan().SequenceEqual(SpriteCatalog.EncodeIconFile()), $"assets/Texture/{SpriteCatalog.IconFile} differs from a fresh painting; {Regenerate}");
+    }
+
+    [Fact]
     public void The_painted_folders_hold_only_the_painted_sprites()
     {
         var folders = SpriteCatalog.Recipes.Select(recipe => recipe.Folder).Distinct();
 
         var committed = folders.SelectMany(folder => Directory.EnumerateFiles(Path.Combine(RepoRoot.Textures, folder)));
 
-        Assert.Equal(SpriteCatalog.Recipes.Select(recipe => recipe.RelativePath).Order(), committed.Select(file => Path.GetRelativePath(RepoRoot.Textures, file)).Order());
+        Assert.Equal(SpriteCatalog.RenderAll().Select(file => file.Key).Order(), committed.Select(file => Path.GetRelativePath(RepoRoot.Textures, file)).Order());
     }
 }
