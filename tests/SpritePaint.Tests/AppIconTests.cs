@@ -29,11 +29,25 @@ public sealed class AppIconTests
     {
         byte[] png = SpriteCatalog.Encode(new AppIcon());
 
-        byte[] ico = SpriteCatalog.EncodeIconFile();
+        byte[] ico = SpriteCatalog.EncodeIconFile("Icon/Runshot.ico");
 
         Assert.Equal((0, 1, 1), (BinaryPrimitives.ReadUInt16LittleEndian(ico), BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(2)), BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(4))));
         Assert.Equal((0, 0, 1, 32), (ico[6], ico[7], BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(10)), BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(12))));
         Assert.Equal(((uint)png.Length, 22u), (BinaryPrimitives.ReadUInt32LittleEndian(ico.AsSpan(14)), BinaryPrimitives.ReadUInt32LittleEndian(ico.AsSpan(18))));
         Assert.True(ico.AsSpan(22).SequenceEqual(png));
+    }
+
+    [Fact]
+    public void The_macos_icon_file_holds_one_256_pixel_picture_as_its_png_file()
+    {
+        byte[] png = SpriteCatalog.Encode(new AppIcon());
+
+        byte[] icns = SpriteCatalog.EncodeIconFile("Icon/Runshot.icns");
+
+        Assert.Equal("icns", System.Text.Encoding.ASCII.GetString(icns, 0, 4));
+        Assert.Equal((uint)icns.Length, BinaryPrimitives.ReadUInt32BigEndian(icns.AsSpan(4)));
+        Assert.Equal("ic08", System.Text.Encoding.ASCII.GetString(icns, 8, 4));
+        Assert.Equal((uint)(png.Length + 8), BinaryPrimitives.ReadUInt32BigEndian(icns.AsSpan(12)));
+        Assert.True(icns.AsSpan(16).SequenceEqual(png));
     }
 }

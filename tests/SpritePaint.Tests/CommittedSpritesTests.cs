@@ -17,12 +17,15 @@ public sealed class CommittedSpritesTests
         Assert.True(committed.AsSpan().SequenceEqual(SpriteCatalog.Encode(recipe)), $"assets/Texture/{file} differs from a fresh painting; {Regenerate}");
     }
 
-    [Fact]
-    public void The_committed_icon_file_is_a_fresh_painting()
-    {
-        var committed = File.ReadAllBytes(Path.Combine(RepoRoot.Textures, SpriteCatalog.IconFile));
+    public static TheoryData<string> IconFiles => [.. SpriteCatalog.IconFiles];
 
-        Assert.True(committed.AsSpan().SequenceEqual(SpriteCatalog.EncodeIconFile()), $"assets/Texture/{SpriteCatalog.IconFile} differs from a fresh painting; {Regenerate}");
+    [Theory]
+    [MemberData(nameof(IconFiles))]
+    public void Each_committed_icon_file_is_a_fresh_painting(string file)
+    {
+        var committed = File.ReadAllBytes(Path.Combine(RepoRoot.Textures, file));
+
+        Assert.True(committed.AsSpan().SequenceEqual(SpriteCatalog.EncodeIconFile(file)), $"assets/Texture/{file} differs from a fresh painting; {Regenerate}");
     }
 
     [Fact]

@@ -2,7 +2,8 @@ namespace Runshot.Tools.SpritePaint;
 
 /// <summary>
 /// Every sprite of the game, named and placed as the game loads them: the weapon shop's button faces, the hit-rating
-/// badges and the game's icon, which is written a second time as an icon file for the Windows program.
+/// badges and the game's icon, which is written twice more as icon files: for the Windows program and for the macOS
+/// application bundle.
 /// </summary>
 internal static class SpriteCatalog
 {
@@ -20,25 +21,30 @@ internal static class SpriteCatalog
         s_icon,
     ];
 
-    /// <summary>The icon file beside the icon's PNG, "Icon/Runshot.ico".</summary>
-    public static string IconFile => Path.ChangeExtension(s_icon.RelativePath, ".ico");
+    /// <summary>The icon files beside the icon's PNG, "Icon/Runshot.ico" and "Icon/Runshot.icns".</summary>
+    public static IReadOnlyList<string> IconFiles { get; } = [Path.ChangeExtension(s_icon.RelativePath, ".ico"), Path.ChangeExtension(s_icon.RelativePath, ".icns")];
 
     /// <summary>A sprite's PNG file, in the one writer whose bytes depend only on this code.</summary>
     public static byte[] Encode(ISpriteRecipe recipe) => PngWriter.Encode(recipe.Width, recipe.Height, recipe.Render());
 
-    /// <summary>The icon file's bytes: the icon's PNG file in an icon container.</summary>
-    public static byte[] EncodeIconFile() => IcoWriter.Wrap(Encode(s_icon));
+    /// <summary>An icon file's bytes (one of <see cref="IconFiles"/>): the icon's PNG file in that file's container.</summary>
+    public static byte[] EncodeIconFile(string file) =>
+        file.EndsWith(".icns", StringComparison.Ordinal) ? IcnsWriter.Wrap(Encode(s_icon)) : IcoWriter.Wrap(Encode(s_icon));
 
-    /// <summary>Each file's path under the texture folder ("UI/ShopBuy.png") and its bytes: every sprite's PNG file and the icon file.</summary>
+    /// <summary>Each file's path under the texture folder ("UI/ShopBuy.png") and its bytes: every sprite's PNG file and the icon files.</summary>
     public static IReadOnlyList<KeyValuePair<string, byte[]>> RenderAll()
     {
-        var files = new List<KeyValuePair<string, byte[]>>(Recipes.Count + 1);
+        var files = new List<KeyValuePair<string, byte[]>>(Recipes.Count + IconFiles.Count);
         foreach (var recipe in Recipes)
         {
             files.Add(new(recipe.RelativePath, Encode(recipe)));
         }
 
-        files.Add(new(IconFile, EncodeIconFile()));
+        foreach (string file in IconFiles)
+        {
+            files.Add(new(file, EncodeIconFile(file)));
+        }
+
         return files;
     }
 }
