@@ -27,6 +27,7 @@ internal sealed class GameComposition : IDisposable
     public const string MainScenePath = "Scenes/Main";
     public const string LogFileName = "runshot.log";
     public const string PreferencesFileName = "preferences.db";
+    public const string IconPath = "Texture/Icon/Runshot";
 
     /// <summary>The frame time of a headless run when none is given.</summary>
     public const float HeadlessFrameTime = 1f / 60f;
@@ -121,7 +122,7 @@ internal sealed class GameComposition : IDisposable
     private void Build(AppOptions options, string dataDir, string assetRoot, bool profileStartUp)
     {
         int seed = options.Seed ?? System.Random.Shared.Next();
-        Log.Info($"Runshot starting: data folder {LogText.Quote(dataDir)}, seed {seed}, {(options.Headless ? "headless" : "windowed")}.");
+        Log.Info($"Runshot starting: version {AppVersion.Text}, data folder {LogText.Quote(dataDir)}, seed {seed}, {(options.Headless ? "headless" : "windowed")}.");
 
         if (options.Stats)
         {
@@ -150,6 +151,7 @@ internal sealed class GameComposition : IDisposable
         _backend = window is null || font is null
             ? AppBackend.Headless(options.FixedFrameTime ?? HeadlessFrameTime)
             : AppBackend.Windowed(window, AppLook.Scene, font, _scene.Assets, Log);
+        ShowIcon(_backend.WindowControl, _scene.Assets);
         if (!options.Headless)
         {
             // Only where it is seen: a headless run keeps the camera where the game puts it.
@@ -166,6 +168,24 @@ internal sealed class GameComposition : IDisposable
             Volume = new VolumeKeys(_scene.Input, AppKeyBindings.Default),
             Dev = DevModeOf(options, _scene),
         });
+    }
+
+    // The icon only marks the window: a run without it plays the same, so a missing or unreadable one is logged.
+    private void ShowIcon(IWindowControl? window, AssetStore assets)
+    {
+        if (window is null || !assets.TryResolveFile(IconPath, AssetKind.Sprite, out string? file))
+        {
+            return;
+        }
+
+        if (file is null)
+        {
+            Log.Warning($"The window's icon '{IconPath}' is missing; the window shows the system's own.");
+        }
+        else if (!window.TrySetIcon(file))
+        {
+            Log.Warning($"The window's icon {LogText.Quote(file)} cannot be read as a picture; the window shows the system's own.");
+        }
     }
 
     // Without --dev and --open there is no developer mode at all, so no developer key can do anything.

@@ -94,6 +94,28 @@ public sealed class RaylibWindow : IGameWindow, IWindowControl, IDisposable
         }
     }
 
+    public bool TrySetIcon(string file)
+    {
+        // On macOS a window has no icon of its own (the window layer only reports that it cannot set one): the
+        // Dock shows the application's.
+        if (OperatingSystem.IsMacOS())
+        {
+            return true;
+        }
+
+        var image = Native.LoadImage(file);
+        if (!Native.IsImageValid(image))
+        {
+            return false;
+        }
+
+        // The window layer takes 8-bit RGBA pixels only, and keeps a copy of its own.
+        Native.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Native.SetWindowIcon(image);
+        Native.UnloadImage(image);
+        return true;
+    }
+
     public float NextFrameTime()
     {
         // Raylib's own first read is made as the first frame is presented: everything since the window opened (the

@@ -95,5 +95,7 @@ internal sealed class FakeBackend : IGameWindow, IInputSource, ISceneRenderer, I
 
     public void Resize(int width, int height) => Journal.Add($"resize {width}x{height}");
 
+    public bool TrySetIcon(string file) => true;
+
     public void SetOverlay(ReadOnlySpan<char> text) => Overlay = text.ToString();
 }
