@@ -7,7 +7,7 @@ namespace Runshot.Game.Device;
 /// <summary>
 /// The player's sound and vibration settings, kept in the preferences store, and playback of the game's sounds:
 /// looping music on one source, overlapping one-shot effects on another. Sound off silences by volume 0, so
-/// sounds still start and music turned back on is heard at once.
+/// sounds still start and music turned back on is heard at once. A paused game quiets the music the same way.
 /// </summary>
 public sealed class SoundManager : SingletonSelf<SoundManager>
 {
@@ -43,6 +43,7 @@ public sealed class SoundManager : SingletonSelf<SoundManager>
     private AudioSource? musicInstance;
     private bool isSound;
     private bool isVibrate;
+    private bool isMusicPaused;
 
     public SoundManager()
     {
@@ -51,6 +52,8 @@ public sealed class SoundManager : SingletonSelf<SoundManager>
     }
 
     private float Loudness => isSound ? 1f : 0f;
+
+    private float MusicLoudness => isMusicPaused ? 0f : Loudness;
 
     /// <summary>
     /// Plays the clip of <paramref name="id"/> as looping music (in place of any music playing) when
@@ -74,7 +77,7 @@ public sealed class SoundManager : SingletonSelf<SoundManager>
         if (loop)
         {
             musicInstance = Existing(musicInstance) ?? CreateSource(scene, MusicObjectName);
-            musicInstance.Volume = Loudness;
+            musicInstance.Volume = MusicLoudness;
             musicInstance.Clip = clip;
             musicInstance.Loop = true;
             musicInstance.Play();
@@ -89,13 +92,26 @@ public sealed class SoundManager : SingletonSelf<SoundManager>
 
     public void StopMusic() => Existing(musicInstance)?.Stop();
 
+    /// <summary>
+    /// Quiets the music while the game is paused, by volume 0, and gives it back the sound setting's volume on
+    /// resume; music started while paused starts quiet. The music plays on unheard meanwhile.
+    /// </summary>
+    public void SetMusicPaused(bool paused)
+    {
+        isMusicPaused = paused;
+        if (Existing(musicInstance) is { } music)
+        {
+            music.Volume = MusicLoudness;
+        }
+    }
+
     /// <summary>1 when sound is on, else 0.</summary>
     public int GetSoundState() => isSound ? 1 : 0;
 
     /// <summary>
     /// Stores <paramref name="v"/> unchanged; only 1 turns sound on. The sources already made take v as their
     /// volume at once, held to 0..1 (a stored 2 reads as off next time, yet leaves them at full volume until the
-    /// next sound sets the volume by the setting).
+    /// next sound sets the volume by the setting); paused music stays quiet until the game resumes.
     /// </summary>
     public void SetSoundState(int v)
     {
@@ -109,7 +125,7 @@ public sealed class SoundManager : SingletonSelf<SoundManager>
 
         if (Existing(musicInstance) is { } music)
         {
-            music.Volume = volume;
+            music.Volume = isMusicPaused ? 0f : volume;
         }
     }
 

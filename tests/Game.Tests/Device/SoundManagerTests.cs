@@ -96,6 +96,52 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal([1f, 1f], Volumes());
     }
 
+    // Volumes are of the music, then the effect.
+    [Theory]
+    [InlineData(1, true, new[] { 0f, 1f })]
+    [InlineData(1, false, new[] { 1f, 1f })]
+    [InlineData(0, true, new[] { 0f, 0f })]
+    [InlineData(0, false, new[] { 0f, 0f })]
+    public void A_pause_quiets_the_music_alone_and_the_resume_gives_it_the_sound_setting_again(int sound, bool stillPaused, float[] volumes)
+    {
+        Sounds.SetSoundState(sound);
+        Sounds.PlaySound(Sound.BGM_Idle, true);
+        Sounds.SetMusicPaused(true);
+        Sounds.PlaySound(Sound.Shoot, false);
+
+        if (!stillPaused)
+        {
+            Sounds.SetMusicPaused(false);
+        }
+
+        Assert.Equal(volumes, Volumes());
+        Assert.Equal(2, Backend.PlayingCount);
+    }
+
+    [Fact]
+    public void Music_started_or_sound_turned_on_during_a_pause_stays_quiet_until_the_resume()
+    {
+        Sounds.SetMusicPaused(true);
+        Sounds.PlaySound(Sound.BGM_Start, true);
+        Assert.Equal([0f], Volumes());
+
+        Sounds.SetSoundState(0);
+        Sounds.SetSoundState(1);
+        Assert.Equal([0f], Volumes());
+        Sounds.SetMusicPaused(false);
+
+        Assert.Equal([1f], Volumes());
+    }
+
+    [Fact]
+    public void A_pause_without_music_creates_no_source()
+    {
+        Sounds.SetMusicPaused(true);
+        Sounds.SetMusicPaused(false);
+
+        Assert.Empty(_game.Scene.Roots);
+    }
+
     [Fact]
     public void Music_replaces_music_on_one_looping_source()
     {

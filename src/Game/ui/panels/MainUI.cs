@@ -12,7 +12,8 @@ using Runshot.Game.World;
 /// <summary>
 /// The main screen, shown for the whole game: the home screen before a run and the overlay during one. What
 /// it shows follows the screen state number (0 home, 1 running, 2 a level of the group cleared), carried by
-/// "OnRunGame", and the HUD events of the bus, which it hears while it is active.
+/// "OnRunGame", and the HUD events of the bus, which it hears while it is active. While the pause button holds
+/// the run's time still, a card over the run says so and the music is quiet; the button stays above the card.
 /// </summary>
 public sealed class MainUI : UIBase
 {
@@ -49,6 +50,7 @@ public sealed class MainUI : UIBase
     private UiButton? ShootBtn;
     private RepeatButton? LeftBtn;
     private RepeatButton? RightBtn;
+    private SceneObject? PauseCard;
 
     private static LevelDataModule LevelData => DataManager.Instance.GetDataModule<LevelDataModule>();
 
@@ -228,6 +230,7 @@ public sealed class MainUI : UIBase
         ShootBtn = GetRequiredElement<UiButton>("ShootBtn");
         LeftBtn = GetRequiredElement<RepeatButton>("LeftBtn");
         RightBtn = GetRequiredElement<RepeatButton>("RightBtn");
+        PauseCard = GetRequiredElement<SceneObject>("PauseCard");
 
         SetBtnFunc(PauseBtn, OnClickPauseBtn);
         SetBtnFunc(SettingBtn, OnClickSetting);
@@ -340,6 +343,9 @@ public sealed class MainUI : UIBase
     {
         var clock = GameContext.Scene.Time;
         clock.TimeScale = clock.TimeScale == 1f ? 0f : 1f;
+        bool paused = clock.TimeScale == 0f;
+        PauseCard?.SetActive(paused);
+        SoundManager.Instance.SetMusicPaused(paused);
     }
 
     private void OnClickSetting()
