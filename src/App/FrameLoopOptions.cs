@@ -30,4 +30,7 @@ internal sealed record FrameLoopOptions
 
     /// <summary>The developer mode, answering its own keys.</summary>
     public DevMode? Dev { get; init; }
+
+    /// <summary>Pauses the run when the window loses the focus or is minimised.</summary>
+    public FocusPause? FocusPause { get; init; }
 }

@@ -164,6 +164,7 @@ internal sealed class GameComposition : IDisposable
             Keyboard = new KeyboardDriver(_scene, ButtonKeyBindings.Default, ButtonPadBindings.Default),
             WindowSize = KeepWindowSize(_backend, _preferences),
             Dev = DevModeOf(options, _scene),
+            FocusPause = _backend.WindowControl is { } control ? new FocusPause(_scene, control) : null,
         });
     }
 

@@ -94,6 +94,8 @@ public sealed class RaylibWindow : IGameWindow, IWindowControl, IDisposable
 
     public bool IsMinimized => Native.IsWindowMinimized() || Native.IsWindowHidden();
 
+    public bool IsFocused => Native.IsWindowFocused();
+
     public int MonitorWidth => Native.GetMonitorWidth(Native.GetCurrentMonitor());
 
     public int MonitorHeight => Native.GetMonitorHeight(Native.GetCurrentMonitor());

@@ -37,6 +37,11 @@ internal sealed class FakeBackend : IGameWindow, IInputSource, ISceneRenderer, I
 
     public bool IsMinimized => MinimizedFrames.Contains(_frame);
 
+    /// <summary>Frames (from 1) in which another window has the keyboard focus.</summary>
+    public HashSet<int> UnfocusedFrames { get; init; } = [];
+
+    public bool IsFocused => !UnfocusedFrames.Contains(_frame);
+
     public int MonitorWidth => 1920;
 
     public int MonitorHeight => 1080;
