@@ -10,8 +10,8 @@ namespace Runshot.App;
 /// devices are read into the scene's input queue, then a player agent (the bot), if there is one, adds its own
 /// events after theirs; the scene steps, taking that input; the app answers its own keys from the frame's key
 /// events (so keys a bot queues count as well), the developer mode, if it is on, answers its own, and the keyboard,
-/// if it plays, presses the screen's buttons from them, and a window that lost the focus or was minimised pauses
-/// the run; the frame figures, when shown, are handed to the renderer;
+/// if it plays, presses the screen's buttons from them, the buttons' prompts follow the device used last, and a
+/// window that lost the focus or was minimised pauses the run; the frame figures, when shown, are handed to the renderer;
 /// the window's size is noted to be remembered; then the frame is drawn and shown, unless the window is minimised,
 /// and its figures (with what the renderer drew, when it counts that) are recorded. When the loop ends the window's
 /// last size is saved.
@@ -87,6 +87,7 @@ internal sealed class FrameLoop(Scene scene, AppBackend backend, FrameLoopOption
 
         options.Dev?.Answer();
         options.Keyboard?.Answer();
+        options.Prompts?.Show();
         options.FocusPause?.Watch();
     }
 

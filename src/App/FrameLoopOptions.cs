@@ -25,6 +25,9 @@ internal sealed record FrameLoopOptions
     /// <summary>The keyboard and gamepad pressing the screen's buttons.</summary>
     public KeyboardDriver? Keyboard { get; init; }
 
+    /// <summary>The names of the keys or pad buttons on the screen's buttons.</summary>
+    public ButtonPrompts? Prompts { get; init; }
+
     /// <summary>Remembers the window's size for the next launch.</summary>
     public WindowSizeKeeper? WindowSize { get; init; }
 

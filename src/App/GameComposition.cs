@@ -162,6 +162,7 @@ internal sealed class GameComposition : IDisposable
             Agent = Bot,
             Stats = Stats,
             Keyboard = new KeyboardDriver(_scene, ButtonKeyBindings.Default, ButtonPadBindings.Default),
+            Prompts = new ButtonPrompts(_scene, ButtonKeyBindings.Default, ButtonPadBindings.Default),
             WindowSize = KeepWindowSize(_backend, _preferences),
             Dev = DevModeOf(options, _scene),
             FocusPause = _backend.WindowControl is { } control ? new FocusPause(_scene, control) : null,
