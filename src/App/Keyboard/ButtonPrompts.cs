@@ -9,8 +9,9 @@ namespace Runshot.App.Keyboard;
 /// <summary>
 /// Names on the screen's buttons the key or pad button that presses each, from the bindings the keyboard plays
 /// with: a button's first key while the keyboard was used last, its first pad button while the pad was, nothing
-/// while the pointer was. The frame that changes the device shows the change. The paused card is told every key
-/// and pad button that resumes. Runs after the frame's step, whose input it reads.
+/// while the pointer was, and only while the button can be pressed. The frame that changes the device, or the
+/// screen, shows the change. The paused card is told every key and pad button that resumes. Runs after the frame's
+/// step, whose input it reads.
 /// </summary>
 internal sealed class ButtonPrompts
 {
@@ -19,7 +20,6 @@ internal sealed class ButtonPrompts
     private readonly ButtonPrompt[] _prompts;
     private readonly UiElement _resumeKeys = new("MainUI", "PauseKeys", "Prompts", "the paused card", "shows no keys to resume");
     private readonly string _resumeText;
-    private bool _resumeShown;
 
     public ButtonPrompts(Scene scene, ButtonKeyBindings keys, ButtonPadBindings pad)
     {
@@ -27,38 +27,31 @@ internal sealed class ButtonPrompts
         _device = new LastDevice(pad.StickDeadZone);
         _prompts =
         [
-            Prompt("MainUI", "StartPrompt", keys.Start, pad.Start),
-            Prompt("MainUI", "ShootPrompt", keys.Shoot, pad.Shoot),
-            Prompt("MainUI", "PausePrompt", keys.Pause, pad.Pause),
-            Prompt("MainUI", "LeftPrompt", keys.Left, pad.Left),
-            Prompt("MainUI", "RightPrompt", keys.Right, pad.Right),
-            Prompt("EndUI", "VideoPrompt", keys.Revive, pad.Revive),
-            Prompt("EndUI", "AgainPrompt", keys.Again, pad.Again),
+            Prompt("MainUI", "StartBtn", held: false, "StartPrompt", keys.Start, pad.Start),
+            Prompt("MainUI", "ShootBtn", held: false, "ShootPrompt", keys.Shoot, pad.Shoot),
+            Prompt("MainUI", "PauseBtn", held: false, "PausePrompt", keys.Pause, pad.Pause),
+            Prompt("MainUI", "LeftBtn", held: true, "LeftPrompt", keys.Left, pad.Left),
+            Prompt("MainUI", "RightBtn", held: true, "RightPrompt", keys.Right, pad.Right),
         ];
         _resumeText = ResumeText(keys.Pause, pad.Pause);
     }
 
-    /// <summary>The device whose prompts are shown.</summary>
-    public InputDevice Device => _device.Device;
-
     /// <summary>Shows the current frame's prompts.</summary>
     public void Show()
     {
-        bool changed = _device.Update(_scene.Input);
+        _device.Update(_scene.Input);
         var root = UIManager.Instance.root;
+        var canvas = root?.Owner.GetComponent<UiCanvas>();
         foreach (var prompt in _prompts)
         {
-            prompt.Show(_device.Device, changed, root, _scene.Log);
+            prompt.Show(_device.Device, root, canvas, _scene.Log);
         }
 
-        if (!_resumeShown)
+        var before = _resumeKeys.Object;
+        _resumeKeys.Resolve(root, _scene.Log);
+        if (_resumeKeys.Object is { } card && !ReferenceEquals(card, before))
         {
-            _resumeKeys.Resolve(root, _scene.Log);
-            if (_resumeKeys.Object is { } card)
-            {
-                _resumeShown = true;
-                ShowResumeText(card);
-            }
+            ShowResumeText(card);
         }
     }
 
@@ -74,8 +67,8 @@ internal sealed class ButtonPrompts
         }
     }
 
-    private static ButtonPrompt Prompt(string panel, string badge, Key[] keys, PadButton[] padButtons) =>
-        new(panel, badge, keys.Length > 0 ? ControlNames.Of(keys[0]) : "", padButtons.Length > 0 ? ControlNames.Of(padButtons[0]) : "");
+    private static ButtonPrompt Prompt(string panel, string button, bool held, string badge, Key[] keys, PadButton[] padButtons) =>
+        new(panel, button, held, badge, keys.Length > 0 ? ControlNames.Of(keys[0]) : "", padButtons.Length > 0 ? ControlNames.Of(padButtons[0]) : "");
 
     // "or press P or Esc, or Start on the pad"
     private static string ResumeText(Key[] keys, PadButton[] padButtons)

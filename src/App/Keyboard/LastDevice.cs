@@ -12,10 +12,9 @@ internal sealed class LastDevice(float stickDeadZone)
 {
     public InputDevice Device { get; private set; } = InputDevice.Keyboard;
 
-    /// <summary>Takes the current frame's input; whether the device changed.</summary>
-    public bool Update(InputQueue input)
+    /// <summary>Takes the current frame's input.</summary>
+    public void Update(InputQueue input)
     {
-        var before = Device;
         if (AnyPointerDown(input))
         {
             Device = InputDevice.Pointer;
@@ -31,8 +30,6 @@ internal sealed class LastDevice(float stickDeadZone)
         {
             Device = InputDevice.Pad;
         }
-
-        return Device != before;
     }
 
     private static bool AnyPointerDown(InputQueue input)

@@ -12,9 +12,9 @@ namespace Runshot.App.Keyboard;
 /// panel is not pressable. A missing element is logged as <see cref="UiElement"/> says, the keyboard by default
 /// being the one left without it.
 /// </summary>
-internal sealed class ScreenButton(string panel, string name, string logTag = "Keyboard", string presser = "the keyboard")
+internal sealed class ScreenButton(string panel, string name, string logTag = "Keyboard", string presser = "the keyboard", string cannot = "cannot press it")
 {
-    private readonly UiElement _element = new(panel, name, logTag, presser);
+    private readonly UiElement _element = new(panel, name, logTag, presser, cannot);
 
     /// <summary>The element's object once found.</summary>
     public SceneObject? Object => _element.Object;

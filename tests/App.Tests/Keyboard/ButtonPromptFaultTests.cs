@@ -32,10 +32,11 @@ public class ButtonPromptFaultTests
             panel.CreateChild("StartPrompt").AddComponent<UiRect>();
         }
 
-        var prompt = new ButtonPrompt("MainUI", "StartPrompt", "Enter", "Start");
-        prompt.Show(InputDevice.Keyboard, changed: false, _root, _scene.Log);
-        prompt.Show(InputDevice.Pad, changed: true, _root, _scene.Log);
-        prompt.Show(InputDevice.Keyboard, changed: true, _root, _scene.Log);
+        var prompt = new ButtonPrompt("MainUI", "StartBtn", held: false, "StartPrompt", "Enter", "Start");
+        var canvas = _root.Owner.GetComponent<UiCanvas>();
+        prompt.Show(InputDevice.Keyboard, _root, canvas, _scene.Log);
+        prompt.Show(InputDevice.Pad, _root, canvas, _scene.Log);
+        prompt.Show(InputDevice.Keyboard, _root, canvas, _scene.Log);
 
         Assert.Equal([new LogEntry(LogLevel.Warning, warning)], _log.Entries);
     }

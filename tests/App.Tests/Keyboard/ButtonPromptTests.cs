@@ -61,23 +61,6 @@ public sealed class ButtonPromptTests : IDisposable
             (Prompt(game, "MainUI", "ShootPrompt"), Prompt(game, "MainUI", "PausePrompt"), Prompt(game, "MainUI", "LeftPrompt"), Prompt(game, "MainUI", "RightPrompt")));
     }
 
-    // AGAIN has no pad button, so the pad leaves it without a prompt.
-    [Theory]
-    [InlineData(Use.Key, "Enter", "Backspace")]
-    [InlineData(Use.PadButton, "Start", null)]
-    [InlineData(Use.Pointer, null, null)]
-    public void The_end_screen_s_buttons_name_their_controls(Use use, string? revive, string? again)
-    {
-        using var game = new InProcessGame(_data.Path, autoplay: false);
-        StartRun(game);
-        PlayerCtrl.Instance.ByAtked(1f);
-        Assert.True(game.StepUntil(() => game.Element("EndUI", "EndUI").IsShown, Second));
-
-        UseDevice(game, use);
-
-        Assert.Equal((revive, again), (Prompt(game, "EndUI", "VideoPrompt"), Prompt(game, "EndUI", "AgainPrompt")));
-    }
-
     [Fact]
     public void Each_switch_of_device_changes_the_prompts_in_the_frame_it_is_used()
     {
@@ -109,6 +92,31 @@ public sealed class ButtonPromptTests : IDisposable
         Assert.Equal("Enter", Prompt(game, "MainUI", "StartPrompt"));
     }
 
+    // Enter on the end screen revives; it does not reach START under it.
+    [Fact]
+    public void A_button_under_another_panel_names_no_control()
+    {
+        using var game = new InProcessGame(_data.Path, autoplay: false, open: "EndUI");
+        game.Step();
+
+        Assert.True(game.Element("MainUI", "StartBtn").IsShown);
+        Assert.Null(Prompt(game, "MainUI", "StartPrompt"));
+    }
+
+    [Fact]
+    public void While_paused_only_the_pause_button_names_its_control_and_on_resume_the_others_do_again()
+    {
+        using var game = new InProcessGame(_data.Path, autoplay: false);
+        StartRun(game);
+
+        TapKey(game, Key.P);
+        var paused = (Prompt(game, "MainUI", "PausePrompt"), Prompt(game, "MainUI", "ShootPrompt"), Prompt(game, "MainUI", "LeftPrompt"));
+        TapKey(game, Key.P);
+
+        Assert.Equal(("P", null, null), paused);
+        Assert.Equal(("P", "Space", "A"), (Prompt(game, "MainUI", "PausePrompt"), Prompt(game, "MainUI", "ShootPrompt"), Prompt(game, "MainUI", "LeftPrompt")));
+    }
+
     [Fact]
     public void The_paused_card_names_every_key_and_pad_button_that_resumes()
     {
@@ -132,7 +140,15 @@ public sealed class ButtonPromptTests : IDisposable
     private static string? Prompt(InProcessGame game, string panel, string badge)
     {
         var element = game.Element(panel, badge);
-        return element.IsShown ? element.Object!.GetComponentInChildren<UiText>()!.text : null;
+        return element.IsShown ? element.Object!.GetComponent<UiText>()!.text : null;
+    }
+
+    private static void TapKey(InProcessGame game, Key key)
+    {
+        game.Scene.Input.KeyDown(key);
+        game.Step();
+        game.Scene.Input.KeyUp(key);
+        game.Step();
     }
 
     private static void UseDevice(InProcessGame game, Use use)
