@@ -11,9 +11,10 @@ namespace Runshot.App;
 /// events after theirs; the scene steps, taking that input (the keyboard presses the screen's buttons inside the
 /// step, as a sink of the scene's input); the app answers its own keys from the frame's key events (so keys a bot
 /// queues count as well), the volume keys, if any, change the volumes, and the developer mode, if it is on, answers
-/// its own; the frame figures, when shown, are handed to the renderer; the window's size is noted to be remembered;
-/// then the frame is drawn and shown, and its figures (with what the renderer drew, when it counts that) are
-/// recorded. When the loop ends the window's last size is saved.
+/// its own; the buttons' prompts follow the device used last, and a window that lost the focus or was minimised
+/// pauses the run; the frame figures, when shown, are handed to the renderer; the window's size is noted to be
+/// remembered; then the frame is drawn and shown, unless the window is minimised, and its figures (with what the
+/// renderer drew, when it counts that) are recorded. When the loop ends the window's last size is saved.
 /// </summary>
 internal sealed class FrameLoop(Scene scene, AppBackend backend, FrameLoopOptions options)
 {
@@ -53,10 +54,16 @@ internal sealed class FrameLoop(Scene scene, AppBackend backend, FrameLoopOption
             backend.Overlay?.SetOverlay(_figures.Text);
         }
 
-        backend.Renderer.Draw(scene);
-        backend.Renderer.Present();
+        // A minimised window would show nothing of it.
+        bool shown = backend.WindowControl?.IsMinimized != true;
+        if (shown)
+        {
+            backend.Renderer.Draw(scene);
+            backend.Renderer.Present();
+        }
+
         long frameEnd = Stopwatch.GetTimestamp();
-        int? drawn = backend.DrawCounter?.Drawn;
+        int? drawn = backend.DrawCounter is { } counter ? (shown ? counter.Drawn : 0) : null;
         _figures.Record(frameTime, stepEnd - stepStart, frameEnd - frameStart, drawn ?? 0);
         options.Stats?.FrameDone(stepEnd - stepStart, frameEnd - frameStart, drawn);
     }
@@ -80,6 +87,8 @@ internal sealed class FrameLoop(Scene scene, AppBackend backend, FrameLoopOption
 
         options.Volume?.Answer();
         options.Dev?.Answer();
+        options.Prompts?.Show();
+        options.FocusPause?.Watch();
     }
 
     private void ToggleFullscreen()

@@ -1,5 +1,6 @@
 using Runshot.App.Dev;
 using Runshot.App.Device;
+using Runshot.App.Keyboard;
 using Runshot.App.Stats;
 
 namespace Runshot.App;
@@ -22,6 +23,9 @@ internal sealed record FrameLoopOptions
     /// <summary>The figures of --stats, recorded for every frame.</summary>
     public RunStats? Stats { get; init; }
 
+    /// <summary>The names of the keys or pad buttons on the screen's buttons.</summary>
+    public ButtonPrompts? Prompts { get; init; }
+
     /// <summary>Remembers the window's size for the next launch.</summary>
     public WindowSizeKeeper? WindowSize { get; init; }
 
@@ -30,4 +34,7 @@ internal sealed record FrameLoopOptions
 
     /// <summary>The developer mode, answering its own keys.</summary>
     public DevMode? Dev { get; init; }
+
+    /// <summary>Pauses the run when the window loses the focus or is minimised.</summary>
+    public FocusPause? FocusPause { get; init; }
 }

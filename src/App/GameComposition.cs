@@ -164,9 +164,11 @@ internal sealed class GameComposition : IDisposable
             ScreenshotFolder = dataDir,
             Agent = Bot,
             Stats = Stats,
+            Prompts = new ButtonPrompts(_scene, ButtonKeyBindings.Default, ButtonPadBindings.Default),
             WindowSize = KeepWindowSize(_backend, _preferences),
             Volume = new VolumeKeys(_scene.Input, AppKeyBindings.Default),
             Dev = DevModeOf(options, _scene),
+            FocusPause = _backend.WindowControl is { } control ? new FocusPause(_scene, control) : null,
         });
     }
 

@@ -84,6 +84,7 @@ internal sealed class RunStats
             Fails = Tally.Fails,
             Revivals = Tally.Revivals,
             Restarts = Tally.Restarts,
+            FocusPauses = Tally.FocusPauses,
             Kills = Tally.Kills,
             RevivalKills = Tally.RevivalKills,
             RunKills = player.KillNum,

@@ -33,6 +33,9 @@ internal sealed record StatsReport
 
     public int Restarts { get; init; }
 
+    /// <summary>Runs paused because the window lost the focus or was minimised.</summary>
+    public int FocusPauses { get; init; }
+
     public int Kills { get; init; }
 
     /// <summary>Kills made by revivals (every enemy of the wave), not by bullets.</summary>

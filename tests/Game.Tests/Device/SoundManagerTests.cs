@@ -97,6 +97,21 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void Sound_turned_off_and_on_during_a_pause_leaves_the_music_held_until_the_resume()
+    {
+        Sounds.PlayMusic(Sound.BGM_Start);
+        Sounds.PauseMusic();
+
+        Sounds.SetSoundState(0);
+        Sounds.SetSoundState(1);
+        Assert.True(Sounds.IsMusicPaused);
+        Sounds.ResumeMusic();
+
+        var music = Assert.Single(Backend.SoundingVoices());
+        Assert.Equal((false, 1f), (music.Paused, music.Volume));
+    }
+
+    [Fact]
     public void Music_replaces_music_on_one_looping_source()
     {
         Sounds.PlaySound(Sound.BGM_Start, true);

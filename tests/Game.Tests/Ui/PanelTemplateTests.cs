@@ -12,7 +12,7 @@ namespace Runshot.Game.Tests.Ui;
 public class PanelTemplateTests
 {
     private static readonly string[] s_mainObjects =
-        ["BulletItem", "BulletInfo", "SettingGroup", "Level", "Logo", "MainCL", "LevelCL", "VideoAllBulletBtnSign", "DirCluster", "HostSettings"];
+        ["BulletItem", "BulletInfo", "SettingGroup", "Level", "Logo", "MainCL", "LevelCL", "VideoAllBulletBtnSign", "DirCluster", "HostSettings", "PauseCard"];
 
     private static readonly string[] s_mainTexts =
         ["BulletNum", "InfBulletNum", "MaxBulletNum", "LevelNum", "GoldText", "StarBtnLevelTextNum", "TotalKillNum", "EffectsText", "MusicText", "ReduceMotionText"];

@@ -14,7 +14,8 @@ using Runshot.Game.World;
 /// it shows follows the screen state number (0 home, 1 running, 2 a level of the group cleared), carried by
 /// "OnRunGame", and the HUD events of the bus, which it hears while it is active. Below the sound and vibration
 /// switches, the settings group shows the settings the device host offers, if any: the effects and music volumes,
-/// in steps of <see cref="VolumeStep"/>, and the reduce-motion choice.
+/// in steps of <see cref="VolumeStep"/>, and the reduce-motion choice. While the pause button holds the run's time
+/// still, a card over the run says so and the music is held; the button stays above the card.
 /// </summary>
 public sealed class MainUI : UIBase
 {
@@ -59,6 +60,7 @@ public sealed class MainUI : UIBase
     private UiText? MusicText;
     private UiButton? ReduceMotionBtn;
     private UiText? ReduceMotionText;
+    private SceneObject? PauseCard;
     private readonly Action _onVolumeChanged;
 
     public MainUI()
@@ -250,6 +252,7 @@ public sealed class MainUI : UIBase
         MusicText = GetRequiredElement<UiText>("MusicText");
         ReduceMotionBtn = GetRequiredElement<UiButton>("ReduceMotionBtn");
         ReduceMotionText = GetRequiredElement<UiText>("ReduceMotionText");
+        PauseCard = GetRequiredElement<SceneObject>("PauseCard");
 
         SetBtnFunc(PauseBtn, OnClickPauseBtn);
         SetBtnFunc(SettingBtn, OnClickSetting);
@@ -376,6 +379,16 @@ public sealed class MainUI : UIBase
     {
         var clock = GameContext.Scene.Time;
         clock.TimeScale = clock.TimeScale == 1f ? 0f : 1f;
+        bool paused = clock.TimeScale == 0f;
+        PauseCard?.SetActive(paused);
+        if (paused)
+        {
+            SoundManager.Instance.PauseMusic();
+        }
+        else
+        {
+            SoundManager.Instance.ResumeMusic();
+        }
     }
 
     private void OnClickSetting()
