@@ -51,6 +51,20 @@ internal sealed class RunValues
     /// <summary>Writes every later value through <paramref name="merger"/>.</summary>
     public void MergeFrom(PreferenceMerger merger) => _merger = merger;
 
+    /// <summary>Every value of the run, in order of key.</summary>
+    public List<StoredValue> All()
+    {
+        var all = new List<StoredValue>(_values.Keys.Count);
+        foreach (string key in _values.Keys)
+        {
+            var value = RunValue(key);
+            all.Add(new StoredValue(key, value.Int, value.Text));
+        }
+
+        all.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return all;
+    }
+
     public PreferenceValue RunValue(string key)
     {
         _values.TryGetValue(key, out var value);

@@ -131,6 +131,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
+    /// <summary>Every value the game reads now, in order of key.</summary>
+    public IReadOnlyList<StoredValue> Values()
+    {
+        lock (_gate)
+        {
+            return _run.All();
+        }
+    }
+
     /// <summary>Saves what is not saved yet, waiting the bounded time for a lock once more, and closes the file.</summary>
     public void Dispose()
     {
