@@ -2,6 +2,7 @@ using Runshot.App.Autoplay;
 using Runshot.App.Dev;
 using Runshot.App.Device;
 using Runshot.App.Keyboard;
+using Runshot.App.Replay;
 using Runshot.App.Stats;
 using Runshot.Engine.Assets;
 using Runshot.Engine.Audio;
@@ -41,15 +42,20 @@ internal sealed class GameComposition : IDisposable
     private AppBackend? _backend;
     private FrameLoop? _loop;
     private StartupJitProfile? _jitProfile;
+    private ReplayWriter? _replayWriter;
+    private bool _replayInDataFolder;
 
-    private GameComposition(DataFolderLock folderLock, FileLogSink logFile)
+    private GameComposition(DataFolderLock folderLock, FileLogSink logFile, string dataDir)
     {
         _folderLock = folderLock;
         _logFile = logFile;
+        DataDir = dataDir;
         Log = new Log(new ConsoleLogSink(), logFile);
     }
 
     public Log Log { get; }
+
+    public string DataDir { get; }
 
     public Scene Scene => _scene ?? throw new InvalidOperationException("the scene is not built");
 
@@ -63,9 +69,23 @@ internal sealed class GameComposition : IDisposable
     /// <summary>The figures being gathered, when the run reports them.</summary>
     public RunStats? Stats { get; private set; }
 
-    /// <summary>Builds the game; with <c>profileStartUp</c> it compiles ahead what the last run did and records what it compiles (see <see cref="StartupJitProfile"/>).</summary>
+    /// <summary>What is played, counted for the figures and the replay.</summary>
+    public PlayTally Tally { get; } = new();
+
+    /// <summary>Records the run's replay, unless the run plays one back.</summary>
+    public ReplayRecorder? Recorder { get; private set; }
+
+    /// <summary>Plays a replay back, when the run is one's playback.</summary>
+    public ReplayPlayback? Playback { get; private set; }
+
+    /// <summary>
+    /// Builds the game; with <c>profileStartUp</c> it compiles ahead what the last run did and records what it
+    /// compiles (see <see cref="StartupJitProfile"/>). With a <paramref name="replay"/> it plays that back, from the
+    /// saved values it recorded, which <paramref name="dataDir"/> (a folder of the playback's own) is given first.
+    /// </summary>
     /// <exception cref="AppFailureException">The assets, the data folder, the main scene or the display is missing or unusable.</exception>
-    public static GameComposition Create(AppOptions options, string dataDir, string assetRoot, Func<string, string?> environment, bool profileStartUp = false)
+    public static GameComposition Create(
+        AppOptions options, string dataDir, string assetRoot, Func<string, string?> environment, bool profileStartUp = false, RecordedRun? replay = null)
     {
         // The preferences store opens once the data folder is held and the log open; SQLite loads and its code
         // compiles meanwhile, on another thread.
@@ -88,7 +108,7 @@ internal sealed class GameComposition : IDisposable
         GameComposition composition;
         try
         {
-            composition = new GameComposition(folderLock, OpenLogFile(dataDir));
+            composition = new GameComposition(folderLock, OpenLogFile(dataDir), dataDir);
         }
         catch
         {
@@ -98,7 +118,7 @@ internal sealed class GameComposition : IDisposable
 
         try
         {
-            composition.Build(options, dataDir, assetRoot, profileStartUp);
+            composition.Build(options, dataDir, assetRoot, profileStartUp, replay);
             return composition;
         }
         catch
@@ -115,26 +135,32 @@ internal sealed class GameComposition : IDisposable
         (_audio as IDisposable)?.Dispose();
         _preferences?.Dispose();
         _jitProfile?.Dispose();
+        _replayWriter?.Dispose();
+        LogReplay();
         _logFile.Dispose();
         _folderLock.Dispose();
     }
 
-    private void Build(AppOptions options, string dataDir, string assetRoot, bool profileStartUp)
+    private void Build(AppOptions options, string dataDir, string assetRoot, bool profileStartUp, RecordedRun? replay)
     {
         int seed = options.Seed ?? System.Random.Shared.Next();
         Log.Info($"Runshot starting: version {AppVersion.Text}, data folder {LogText.Quote(dataDir)}, seed {seed}, {(options.Headless ? "headless" : "windowed")}.");
 
-        if (options.Stats)
-        {
-            // Before anything is loaded, so every error line of the run is counted.
-            Stats = new RunStats();
-            Log.AddSink(Stats.Tally);
-        }
+        // Before anything is loaded, so every error line of the run is counted.
+        Log.AddSink(Tally);
+        Stats = options.Stats ? new RunStats(Tally) : null;
 
         _jitProfile = profileStartUp ? StartupJitProfile.Start(dataDir, Log) : null;
 
         _preferences = SqlitePreferenceStore.Open(
             Path.Combine(dataDir, PreferencesFileName), Log, new PreferenceStoreOptions { Merge = PlayerDataMerge.RuleOf });
+        if (replay is not null)
+        {
+            Log.Info($"Playing the replay {LogText.Quote(options.ReplayPath!)}, recorded by version {replay.Header.GameVersion}: {replay.Frames.Length} frames.");
+            StartFrom(_preferences, replay.Header.Values);
+        }
+
+        var startValues = _preferences.Values();
         _audio = options.Headless ? new NullAudioBackend() : AudioFallback.Choose(RaylibAudio.OpenDevice(), () => new RaylibAudio(Log), Log);
         _scope = GameScenes.Create(Log, assetRoot, _preferences, seed, _audio);
         _scene = _scope.Scene;
@@ -145,31 +171,89 @@ internal sealed class GameComposition : IDisposable
             LoadMainScene(_scene, assetRoot, dataDir);
         }
 
-        Stats?.Tally.Listen();
+        Tally.Listen();
         Bot = options.Autoplay ? new AutoplayBot(_scene) : null;
 
         _backend = window is null || font is null
             ? AppBackend.Headless(options.FixedFrameTime ?? HeadlessFrameTime)
-            : AppBackend.Windowed(window, AppLook.Scene, font, _scene.Assets, Log);
+            : AppBackend.Windowed(window, AppLook.Scene, font, _scene.Assets, Log, readDevices: replay is null);
         ShowIcon(_backend.WindowControl, _scene.Assets);
-        if (!options.Headless)
+
+        // A replay plays as its run did, in a window or not, whichever way it is shown.
+        bool windowedRun = replay?.Header.Windowed ?? !options.Headless;
+        if (windowedRun)
         {
             // Only where it is seen: a headless run keeps the camera where the game puts it.
             DeviceHost.Current = new CameraShakeHost(_scene, DesktopSettings.Load(_preferences, Log));
         }
 
         _scene.Input.AddFrameSink(new KeyboardDriver(_scene, ButtonKeyBindings.Default, ButtonPadBindings.Default));
+        Playback = replay is null ? null : new ReplayPlayback(replay, options.ReplayPath!, _scene, Tally);
+        IWindowFocus? focus = Playback is not null ? (windowedRun ? Playback : null) : _backend.WindowControl;
+        var focusPause = focus is null ? null : new FocusPause(_scene, focus);
+        Recorder = replay is null ? StartRecording(options, dataDir, seed, startValues, _backend.WindowControl) : null;
         _loop = new FrameLoop(_scene, _backend, new FrameLoopOptions
         {
             ScreenshotFolder = dataDir,
             Agent = Bot,
             Stats = Stats,
+            Tally = Tally,
+            Recorder = Recorder,
+            Playback = Playback,
             Prompts = new ButtonPrompts(_scene, ButtonKeyBindings.Default, ButtonPadBindings.Default),
             WindowSize = KeepWindowSize(_backend, _preferences),
             Volume = new VolumeKeys(_scene.Input, AppKeyBindings.Default),
             Dev = DevModeOf(options, _scene),
-            FocusPause = _backend.WindowControl is { } control ? new FocusPause(_scene, control) : null,
+            FocusPause = focusPause,
         });
+    }
+
+    private static void StartFrom(SqlitePreferenceStore preferences, IReadOnlyList<StoredValue> values)
+    {
+        foreach (var value in values)
+        {
+            if (value.Text is { } text)
+            {
+                preferences.SetString(value.Key, text);
+            }
+            else
+            {
+                preferences.SetInt(value.Key, value.Int);
+            }
+        }
+    }
+
+    // Read as the focus pause reads it, so both start from the same focus.
+    private ReplayRecorder StartRecording(AppOptions options, string dataDir, int seed, IReadOnlyList<StoredValue> values, IWindowControl? window)
+    {
+        _replayInDataFolder = options.RecordPath is null;
+        string path = options.RecordPath ?? LastReplays.NewPath(dataDir, TimeProvider.System);
+        _replayWriter = new ReplayWriter(path, replaceExisting: options.RecordPath is not null);
+        var header = new ReplayHeader(
+            AppVersion.Text, seed, window is not null, window?.IsFocused == true, window?.IsMinimized == true, options.Dev, options.OpenPanel, values);
+        return new ReplayRecorder(_scene!, Tally, _replayWriter, window, header, Log);
+    }
+
+    // The log's last line, so a player finds the replay to attach to a bug report.
+    private void LogReplay()
+    {
+        if (Recorder is null)
+        {
+            return;
+        }
+
+        if (Recorder.Kept is not { } kept)
+        {
+            Log.Info(Recorder.Failure is null ? "This run keeps no replay: it ended before its replay was complete." : "This run keeps no replay (the reason is above).");
+            return;
+        }
+
+        if (_replayInDataFolder)
+        {
+            LastReplays.Prune(DataDir, Log);
+        }
+
+        Log.Info($"The replay of this run is {LogText.Quote(kept)}: attach it to a bug report.");
     }
 
     // The icon only marks the window: a run without it plays the same, so a missing or unreadable one is logged.
