@@ -13,12 +13,18 @@ public class ReplayRunTests
     private const string Frames = "2400";
 
     [Fact]
-    public void A_run_keeps_its_replay_in_the_data_folder_which_replays_to_its_figures_without_touching_the_folder()
+    public void A_run_keeps_its_replay_in_the_data_folder_which_replays_from_its_saved_start_without_touching_the_folder()
     {
         using var data = new TempFolder();
+
+        // The second run starts from the progress the first saved, and its replay from the same.
+        var first = BuiltApp.Run(["--headless", "--autoplay", "--seed", "2", "--frames", Frames, "--data-dir", data.Path]);
+        Assert.True(first.ExitCode == 0, first.Error);
         var run = BuiltApp.Run(["--headless", "--autoplay", "--seed", "3", "--frames", Frames, "--stats", "--data-dir", data.Path]);
         Assert.True(run.ExitCode == 0, run.Error);
-        string replay = Assert.Single(Directory.GetFiles(data.Path, "replay-*.replay"));
+        string[] replays = [.. Directory.GetFiles(data.Path, "replay-*.replay").Order(StringComparer.Ordinal)];
+        Assert.Equal(2, replays.Length);
+        string replay = replays[^1];
         Assert.Equal(
             $"The replay of this run is '{replay}': attach it to a bug report.",
             File.ReadAllLines(data.Combine("runshot.log"))[^1][24..]);
@@ -35,7 +41,7 @@ public class ReplayRunTests
             Assert.True(recorded.Number(figure) == replayed.Number(figure), $"{figure}: {recorded.Number(figure)} recorded, {replayed.Number(figure)} replayed");
         }
 
-        Assert.True(recorded.Int("kills") > 0, recorded.Text);
+        Assert.True(recorded.Int("kills") > 0 && recorded.Int("level") > recorded.Int("levelsWon") + 1, recorded.Text);
         Assert.Equal(before, FolderState(data.Path));
     }
 
