@@ -32,7 +32,9 @@ public sealed class WriteBehindPreferenceStore : IPreferenceStore, IDisposable
         _file = file;
         _values = file.CopyValues();
         _writer = new Thread(WriteChanges) { IsBackground = true, Name = "Preferences writer" };
-        _writer.Start();
+
+        // Without the opener's execution context: the saves need nothing of its flow, such as a game scope in use.
+        _writer.UnsafeStart();
     }
 
     public string FilePath => _file.FilePath;

@@ -96,6 +96,25 @@ public class WriteBehindPreferenceStoreTests
         Assert.EndsWith("works again; every change is saved.", behind[1].Text);
     }
 
+    // The writer thread lives as long as the store: it must keep nothing of the opener's flow alive, such as a
+    // game scope put in use there.
+    [Fact]
+    public void The_writer_runs_without_the_ambient_values_of_the_flow_that_opened_the_store()
+    {
+        using var folder = new TempFolder();
+        string path = SavedProgress.Write(folder);
+        var ambient = new AsyncLocal<string?> { Value = "the opener's" };
+        var seen = new AmbientSink(ambient);
+        using var store = WriteBehindPreferenceStore.Open(path, new Log(seen), new PreferenceStoreOptions());
+        Directory.CreateDirectory(path + "-journal");
+
+        store.SetInt("CurLevel", 6);
+        store.Flush();
+
+        Assert.Equal([null], seen.Values);
+        Directory.Delete(path + "-journal");
+    }
+
     private static List<LogEntry> Play(string trouble, bool writeBehind)
     {
         using var folder = new TempFolder();
@@ -158,5 +177,15 @@ public class WriteBehindPreferenceStoreTests
         command.CommandText = "SELECT int_value FROM preferences WHERE key = $key";
         command.Parameters.AddWithValue("$key", key);
         return command.ExecuteScalar() is long value ? (int)value : null;
+    }
+
+    // Notes the ambient value each line is written under.
+    private sealed class AmbientSink(AsyncLocal<string?> ambient) : ILogSink
+    {
+        public List<string?> Values { get; } = [];
+
+        public string Description => "the ambient sink";
+
+        public void Write(in LogEntry entry) => Values.Add(ambient.Value);
     }
 }
