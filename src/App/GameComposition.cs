@@ -153,16 +153,17 @@ internal sealed class GameComposition : IDisposable
         if (!options.Headless)
         {
             // Only where it is seen: a headless run keeps the camera where the game puts it.
-            DeviceHost.Current = new CameraShakeHost(_scene);
+            DeviceHost.Current = new CameraShakeHost(_scene, DesktopSettings.Load(_preferences, Log));
         }
 
+        _scene.Input.AddFrameSink(new KeyboardDriver(_scene, ButtonKeyBindings.Default, ButtonPadBindings.Default));
         _loop = new FrameLoop(_scene, _backend, new FrameLoopOptions
         {
             ScreenshotFolder = dataDir,
             Agent = Bot,
             Stats = Stats,
-            Keyboard = new KeyboardDriver(_scene, ButtonKeyBindings.Default, ButtonPadBindings.Default),
             WindowSize = KeepWindowSize(_backend, _preferences),
+            Volume = new VolumeKeys(_scene.Input, AppKeyBindings.Default),
             Dev = DevModeOf(options, _scene),
         });
     }

@@ -1,3 +1,4 @@
+using Runshot.Engine.Input;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
 using Runshot.Game.Ui;
@@ -8,9 +9,10 @@ namespace Runshot.App.Keyboard;
 /// Plays the game from the keyboard and the gamepad through the buttons on screen: a key or pad button going down
 /// clicks its button, a held steering key, d-pad side or stick holds its steering button, each only while the
 /// button is pressable (see <see cref="ScreenButton"/>), so neither ever does what the screen would not let a
-/// pointer do at that moment. It reads the frame's key and pad events, so it runs after the step has taken them.
+/// pointer do at that moment. It takes each frame's key and pad events as the scene takes them, right after the
+/// pointer's, so a key presses its button in the frame it arrived in, as a finger would.
 /// </summary>
-internal sealed class KeyboardDriver
+internal sealed class KeyboardDriver : IFrameInputSink
 {
     private readonly Scene _scene;
     private readonly (ScreenButton Button, ButtonControls Controls)[] _clicks;
@@ -35,11 +37,11 @@ internal sealed class KeyboardDriver
     }
 
     /// <summary>Answers the current frame's keys and pad.</summary>
-    public void Answer()
+    public void OnFrameInput(InputQueue input)
     {
+        ArgumentNullException.ThrowIfNull(input);
         var root = UIManager.Instance.root;
         var canvas = root?.Owner.GetComponent<UiCanvas>();
-        var input = _scene.Input;
         foreach (var hold in _holds)
         {
             hold.Button.Resolve(root, _scene.Log);
