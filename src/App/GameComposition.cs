@@ -34,7 +34,7 @@ internal sealed class GameComposition : IDisposable
 
     private readonly DataFolderLock _folderLock;
     private readonly FileLogSink _logFile;
-    private SqlitePreferenceStore? _preferences;
+    private WriteBehindPreferenceStore? _preferences;
     private IAudioBackend? _audio;
     private GameScope? _scope;
     private Scene? _scene;
@@ -133,7 +133,7 @@ internal sealed class GameComposition : IDisposable
 
         _jitProfile = profileStartUp ? StartupJitProfile.Start(dataDir, Log) : null;
 
-        _preferences = SqlitePreferenceStore.Open(
+        _preferences = WriteBehindPreferenceStore.Open(
             Path.Combine(dataDir, PreferencesFileName), Log, new PreferenceStoreOptions { Merge = PlayerDataMerge.RuleOf });
         _audio = options.Headless ? new NullAudioBackend() : AudioFallback.Choose(RaylibAudio.OpenDevice(), () => new RaylibAudio(Log), Log);
         _scope = GameScenes.Create(Log, assetRoot, _preferences, seed, _audio);
