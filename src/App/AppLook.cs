@@ -21,7 +21,7 @@ internal static class AppLook
 
     /// <summary>
     /// Light from above, slightly from the right and from behind the player; a deep blue sky over the camera's
-    /// paler horizon; fog from just past the nearest enemies to the end of the look-ahead; near-black bars.
+    /// paler horizon; fog from just past the nearest enemies to the end of the look-ahead.
     /// </summary>
     public static SceneLook Scene { get; } = new()
     {
@@ -29,7 +29,6 @@ internal static class AppLook
         SkyTop = new Color(0.22f, 0.45f, 0.84f),
         FogStart = 20f,
         FogEnd = 60f,
-        Letterbox = new Color(0.05f, 0.06f, 0.09f),
         UiFont = "Fonts/DejaVuSans-Bold",
     };
 

@@ -16,17 +16,15 @@ namespace Runshot.Engine.Raylib.Drawing;
 /// after the window opens and disposed before it closes: its meshes, shader, font and sprites live in the
 /// window's graphics context.
 /// <para>
-/// The game is a portrait one: when the scene has a canvas, the 3D view is letterboxed to the first canvas's
-/// place in the window, just as the canvas is, so the view and the controls drawn over it keep the shape they
-/// were laid out for at any window size, and bars fill the rest. Without a canvas the view fills the window.
+/// The 3D view fills the window in any shape, its vertical field of view kept, and each
+/// canvas covers the window too (see <see cref="CanvasViewport"/>): a wider window shows more of the world to the
+/// sides, with the controls anchored to its edges.
 /// </para>
 /// </summary>
 public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDrawCounter, IDisposable
 {
     private readonly SceneRenderer _scenes;
     private readonly UiRenderer _ui;
-    private readonly Raylib_cs.Color _letterbox;
-    private readonly Rect[] _bars = new Rect[Letterbox.MaxBars];
     private readonly Log _log;
     private const float OverlaySize = 16f;
     private const float OverlayMargin = 8f;
@@ -37,7 +35,7 @@ public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDrawCounter,
     private int _overlayLength;
     private bool _frameBegun;
 
-    /// <param name="look">The light, sky, fog and bars.</param>
+    /// <param name="look">The light, sky and fog.</param>
     /// <param name="assets">Where the meshes' and the UI's sprites are found.</param>
     /// <param name="font">What the UI font is made from (found with <see cref="UiFontSource.Find"/>); this renderer disposes it.</param>
     /// <param name="log">Told about drawing problems.</param>
@@ -48,7 +46,6 @@ public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDrawCounter,
         _log = log;
         _scenes = new SceneRenderer(look, assets, log);
         _ui = new UiRenderer(assets, font, log);
-        _letterbox = RaylibSpace.ToRaylib(look.Letterbox);
     }
 
     /// <summary>Whether a frame has been shown, so that there is one to capture.</summary>
@@ -64,18 +61,15 @@ public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDrawCounter,
         int height = Native.GetScreenHeight();
         var window = new Vector2(width, height);
         var canvases = scene.Rendering.Canvases;
-        var view = canvases.Count > 0
-            ? Letterbox.Snap(CanvasViewport.Fit(canvases[0].ReferenceSize, window).WindowRect)
-            : new Rect(0f, 0f, width, height);
 
-        Native.ClearBackground(_letterbox);
-        Drawn += _scenes.Draw(scene, view, height);
+        // The sky covers the view; the clear is for the depth buffer.
+        Native.ClearBackground(Raylib_cs.Color.Black);
+        Drawn += _scenes.Draw(scene, new Rect(0f, 0f, width, height), height);
         for (int i = 0; i < canvases.Count; i++)
         {
             Drawn += _ui.Draw(canvases[i], CanvasViewport.Fit(canvases[i].ReferenceSize, window));
         }
 
-        DrawBars(view, window);
         DrawOverlay();
     }
 
@@ -115,18 +109,7 @@ public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDrawCounter,
         _scenes.Dispose();
     }
 
-    // Drawn last, over any UI element placed partly off its canvas, as a phone's screen edge would cut it.
-    private void DrawBars(Rect view, Vector2 window)
-    {
-        int count = Letterbox.Bars(view, window, _bars);
-        for (int i = 0; i < count; i++)
-        {
-            var bar = _bars[i];
-            Native.DrawRectangle((int)bar.X, (int)bar.Y, (int)bar.Width, (int)bar.Height, _letterbox);
-        }
-    }
-
-    // Over the bars too, in the window's corner: the figures are the window's, not the game's.
+    // Over the UI, in the window's corner: the figures are the window's, not the game's.
     private void DrawOverlay()
     {
         if (_overlayLength > 0)
