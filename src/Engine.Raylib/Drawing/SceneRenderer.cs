@@ -115,7 +115,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawSky(Camera camera, Rect view)
     {
         var horizon = RaylibSpace.ToRaylib(camera.background);
-        float fraction = Math.Clamp(SkyGradient.HorizonFraction(camera.Transform.Forward, camera.fieldOfView), 0f, 1f);
+        float fraction = Math.Clamp(SkyGradient.HorizonFraction(camera.Transform.Forward, camera.ViewFieldOfView), 0f, 1f);
         int x = (int)view.X;
         int top = (int)view.Y;
         int width = (int)view.Width;
