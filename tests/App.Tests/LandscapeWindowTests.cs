@@ -60,15 +60,18 @@ public class LandscapeWindowTests
         Assert.True(stats.Int("shots") == 1, $"the click on FIRE at {fire.Center} did not shoot once: {result}");
     }
 
-    // The first and last columns of pixels, top and bottom: the sky above the horizon and the ground below it, not
-    // bars of one dark colour.
+    // The first and last columns of pixels: the sky at the top, the ground at the bottom, not bars of one dark colour;
+    // and the ground just below the horizon (the camera looks 10 degrees down), where a wide view looks past the sides
+    // of the track far ahead.
     private static void AssertWorldAtEdges(PngImage shot, string what)
     {
         foreach (int x in new[] { 0, shot.Width - 1 })
         {
             var sky = new Rect(x, 0, 1, shot.Height * 0.08f);
+            var farGround = new Rect(x, shot.Height * 0.43f, 1, shot.Height * 0.05f);
             var ground = new Rect(x, shot.Height * 0.7f, 1, shot.Height * 0.25f);
             Assert.True(Share(shot, sky, IsSky) > 0.5f, $"{what}: the window's column {x} shows no sky at {sky}");
+            Assert.True(Share(shot, farGround, IsGrass) > 0.5f, $"{what}: the window's column {x} shows sky below the horizon at {farGround}");
             Assert.True(Share(shot, ground, IsGrass) > 0.5f, $"{what}: the window's column {x} shows no ground at {ground}");
         }
     }
