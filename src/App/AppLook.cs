@@ -8,7 +8,7 @@ namespace Runshot.App;
 /// <summary>How the game's window opens and how its scene is lit: the app's choices, handed to the backend.</summary>
 internal static class AppLook
 {
-    /// <summary>A portrait window, resizable, at most 60 frames a second, with smoothed edges.</summary>
+    /// <summary>A portrait window, resizable, at most 60 frames a second, as finely as its renderer draws at speed.</summary>
     public static WindowSettings Window { get; } = new()
     {
         Title = "Runshot",
@@ -16,7 +16,7 @@ internal static class AppLook
         Height = 960,
         Resizable = true,
         FrameCap = 60,
-        Multisampling = true,
+        Quality = RenderQuality.Auto,
     };
 
     /// <summary>

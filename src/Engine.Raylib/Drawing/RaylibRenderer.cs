@@ -20,11 +20,19 @@ namespace Runshot.Engine.Raylib.Drawing;
 /// canvas covers the window too (see <see cref="CanvasViewport"/>): a wider window shows more of the world to the
 /// sides, with the controls anchored to its edges.
 /// </para>
+/// <para>
+/// At <see cref="RenderQuality.Low"/> the world is drawn at <see cref="LowWorldScale"/> of the window's resolution
+/// and scaled up, and the canvases over it at the window's own, so the texts and buttons stay sharp.
+/// </para>
 /// </summary>
 public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDrawCounter, IDisposable
 {
+    /// <summary>The share of the window's width and height the world is drawn at in low quality.</summary>
+    public const float LowWorldScale = 0.5f;
+
     private readonly SceneRenderer _scenes;
     private readonly UiRenderer _ui;
+    private readonly WorldTarget? _world;
     private readonly Log _log;
     private const float OverlaySize = 16f;
     private const float OverlayMargin = 8f;
@@ -39,13 +47,15 @@ public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDrawCounter,
     /// <param name="assets">Where the meshes' and the UI's sprites are found.</param>
     /// <param name="font">What the UI font is made from (found with <see cref="UiFontSource.Find"/>); this renderer disposes it.</param>
     /// <param name="log">Told about drawing problems.</param>
-    public RaylibRenderer(SceneLook look, AssetStore assets, UiFontSource font, Log log)
+    /// <param name="quality">The window's quality, settled (high or low).</param>
+    public RaylibRenderer(SceneLook look, AssetStore assets, UiFontSource font, Log log, RenderQuality quality = RenderQuality.High)
     {
         ArgumentNullException.ThrowIfNull(look);
         ArgumentNullException.ThrowIfNull(assets);
         _log = log;
         _scenes = new SceneRenderer(look, assets, log);
         _ui = new UiRenderer(assets, font, log);
+        _world = quality == RenderQuality.Low ? new WorldTarget(LowWorldScale) : null;
     }
 
     /// <summary>Whether a frame has been shown, so that there is one to capture.</summary>
@@ -62,9 +72,7 @@ public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDrawCounter,
         var window = new Vector2(width, height);
         var canvases = scene.Rendering.Canvases;
 
-        // The sky covers the view; the clear is for the depth buffer.
-        Native.ClearBackground(Raylib_cs.Color.Black);
-        Drawn += _scenes.Draw(scene, new Rect(0f, 0f, width, height), height);
+        Drawn += DrawWorld(scene, width, height);
         for (int i = 0; i < canvases.Count; i++)
         {
             Drawn += _ui.Draw(canvases[i], CanvasViewport.Fit(canvases[i].ReferenceSize, window));
@@ -105,8 +113,26 @@ public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDrawCounter,
 
     public void Dispose()
     {
+        _world?.Dispose();
         _ui.Dispose();
         _scenes.Dispose();
+    }
+
+    // The sky covers the view; the clear is for the depth buffer.
+    private int DrawWorld(Scene scene, int width, int height)
+    {
+        if (_world is null)
+        {
+            Native.ClearBackground(Raylib_cs.Color.Black);
+            float density = height > 0 ? Native.GetRenderHeight() / (float)height : 1f;
+            return _scenes.Draw(scene, width, height, density);
+        }
+
+        var (targetWidth, targetHeight) = _world.Begin(width, height);
+        Native.ClearBackground(Raylib_cs.Color.Black);
+        int drawn = _scenes.Draw(scene, targetWidth, targetHeight, 1f);
+        _world.EndAndShow(width, height);
+        return drawn;
     }
 
     // Over the UI, in the window's corner: the figures are the window's, not the game's.
