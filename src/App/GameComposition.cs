@@ -193,7 +193,7 @@ internal sealed class GameComposition : IDisposable
     private (RaylibWindow Window, UiFontSource Font) OpenWindowWhileLoading(
         AppOptions options, IPreferenceStore preferences, Scene scene, string assetRoot, string dataDir)
     {
-        var settings = RememberedWindowSettings(options, preferences);
+        var settings = RememberedWindowSettings(options, preferences, Log);
         var loading = Task.Run(() =>
         {
             LoadMainScene(scene, assetRoot, dataDir);
@@ -217,7 +217,14 @@ internal sealed class GameComposition : IDisposable
 
         try
         {
-            return (window, loading.GetAwaiter().GetResult());
+            var font = loading.GetAwaiter().GetResult();
+            Log.Info(QualityChoice.Describe(settings.Quality, window.Quality, window.Renderer, window.Samples));
+            if (settings.Quality == RenderQuality.Auto)
+            {
+                QualityChoice.RememberAutoSettled(preferences, window.Quality);
+            }
+
+            return (window, font);
         }
         catch
         {
@@ -226,11 +233,13 @@ internal sealed class GameComposition : IDisposable
         }
     }
 
-    private static WindowSettings RememberedWindowSettings(AppOptions options, IPreferenceStore preferences)
+    private static WindowSettings RememberedWindowSettings(AppOptions options, IPreferenceStore preferences, Log log)
     {
         var settings = AppLook.WindowCapped(options.FrameCap);
         var (width, height) = WindowSize.Remembered(preferences, settings.Width, settings.Height);
-        return settings with { Width = width, Height = height };
+        var quality = options.Quality ?? QualityChoice.Remembered(preferences, log);
+        var guess = quality == RenderQuality.Auto ? QualityChoice.RememberedAutoSettled(preferences, log) : RenderQuality.Low;
+        return settings with { Width = width, Height = height, Quality = quality, AutoGuess = guess };
     }
 
     private static RaylibWindow OpenWindow(WindowSettings settings, float? fixedFrameTime)
