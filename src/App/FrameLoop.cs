@@ -9,7 +9,7 @@ namespace Runshot.App;
 /// Runs the game frame by frame. Each frame: the window waits for the frame's start and gives its length; the
 /// devices are read into the scene's input queue, then a player agent (the bot), if there is one, adds its own
 /// events after theirs; the scene steps, taking that input; the app answers its own keys from the frame's key
-/// events (so keys a bot queues count as well), the developer mode, if it is on, answers its own, and the keyboard,
+/// events (so keys a bot queues count as well), the volume keys, if any, change the volumes, the developer mode, if it is on, answers its own, and the keyboard,
 /// if it plays, presses the screen's buttons from them; the frame figures, when shown, are handed to the renderer;
 /// the window's size is noted to be remembered; then the frame is drawn and shown, and its figures (with what the
 /// renderer drew, when it counts that) are recorded. When the loop ends the window's last size is saved.
@@ -77,6 +77,7 @@ internal sealed class FrameLoop(Scene scene, AppBackend backend, FrameLoopOption
             ToggleFigures();
         }
 
+        options.Volume?.Answer();
         options.Dev?.Answer();
         options.Keyboard?.Answer();
     }

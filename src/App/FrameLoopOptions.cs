@@ -1,4 +1,5 @@
 using Runshot.App.Dev;
+using Runshot.App.Device;
 using Runshot.App.Keyboard;
 using Runshot.App.Stats;
 
@@ -27,6 +28,9 @@ internal sealed record FrameLoopOptions
 
     /// <summary>Remembers the window's size for the next launch.</summary>
     public WindowSizeKeeper? WindowSize { get; init; }
+
+    /// <summary>The volume keys.</summary>
+    public VolumeKeys? Volume { get; init; }
 
     /// <summary>The developer mode, answering its own keys.</summary>
     public DevMode? Dev { get; init; }

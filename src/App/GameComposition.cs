@@ -153,7 +153,7 @@ internal sealed class GameComposition : IDisposable
         if (!options.Headless)
         {
             // Only where it is seen: a headless run keeps the camera where the game puts it.
-            DeviceHost.Current = new CameraShakeHost(_scene);
+            DeviceHost.Current = new CameraShakeHost(_scene, DesktopSettings.Load(_preferences, Log));
         }
 
         _loop = new FrameLoop(_scene, _backend, new FrameLoopOptions
@@ -163,6 +163,7 @@ internal sealed class GameComposition : IDisposable
             Stats = Stats,
             Keyboard = new KeyboardDriver(_scene, ButtonKeyBindings.Default, ButtonPadBindings.Default),
             WindowSize = KeepWindowSize(_backend, _preferences),
+            Volume = new VolumeKeys(_scene.Input, AppKeyBindings.Default),
             Dev = DevModeOf(options, _scene),
         });
     }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Runshot.Engine.Scenes;
 using Runshot.Game.Core;
 using Runshot.Game.Data;
+using Runshot.Game.Device;
 using Runshot.Game.World;
 
 namespace Runshot.App.Stats;
@@ -71,6 +72,7 @@ internal sealed class RunStats
     {
         var player = PlayerCtrl.Instance;
         var level = DataManager.Instance.GetDataModule<LevelDataModule>();
+        var sounds = SoundManager.Instance;
         bool warmedUp = Meter.FrameCount >= FrameMeter.WarmupFrames;
         return new StatsReport
         {
@@ -86,6 +88,8 @@ internal sealed class RunStats
             RevivalKills = Tally.RevivalKills,
             RunKills = player.KillNum,
             Shots = Tally.Shots,
+            SoundsPlayed = sounds.SoundsPlayed,
+            MusicStarts = sounds.MusicStarts,
             Distance = Math.Round(player.Transform.Position.Z, 3),
             PlayerX = Math.Round(player.Transform.Position.X, 3),
             Level = level.curLevel,

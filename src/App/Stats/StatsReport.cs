@@ -43,6 +43,12 @@ internal sealed record StatsReport
 
     public int Shots { get; init; }
 
+    /// <summary>Sound effects started, heard or not.</summary>
+    public int SoundsPlayed { get; init; }
+
+    /// <summary>Music tracks started, heard or not.</summary>
+    public int MusicStarts { get; init; }
+
     /// <summary>The player's z at the end.</summary>
     public double Distance { get; init; }
 

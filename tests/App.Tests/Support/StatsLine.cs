@@ -9,7 +9,7 @@ internal sealed class StatsLine : IDisposable
     public static readonly string[] Fields =
     [
         "frames", "seconds", "wallSeconds", "levelsWon", "groupsWon", "fails", "revivals", "restarts", "kills", "revivalKills",
-        "runKills", "shots", "distance", "playerX", "level", "totalKills", "gold", "errors", "stepMsMean", "stepMsP99",
+        "runKills", "shots", "soundsPlayed", "musicStarts", "distance", "playerX", "level", "totalKills", "gold", "errors", "stepMsMean", "stepMsP99",
         "frameMsMean", "frameMsP99", "warmupFrames", "allocBytesPerFrame", "allocatingFrames", "gcCollections",
         "rssStartMb", "rssWarmMb", "rssEndMb",
     ];
