@@ -59,6 +59,8 @@ public sealed class MainUI : UIBase
     private UiText? MusicText;
     private UiButton? ReduceMotionBtn;
     private UiText? ReduceMotionText;
+    private UiButton? QualityBtn;
+    private UiText? QualityText;
     private readonly Action _onVolumeChanged;
 
     public MainUI()
@@ -250,6 +252,8 @@ public sealed class MainUI : UIBase
         MusicText = GetRequiredElement<UiText>("MusicText");
         ReduceMotionBtn = GetRequiredElement<UiButton>("ReduceMotionBtn");
         ReduceMotionText = GetRequiredElement<UiText>("ReduceMotionText");
+        QualityBtn = GetRequiredElement<UiButton>("QualityBtn");
+        QualityText = GetRequiredElement<UiText>("QualityText");
 
         SetBtnFunc(PauseBtn, OnClickPauseBtn);
         SetBtnFunc(SettingBtn, OnClickSetting);
@@ -265,6 +269,7 @@ public sealed class MainUI : UIBase
         SetBtnFunc(GetRequiredElement<UiButton>("MusicDownBtn"), OnClickMusicDown);
         SetBtnFunc(GetRequiredElement<UiButton>("MusicUpBtn"), OnClickMusicUp);
         SetBtnFunc(ReduceMotionBtn, OnClickReduceMotion);
+        SetBtnFunc(QualityBtn, OnClickQuality);
         // The shot is the fire button's sound: a click under every shot would only blur it.
         SetQuietBtnFunc(ShootBtn, OnClickShoot);
         LeftBtn?.onPress.AddListener(OnPressLeft);
@@ -429,6 +434,8 @@ public sealed class MainUI : UIBase
         SetText(MusicText, "MUSIC " + NumberText.Of(sound.GetMusicVolume()) + "%");
         SetText(ReduceMotionText, settings.ReduceMotion ? "REDUCE MOTION: ON" : "REDUCE MOTION: OFF");
         SetColor(ReduceMotionBtn, settings.ReduceMotion ? Color.White : PanelButtons.Gray);
+        QualityBtn?.Owner.SetActive(settings.Quality is not null);
+        SetText(QualityText, settings.Quality ?? string.Empty);
     }
 
     private void OnClickEffectsDown() => SoundManager.Instance.SetEffectsVolume(SoundManager.Instance.GetEffectsVolume() - VolumeStep);
@@ -446,6 +453,12 @@ public sealed class MainUI : UIBase
             settings.ReduceMotion = !settings.ReduceMotion;
         }
 
+        CheckSettingGroup();
+    }
+
+    private void OnClickQuality()
+    {
+        DeviceHost.Current.Settings?.NextQuality();
         CheckSettingGroup();
     }
 
