@@ -10,8 +10,9 @@ namespace Runshot.Engine.Raylib.Drawing;
 
 /// <summary>
 /// Draws a scene's sky, its live primitive solids and then its live sprites, as the scene's render registry lists
-/// them, through its main camera over the whole of the current target (the window, or an image drawn into it). The sky runs from the look's top colour down to
-/// the camera's background colour at the horizon; the solids fade into that same colour with distance.
+/// them, through its main camera over the whole of the current target (the window, or an image drawn into it). The
+/// sky runs from the look's top colour down to the camera's background colour at the horizon; the solids fade into
+/// that same colour with distance.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
