@@ -26,6 +26,9 @@ internal sealed class WorldTarget(float scale) : IDisposable
             Unload();
             _texture = Native.LoadRenderTexture(width, height);
             Native.SetTextureFilter(_texture.Texture, TextureFilter.Bilinear);
+
+            // Repeating, the filter would blend the window's top row with the image's bottom one, sky with grass.
+            Native.SetTextureWrap(_texture.Texture, TextureWrap.Clamp);
             _loaded = true;
         }
 
