@@ -63,14 +63,15 @@ internal static class QualityChoice
 
     /// <summary>
     /// The log's line on how the window draws: the choice and what it settled as, the renderer that settled it, the
-    /// samples a pixel has and the share of the window's resolution the world is drawn at.
+    /// samples a pixel has, the share of the window's resolution the world is drawn at and the sides of its round
+    /// solids.
     /// </summary>
     public static string Describe(RenderQuality chosen, RenderQuality settled, string renderer, int samples)
     {
         string quality = chosen == RenderQuality.Auto ? $"quality auto, settled as {Name(settled)}" : $"quality {Name(settled)}";
         string named = renderer.Length > 0 ? LogText.Quote(renderer) : "unnamed";
         float scale = settled == RenderQuality.Low ? RaylibRenderer.LowWorldScale : 1f;
-        return string.Create(CultureInfo.InvariantCulture, $"Graphics: {quality}; renderer {named}, {samples} samples a pixel, the world at {scale * 100f:F0}% of the window's resolution.");
+        return string.Create(CultureInfo.InvariantCulture, $"Graphics: {quality}; renderer {named}, {samples} samples a pixel, the world at {scale * 100f:F0}% of the window's resolution, round solids of {RaylibRenderer.RoundSides(settled)} sides.");
     }
 
     public static void Remember(IPreferenceStore store, RenderQuality quality) => store.SetString(Key, Name(quality));

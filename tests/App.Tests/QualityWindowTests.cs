@@ -14,12 +14,12 @@ public class QualityWindowTests
     private const string Software = "renderer 'llvmpipe";
 
     [XvfbTheory]
-    [InlineData("-", "-", "quality auto, settled as low;", "0 samples a pixel, the world at 50% of the window's resolution.")]
-    [InlineData("high", "-", "quality high;", "4 samples a pixel, the world at 100% of the window's resolution.")]
-    [InlineData("low", "-", "quality low;", "0 samples a pixel, the world at 50% of the window's resolution.")]
-    [InlineData("-", "high", "quality high;", "4 samples a pixel, the world at 100% of the window's resolution.")]
-    [InlineData("auto", "high", "quality auto, settled as low;", "0 samples a pixel, the world at 50% of the window's resolution.")]
-    [InlineData("low", "high", "quality low;", "0 samples a pixel, the world at 50% of the window's resolution.")]
+    [InlineData("-", "-", "quality auto, settled as low;", "0 samples a pixel, the world at 50% of the window's resolution, round solids of 12 sides.")]
+    [InlineData("high", "-", "quality high;", "4 samples a pixel, the world at 100% of the window's resolution, round solids of 24 sides.")]
+    [InlineData("low", "-", "quality low;", "0 samples a pixel, the world at 50% of the window's resolution, round solids of 12 sides.")]
+    [InlineData("-", "high", "quality high;", "4 samples a pixel, the world at 100% of the window's resolution, round solids of 24 sides.")]
+    [InlineData("auto", "high", "quality auto, settled as low;", "0 samples a pixel, the world at 50% of the window's resolution, round solids of 12 sides.")]
+    [InlineData("low", "high", "quality low;", "0 samples a pixel, the world at 50% of the window's resolution, round solids of 12 sides.")]
     public void The_window_draws_at_the_quality_given_else_saved_and_auto_settles_as_low_on_a_software_renderer(
         string option, string saved, string quality, string drawn)
     {

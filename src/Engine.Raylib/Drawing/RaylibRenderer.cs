@@ -22,13 +22,17 @@ namespace Runshot.Engine.Raylib.Drawing;
 /// </para>
 /// <para>
 /// At <see cref="RenderQuality.Low"/> the world is drawn at <see cref="LowWorldScale"/> of the window's resolution
-/// and scaled up, and the canvases over it at the window's own, so the texts and buttons stay sharp.
+/// and scaled up, its round solids with half the sides, and the canvases over it at the window's own resolution, so
+/// the texts and buttons stay sharp.
 /// </para>
 /// </summary>
 public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDrawCounter, IDisposable
 {
     /// <summary>The share of the window's width and height the world is drawn at in low quality.</summary>
     public const float LowWorldScale = 0.5f;
+
+    /// <summary>The sides the round solids (spheres, cylinders, cones) are drawn with at a quality, settled.</summary>
+    public static int RoundSides(RenderQuality quality) => PrimitiveMeshes.SidesOf(coarse: quality == RenderQuality.Low);
 
     private readonly SceneRenderer _scenes;
     private readonly UiRenderer _ui;
@@ -53,7 +57,7 @@ public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDrawCounter,
         ArgumentNullException.ThrowIfNull(look);
         ArgumentNullException.ThrowIfNull(assets);
         _log = log;
-        _scenes = new SceneRenderer(look, assets, log);
+        _scenes = new SceneRenderer(look, assets, log, coarse: quality == RenderQuality.Low);
         _ui = new UiRenderer(assets, font, log);
         _world = quality == RenderQuality.Low ? new WorldTarget(LowWorldScale) : null;
     }

@@ -20,7 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullFrontFaces = 0;
     private const int CullBackFaces = 1;
 
-    private readonly PrimitiveMeshes _meshes = new();
+    private readonly PrimitiveMeshes _meshes;
     private readonly ShadedMaterial _material;
     private readonly Color _skyTop;
     private readonly SpriteTextures _sprites;
@@ -28,8 +28,10 @@ internal sealed class SceneRenderer : IDisposable
     /// <param name="look">The light, the sky and the fog.</param>
     /// <param name="assets">Where the sprites are found.</param>
     /// <param name="log">Told when the lit shader or a sprite cannot be used.</param>
-    public SceneRenderer(SceneLook look, AssetStore assets, Log log)
+    /// <param name="coarse">Whether the round solids have fewer sides, as at low quality.</param>
+    public SceneRenderer(SceneLook look, AssetStore assets, Log log, bool coarse = false)
     {
+        _meshes = new PrimitiveMeshes(coarse);
         _material = new ShadedMaterial(look.LightDirection, look.FogStart, look.FogEnd, log);
         _skyTop = RaylibSpace.ToRaylib(look.SkyTop);
         _sprites = new SpriteTextures(assets, log, "World sprite", "it is not drawn");
