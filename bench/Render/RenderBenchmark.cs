@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
+using Runshot.App;
+using Runshot.Engine.Platform;
 
 namespace Runshot.Benchmarks.Render;
 
@@ -66,16 +68,22 @@ internal sealed class RenderBenchmark
         return 0;
     }
 
-    /// <summary>The child that plays the game in a window and prints its frame times and the solids it drew a frame.</summary>
+    /// <summary>
+    /// The child that plays the game in a window and prints its frame times and the solids it drew a frame: warm-up
+    /// and timed frames, then optionally the quality (high unless told) and the window's width and height.
+    /// </summary>
     public static int RunGameFrames(IReadOnlyList<string> args)
     {
         int warmup = int.Parse(args[0], CultureInfo.InvariantCulture);
         int frames = int.Parse(args[1], CultureInfo.InvariantCulture);
+        var quality = args.Count > 2 && QualityChoice.TryParse(args[2], out var told) ? told : RenderQuality.High;
+        int width = args.Count > 4 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 0;
+        int height = args.Count > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 0;
         using var data = new ScratchFolder("frames");
         FrameTimes times;
         long solids = 0;
         int frame = 0;
-        using (var game = GameHost.Open(headless: false, data.Path))
+        using (var game = GameHost.Open(headless: false, data.Path, quality, width, height))
         {
             var rendering = game.Scene.Rendering;
             times = FrameTimes.Measure(warmup, frames, () =>

@@ -49,7 +49,7 @@ internal sealed class AppBackend(
     {
         try
         {
-            var renderer = new RaylibRenderer(look, assets, font, log);
+            var renderer = new RaylibRenderer(look, assets, font, log, window.Quality);
             return new AppBackend(window, renderer, new RaylibInput(window, log), new RaylibScreenshotWriter(renderer, log), window, renderer);
         }
         catch

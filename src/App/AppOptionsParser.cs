@@ -35,6 +35,9 @@ internal static class AppOptionsParser
           --fixed-dt S       every frame lasts S seconds, 0.001 to 0.1 (headless default: 1/60)
           --fps N            show at most N frames a second in the window, 0 for no cap (default: 60)
           --screenshot FILE  write a PNG of the last frame to FILE at the end of the run (windowed only)
+          --quality Q        how finely the window draws: auto (low on a software renderer,
+                             else high), high (smoothed edges) or low (no smoothing, the
+                             world at half the resolution); default: the saved choice, auto
           --stats            at the end, print one line of JSON figures: frames,
                              simulated and wall seconds, levels and groups won, fails,
                              revivals, restarts, kills, shots, the player's place, the
@@ -101,7 +104,7 @@ internal static class AppOptionsParser
                 continue;
             }
 
-            if (arg is not ("--data-dir" or "--seed" or "--frames" or "--fixed-dt" or "--fps" or "--screenshot" or "--open"))
+            if (arg is not ("--data-dir" or "--seed" or "--frames" or "--fixed-dt" or "--fps" or "--screenshot" or "--open" or "--quality"))
             {
                 problem = $"unknown option {LogText.Quote(arg)}";
                 return false;
@@ -123,6 +126,12 @@ internal static class AppOptionsParser
         if (options.Headless && options.ScreenshotPath is not null)
         {
             problem = "--screenshot needs a window; it cannot be used with --headless";
+            return false;
+        }
+
+        if (options.Headless && options.Quality is not null)
+        {
+            problem = "--quality sets how the window draws; it cannot be used with --headless";
             return false;
         }
 
@@ -182,6 +191,12 @@ internal static class AppOptionsParser
                 return true;
             case "--open":
                 problem = $"--open: there is no panel {LogText.Quote(value)}; the panels are {DevPanels.Names}";
+                return false;
+            case "--quality" when QualityChoice.TryParse(value, out var quality):
+                options = options with { Quality = quality };
+                return true;
+            case "--quality":
+                problem = $"--quality: {LogText.Quote(value)} is none of {QualityChoice.Names}";
                 return false;
             default:
                 throw new UnreachableException($"option {option} has no value rule");

@@ -139,7 +139,7 @@ internal sealed class GameComposition : IDisposable
         _scope = GameScenes.Create(Log, assetRoot, _preferences, seed, _audio);
         _scene = _scope.Scene;
 
-        var (window, font) = options.Headless ? default : OpenWindowWhileLoading(options, _preferences, _scene, assetRoot, dataDir);
+        var (window, font, quality) = options.Headless ? default : OpenWindowWhileLoading(options, _preferences, _scene, assetRoot, dataDir);
         if (window is null)
         {
             LoadMainScene(_scene, assetRoot, dataDir);
@@ -155,7 +155,7 @@ internal sealed class GameComposition : IDisposable
         if (!options.Headless)
         {
             // Only where it is seen: a headless run keeps the camera where the game puts it.
-            DeviceHost.Current = new CameraShakeHost(_scene, DesktopSettings.Load(_preferences, Log));
+            DeviceHost.Current = new CameraShakeHost(_scene, DesktopSettings.Load(_preferences, Log, quality));
         }
 
         _scene.Input.AddFrameSink(new KeyboardDriver(_scene, ButtonKeyBindings.Default, ButtonPadBindings.Default));
@@ -213,10 +213,11 @@ internal sealed class GameComposition : IDisposable
     // thread loads the main scene, then finds the UI font and the characters it needs, whose glyphs other threads
     // rasterise. Opening the window neither logs nor touches the scene, and this thread goes on only once that
     // thread is done, whether the window opened or not.
-    private (RaylibWindow Window, UiFontSource Font) OpenWindowWhileLoading(
+    private (RaylibWindow Window, UiFontSource Font, QualitySetting Quality) OpenWindowWhileLoading(
         AppOptions options, IPreferenceStore preferences, Scene scene, string assetRoot, string dataDir)
     {
-        var settings = RememberedWindowSettings(options, preferences);
+        var saved = QualityChoice.Remembered(preferences, Log);
+        var settings = RememberedWindowSettings(options, preferences, saved, Log);
         var loading = Task.Run(() =>
         {
             LoadMainScene(scene, assetRoot, dataDir);
@@ -240,7 +241,14 @@ internal sealed class GameComposition : IDisposable
 
         try
         {
-            return (window, loading.GetAwaiter().GetResult());
+            var font = loading.GetAwaiter().GetResult();
+            Log.Info(QualityChoice.Describe(settings.Quality, window.Quality, window.Renderer, window.Samples));
+            if (settings.Quality == RenderQuality.Auto)
+            {
+                QualityChoice.RememberAutoSettled(preferences, window.Quality);
+            }
+
+            return (window, font, new QualitySetting(preferences, saved, settings.Quality, window.Quality));
         }
         catch
         {
@@ -249,11 +257,13 @@ internal sealed class GameComposition : IDisposable
         }
     }
 
-    private static WindowSettings RememberedWindowSettings(AppOptions options, IPreferenceStore preferences)
+    private static WindowSettings RememberedWindowSettings(AppOptions options, IPreferenceStore preferences, RenderQuality saved, Log log)
     {
         var settings = AppLook.WindowCapped(options.FrameCap);
         var (width, height) = WindowSize.Remembered(preferences, settings.Width, settings.Height);
-        return settings with { Width = width, Height = height };
+        var quality = options.Quality ?? saved;
+        var guess = quality == RenderQuality.Auto ? QualityChoice.RememberedAutoSettled(preferences, log) : RenderQuality.Low;
+        return settings with { Width = width, Height = height, Quality = quality, AutoGuess = guess };
     }
 
     private static RaylibWindow OpenWindow(WindowSettings settings, float? fixedFrameTime)
