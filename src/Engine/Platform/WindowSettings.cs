@@ -18,4 +18,10 @@ public sealed record WindowSettings
 
     /// <summary>Whether edges are smoothed by 4x multisampling, where the display offers it.</summary>
     public bool Multisampling { get; init; }
+
+    /// <summary>
+    /// Whether the window opens unseen, so that it can open while the size it is to have is still being found out;
+    /// the backend shows it at that size later.
+    /// </summary>
+    public bool Hidden { get; init; }
 }
