@@ -196,7 +196,7 @@ internal sealed class RenderBenchmark
         Print("all", "bare loop", allBares);
         Console.WriteLine(
             $"  game / bare loop: median {Ratio(allGames.MedianMs, allBares.MedianMs)}, mean {Ratio(allGames.MeanMs, allBares.MeanMs)}, " +
-            $"median of the runs' ratios {Median(ratios).ToString("F2", CultureInfo.InvariantCulture)}x (goal: at most {FrameGoal:F2}x)");
+            $"median of the runs' ratios {Medians.Of(ratios).ToString("F2", CultureInfo.InvariantCulture)}x (goal: at most {FrameGoal:F2}x)");
     }
 
     private void MeasureAllocations(string dataDir)
@@ -228,19 +228,13 @@ internal sealed class RenderBenchmark
             bares.Add(ChildProcess.MillisecondsToLine(BareFirstFrame, BareProgram, "first-frame"));
         }
 
-        double game = Median(games);
-        double bare = Median(bares);
+        double game = Medians.Of(games);
+        double bare = Medians.Of(bares);
         Console.WriteLine();
         Console.WriteLine($"Process start to the first frame shown (median of {_options.Startups} runs each, taking turns; the line each prints after its first EndDrawing):");
         Console.WriteLine($"  game      {Ms(game)}  (runs: {string.Join(", ", games.Select(Ms))})");
         Console.WriteLine($"  bare      {Ms(bare)}  (runs: {string.Join(", ", bares.Select(Ms))})");
         Console.WriteLine($"  game / bare window: {Ratio(game, bare)} (goal: at most {StartupGoal:F1}x)");
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2d;
     }
 
     private static FrameTimes Times(List<string> lines, string what) =>

@@ -7,7 +7,6 @@ using Runshot.Engine.Assets;
 using Runshot.Engine.Audio;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Platform;
-using Runshot.Engine.Raylib.Audio;
 using Runshot.Engine.Raylib.Text;
 using Runshot.Engine.Raylib.Window;
 using Runshot.Engine.Scenes;
@@ -34,7 +33,8 @@ internal sealed class GameComposition : IDisposable
 
     private readonly DataFolderLock _folderLock;
     private readonly FileLogSink _logFile;
-    private WriteBehindPreferenceStore? _preferences;
+    private readonly SoundDeviceOpening? _soundDevice;
+    private OpeningPreferenceStore? _preferences;
     private IAudioBackend? _audio;
     private GameScope? _scope;
     private Scene? _scene;
@@ -42,10 +42,11 @@ internal sealed class GameComposition : IDisposable
     private FrameLoop? _loop;
     private StartupJitProfile? _jitProfile;
 
-    private GameComposition(DataFolderLock folderLock, FileLogSink logFile)
+    private GameComposition(DataFolderLock folderLock, FileLogSink logFile, SoundDeviceOpening? soundDevice)
     {
         _folderLock = folderLock;
         _logFile = logFile;
+        _soundDevice = soundDevice;
         Log = new Log(new ConsoleLogSink(), logFile);
     }
 
@@ -68,31 +69,17 @@ internal sealed class GameComposition : IDisposable
     public static GameComposition Create(AppOptions options, string dataDir, string assetRoot, Func<string, string?> environment, bool profileStartUp = false)
     {
         // The preferences store opens once the data folder is held and the log open; SQLite loads and its code
-        // compiles meanwhile, on another thread.
+        // compiles meanwhile, on another thread, and the sound device opens on a third.
         _ = Task.Run(SqlitePreferenceStore.WarmUp);
-
-        if (!Directory.Exists(assetRoot))
-        {
-            throw new AppFailureException($"the asset folder {LogText.Quote(assetRoot)} is missing; rebuild the game (dotnet build src/App) so the assets are copied beside it");
-        }
-
-        if (!options.Headless && DisplayCheck.Problem(environment) is { } problem)
-        {
-            throw new AppFailureException(
-                $"no display to open the window on: {problem}; " +
-                "run with --headless, or under a virtual display: xvfb-run -a runshot");
-        }
-
-        // The folder is this instance's before anything in it is opened.
-        var folderLock = DataFolderLock.Acquire(dataDir);
+        var soundDevice = options.Headless ? null : new SoundDeviceOpening();
         GameComposition composition;
         try
         {
-            composition = new GameComposition(folderLock, OpenLogFile(dataDir));
+            composition = Open(options, dataDir, assetRoot, environment, soundDevice);
         }
         catch
         {
-            folderLock.Dispose();
+            soundDevice?.Dispose();
             throw;
         }
 
@@ -113,10 +100,38 @@ internal sealed class GameComposition : IDisposable
         _backend?.Dispose();
         _scope?.Dispose();
         (_audio as IDisposable)?.Dispose();
+        _soundDevice?.Dispose();
         _preferences?.Dispose();
         _jitProfile?.Dispose();
         _logFile.Dispose();
         _folderLock.Dispose();
+    }
+
+    private static GameComposition Open(AppOptions options, string dataDir, string assetRoot, Func<string, string?> environment, SoundDeviceOpening? soundDevice)
+    {
+        if (!Directory.Exists(assetRoot))
+        {
+            throw new AppFailureException($"the asset folder {LogText.Quote(assetRoot)} is missing; rebuild the game (dotnet build src/App) so the assets are copied beside it");
+        }
+
+        if (!options.Headless && DisplayCheck.Problem(environment) is { } problem)
+        {
+            throw new AppFailureException(
+                $"no display to open the window on: {problem}; " +
+                "run with --headless, or under a virtual display: xvfb-run -a runshot");
+        }
+
+        // The folder is this instance's before anything in it is opened.
+        var folderLock = DataFolderLock.Acquire(dataDir);
+        try
+        {
+            return new GameComposition(folderLock, OpenLogFile(dataDir), soundDevice);
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
     }
 
     private void Build(AppOptions options, string dataDir, string assetRoot, bool profileStartUp)
@@ -133,9 +148,10 @@ internal sealed class GameComposition : IDisposable
 
         _jitProfile = profileStartUp ? StartupJitProfile.Start(dataDir, Log) : null;
 
-        _preferences = WriteBehindPreferenceStore.Open(
-            Path.Combine(dataDir, PreferencesFileName), Log, new PreferenceStoreOptions { Merge = PlayerDataMerge.RuleOf });
-        _audio = options.Headless ? new NullAudioBackend() : AudioFallback.Choose(RaylibAudio.OpenDevice(), () => new RaylibAudio(Log), Log);
+        string preferencesFile = Path.Combine(dataDir, PreferencesFileName);
+        _preferences = new OpeningPreferenceStore(
+            () => WriteBehindPreferenceStore.Open(preferencesFile, Log, new PreferenceStoreOptions { Merge = PlayerDataMerge.RuleOf }));
+        _audio = _soundDevice?.Take(Log) ?? new NullAudioBackend();
         _scope = GameScenes.Create(Log, assetRoot, _preferences, seed, _audio);
         _scene = _scope.Scene;
 
@@ -209,24 +225,29 @@ internal sealed class GameComposition : IDisposable
         }
     }
 
-    // Opening a window waits a few hundred milliseconds on the X server and the graphics driver; meanwhile another
-    // thread loads the main scene, then finds the UI font and the characters it needs, whose glyphs other threads
-    // rasterise. Opening the window neither logs nor touches the scene, and this thread goes on only once that
-    // thread is done, whether the window opened or not.
+    // Opening a window waits a few hundred milliseconds on the X server and the graphics driver. So it opens as soon
+    // as the preferences are open (the saved drawing quality decides its multisampling, which is fixed when it opens),
+    // unseen, while another thread loads the main scene, then finds the UI font and the characters it needs, whose
+    // glyphs yet other threads rasterise; it is shown once the preferences say what size it was left at. Opening the
+    // window neither logs nor touches the scene, and this thread goes on only once the loading thread is done, whether
+    // the window opened or not.
     private (RaylibWindow Window, UiFontSource Font, QualitySetting Quality) OpenWindowWhileLoading(
         AppOptions options, IPreferenceStore preferences, Scene scene, string assetRoot, string dataDir)
     {
-        var saved = QualityChoice.Remembered(preferences, Log);
-        var settings = RememberedWindowSettings(options, preferences, saved, Log);
         var loading = Task.Run(() =>
         {
             LoadMainScene(scene, assetRoot, dataDir);
             return UiFontSource.Find(scene.Assets, AppLook.Scene.UiFont, Log);
         });
-        RaylibWindow window;
+        RaylibWindow? window = null;
+        RenderQuality saved;
+        WindowSettings settings;
         try
         {
+            saved = QualityChoice.Remembered(preferences, Log);
+            settings = QualityWindowSettings(options, preferences, saved, Log);
             window = OpenWindow(settings, options.FixedFrameTime);
+            ShowAtRememberedSize(window, preferences);
         }
         catch
         {
@@ -236,6 +257,7 @@ internal sealed class GameComposition : IDisposable
                 loading.Result.Dispose();
             }
 
+            window?.Dispose();
             throw;
         }
 
@@ -257,13 +279,21 @@ internal sealed class GameComposition : IDisposable
         }
     }
 
-    private static WindowSettings RememberedWindowSettings(AppOptions options, IPreferenceStore preferences, RenderQuality saved, Log log)
+    // What the window opens with: the drawing quality asked for or saved, and for auto what it settled as last time.
+    private static WindowSettings QualityWindowSettings(AppOptions options, IPreferenceStore preferences, RenderQuality saved, Log log)
     {
-        var settings = AppLook.WindowCapped(options.FrameCap);
-        var (width, height) = WindowSize.Remembered(preferences, settings.Width, settings.Height);
         var quality = options.Quality ?? saved;
         var guess = quality == RenderQuality.Auto ? QualityChoice.RememberedAutoSettled(preferences, log) : RenderQuality.Low;
-        return settings with { Width = width, Height = height, Quality = quality, AutoGuess = guess };
+        return AppLook.WindowCapped(options.FrameCap) with { Quality = quality, AutoGuess = guess, Hidden = true };
+    }
+
+    // The monitor is known only once the window is open: a remembered size too big for it shrinks to fit before the
+    // window is seen.
+    private static void ShowAtRememberedSize(RaylibWindow window, IPreferenceStore preferences)
+    {
+        var (width, height) = WindowSize.Remembered(preferences, AppLook.Window.Width, AppLook.Window.Height);
+        (width, height) = WindowSize.Clamp(width, height, window.MonitorWidth, window.MonitorHeight);
+        window.Show(width, height);
     }
 
     private static RaylibWindow OpenWindow(WindowSettings settings, float? fixedFrameTime)
@@ -278,18 +308,11 @@ internal sealed class GameComposition : IDisposable
         }
     }
 
-    // The monitor is known only once the window is open: a remembered size too big for it shrinks to fit.
     private static WindowSizeKeeper? KeepWindowSize(AppBackend backend, IPreferenceStore preferences)
     {
-        if (backend.WindowControl is not { } control)
+        if (backend.WindowControl is null)
         {
             return null;
-        }
-
-        var (width, height) = WindowSize.Clamp(backend.Window.Width, backend.Window.Height, control.MonitorWidth, control.MonitorHeight);
-        if ((width, height) != (backend.Window.Width, backend.Window.Height))
-        {
-            control.Resize(width, height);
         }
 
         // Measured against what is stored, so a size shrunk to fit is saved too.

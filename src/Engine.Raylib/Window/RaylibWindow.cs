@@ -120,12 +120,31 @@ public sealed class RaylibWindow : IGameWindow, IWindowControl, IDisposable
 
     public void ToggleFullscreen() => Native.ToggleBorderlessWindowed();
 
-    public void Resize(int width, int height)
+    /// <summary>
+    /// Shows a window opened <see cref="WindowSettings.Hidden"/>, with a drawable size of <paramref name="width"/> x
+    /// <paramref name="height"/>: a size other than the one it opened with is centred on its monitor, as the window
+    /// was centred when it opened.
+    /// </summary>
+    public void Show(int width, int height)
     {
-        if (!IsFullscreen)
+        if ((width, height) != (Width, Height))
         {
+            int monitor = Native.GetCurrentMonitor();
+            var corner = Native.GetMonitorPosition(monitor);
             Native.SetWindowSize(width, height);
+            Native.SetWindowPosition(
+                (int)corner.X + Math.Max(0, (Native.GetMonitorWidth(monitor) - width) / 2),
+                (int)corner.Y + Math.Max(0, (Native.GetMonitorHeight(monitor) - height) / 2));
+
+            // The graphics driver takes a window's new size at the end of a frame: without one ended unseen, the
+            // first frame shown would be drawn at the old size and come out black.
+            Native.BeginDrawing();
+            Native.ClearBackground(Color.Black);
+            Rlgl.DrawRenderBatchActive();
+            Native.SwapScreenBuffer();
         }
+
+        Native.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     public bool TrySetIcon(string file)
@@ -191,7 +210,9 @@ public sealed class RaylibWindow : IGameWindow, IWindowControl, IDisposable
 
     private static void Open(WindowSettings settings, bool multisampling)
     {
-        Native.SetConfigFlags(ConfigFlags.AlwaysRunWindow | (settings.Resizable ? ConfigFlags.ResizableWindow : 0) | (multisampling ? ConfigFlags.Msaa4xHint : 0));
+        Native.SetConfigFlags(
+            ConfigFlags.AlwaysRunWindow | (settings.Resizable ? ConfigFlags.ResizableWindow : 0) |
+            (multisampling ? ConfigFlags.Msaa4xHint : 0) | (settings.Hidden ? ConfigFlags.HiddenWindow : 0));
         Native.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!Native.IsWindowReady())
         {

@@ -25,4 +25,10 @@ public sealed record WindowSettings
     /// can add.
     /// </summary>
     public RenderQuality AutoGuess { get; init; } = RenderQuality.Low;
+
+    /// <summary>
+    /// Whether the window opens unseen, so that it can open while the size it is to have is still being found out;
+    /// the backend shows it at that size later.
+    /// </summary>
+    public bool Hidden { get; init; }
 }
