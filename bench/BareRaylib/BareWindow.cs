@@ -2,7 +2,10 @@ using Raylib_cs;
 
 namespace Runshot.Benchmarks.BareRaylib;
 
-/// <summary>The window as the game opens it (540x960, resizable, 4x multisampling, no frame cap), and nothing more.</summary>
+/// <summary>
+/// The window as the game opens it (540x960, resizable, 4x multisampling, running while minimised, no frame cap;
+/// opened hidden and shown once open, as the game shows its own once it knows the size), and nothing more.
+/// </summary>
 internal sealed class BareWindow : IDisposable
 {
     /// <summary>Printed as soon as the first frame is shown.</summary>
@@ -15,12 +18,14 @@ internal sealed class BareWindow : IDisposable
     public static BareWindow Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.AlwaysRunWindow | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(540, 960, "bare raylib");
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened");
         }
+
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         Raylib.SetTargetFPS(0);
         return new BareWindow();

@@ -1,4 +1,7 @@
 using Runshot.App;
+using Runshot.Engine.Logging;
+using Runshot.Engine.Platform;
+using Runshot.Engine.Storage;
 
 namespace Runshot.Benchmarks.Render;
 
@@ -13,9 +16,29 @@ internal static class GameHost
 
     /// <param name="headless">Without a window (the null backend); else in an uncapped window.</param>
     /// <param name="dataDir">A fresh data folder, so every run starts from the same saved progress.</param>
-    public static GameComposition Open(bool headless, string dataDir) => GameComposition.Create(
-        new AppOptions { Autoplay = true, Headless = headless, FrameCap = headless ? null : 0, Seed = Seed, FixedFrameTime = GameComposition.HeadlessFrameTime },
-        dataDir,
-        AppRunner.DefaultAssetRoot,
-        Environment.GetEnvironmentVariable);
+    /// <param name="quality">How the window draws: high unless told, as the bare loop does (4x multisampling).</param>
+    /// <param name="width">The window's width, with <paramref name="height"/>; the game's first window's unless told.</param>
+    /// <param name="height">The window's height.</param>
+    public static GameComposition Open(bool headless, string dataDir, RenderQuality quality = RenderQuality.High, int width = 0, int height = 0)
+    {
+        if (width > 0 && height > 0)
+        {
+            using var store = SqlitePreferenceStore.Open(Path.Combine(dataDir, GameComposition.PreferencesFileName), new Log(new LogCapture()));
+            WindowSize.Remember(store, width, height);
+        }
+
+        return GameComposition.Create(
+            new AppOptions
+            {
+                Autoplay = true,
+                Headless = headless,
+                FrameCap = headless ? null : 0,
+                Quality = headless ? null : quality,
+                Seed = Seed,
+                FixedFrameTime = GameComposition.HeadlessFrameTime,
+            },
+            dataDir,
+            AppRunner.DefaultAssetRoot,
+            Environment.GetEnvironmentVariable);
+    }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
+using Runshot.App;
+using Runshot.Engine.Platform;
 
 namespace Runshot.Benchmarks.Render;
 
@@ -66,16 +68,22 @@ internal sealed class RenderBenchmark
         return 0;
     }
 
-    /// <summary>The child that plays the game in a window and prints its frame times and the solids it drew a frame.</summary>
+    /// <summary>
+    /// The child that plays the game in a window and prints its frame times and the solids it drew a frame: warm-up
+    /// and timed frames, then optionally the quality (high unless told) and the window's width and height.
+    /// </summary>
     public static int RunGameFrames(IReadOnlyList<string> args)
     {
         int warmup = int.Parse(args[0], CultureInfo.InvariantCulture);
         int frames = int.Parse(args[1], CultureInfo.InvariantCulture);
+        var quality = args.Count > 2 && QualityChoice.TryParse(args[2], out var told) ? told : RenderQuality.High;
+        int width = args.Count > 4 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 0;
+        int height = args.Count > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 0;
         using var data = new ScratchFolder("frames");
         FrameTimes times;
         long solids = 0;
         int frame = 0;
-        using (var game = GameHost.Open(headless: false, data.Path))
+        using (var game = GameHost.Open(headless: false, data.Path, quality, width, height))
         {
             var rendering = game.Scene.Rendering;
             times = FrameTimes.Measure(warmup, frames, () =>
@@ -188,7 +196,7 @@ internal sealed class RenderBenchmark
         Print("all", "bare loop", allBares);
         Console.WriteLine(
             $"  game / bare loop: median {Ratio(allGames.MedianMs, allBares.MedianMs)}, mean {Ratio(allGames.MeanMs, allBares.MeanMs)}, " +
-            $"median of the runs' ratios {Median(ratios).ToString("F2", CultureInfo.InvariantCulture)}x (goal: at most {FrameGoal:F2}x)");
+            $"median of the runs' ratios {Medians.Of(ratios).ToString("F2", CultureInfo.InvariantCulture)}x (goal: at most {FrameGoal:F2}x)");
     }
 
     private void MeasureAllocations(string dataDir)
@@ -220,19 +228,13 @@ internal sealed class RenderBenchmark
             bares.Add(ChildProcess.MillisecondsToLine(BareFirstFrame, BareProgram, "first-frame"));
         }
 
-        double game = Median(games);
-        double bare = Median(bares);
+        double game = Medians.Of(games);
+        double bare = Medians.Of(bares);
         Console.WriteLine();
         Console.WriteLine($"Process start to the first frame shown (median of {_options.Startups} runs each, taking turns; the line each prints after its first EndDrawing):");
         Console.WriteLine($"  game      {Ms(game)}  (runs: {string.Join(", ", games.Select(Ms))})");
         Console.WriteLine($"  bare      {Ms(bare)}  (runs: {string.Join(", ", bares.Select(Ms))})");
         Console.WriteLine($"  game / bare window: {Ratio(game, bare)} (goal: at most {StartupGoal:F1}x)");
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2d;
     }
 
     private static FrameTimes Times(List<string> lines, string what) =>

@@ -50,7 +50,7 @@ internal sealed class AppBackend(
     {
         try
         {
-            var renderer = new RaylibRenderer(look, assets, font, log);
+            var renderer = new RaylibRenderer(look, assets, font, log, window.Quality);
             var input = readDevices ? new RaylibInput(window, log) : null;
             return new AppBackend(window, renderer, input, new RaylibScreenshotWriter(renderer, log), window, renderer);
         }

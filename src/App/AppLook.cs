@@ -8,7 +8,7 @@ namespace Runshot.App;
 /// <summary>How the game's window opens and how its scene is lit: the app's choices, handed to the backend.</summary>
 internal static class AppLook
 {
-    /// <summary>A portrait window, resizable, at most 60 frames a second, with smoothed edges.</summary>
+    /// <summary>A portrait window, resizable, at most 60 frames a second, as finely as its renderer draws at speed.</summary>
     public static WindowSettings Window { get; } = new()
     {
         Title = "Runshot",
@@ -16,12 +16,12 @@ internal static class AppLook
         Height = 960,
         Resizable = true,
         FrameCap = 60,
-        Multisampling = true,
+        Quality = RenderQuality.Auto,
     };
 
     /// <summary>
     /// Light from above, slightly from the right and from behind the player; a deep blue sky over the camera's
-    /// paler horizon; fog from just past the nearest enemies to the end of the look-ahead; near-black bars.
+    /// paler horizon; fog from just past the nearest enemies to the end of the look-ahead.
     /// </summary>
     public static SceneLook Scene { get; } = new()
     {
@@ -29,7 +29,6 @@ internal static class AppLook
         SkyTop = new Color(0.22f, 0.45f, 0.84f),
         FogStart = 20f,
         FogEnd = 60f,
-        Letterbox = new Color(0.05f, 0.06f, 0.09f),
         UiFont = "Fonts/DejaVuSans-Bold",
     };
 

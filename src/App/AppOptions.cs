@@ -1,3 +1,5 @@
+using Runshot.Engine.Platform;
+
 namespace Runshot.App;
 
 /// <summary>The command line of one run; an option not given is none.</summary>
@@ -31,6 +33,9 @@ internal sealed record AppOptions
 
     /// <summary>Frames per second the window shows at most, 0 for no cap; none keeps the window's own cap.</summary>
     public int? FrameCap { get; init; }
+
+    /// <summary>How finely the window draws; none keeps the saved choice.</summary>
+    public RenderQuality? Quality { get; init; }
 
     /// <summary>The developer keys act.</summary>
     public bool Dev { get; init; }

@@ -35,6 +35,9 @@ internal static class AppOptionsParser
           --fixed-dt S       every frame lasts S seconds, 0.001 to 0.1 (headless default: 1/60)
           --fps N            show at most N frames a second in the window, 0 for no cap (default: 60)
           --screenshot FILE  write a PNG of the last frame to FILE at the end of the run (windowed only)
+          --quality Q        how finely the window draws: auto (low on a software renderer,
+                             else high), high (smoothed edges) or low (no smoothing, the
+                             world at half the resolution); default: the saved choice, auto
           --stats            at the end, print one line of JSON figures: frames,
                              simulated and wall seconds, levels and groups won, fails,
                              revivals, restarts, kills, shots, the player's place, the
@@ -106,7 +109,7 @@ internal static class AppOptionsParser
                 continue;
             }
 
-            if (arg is not ("--data-dir" or "--seed" or "--frames" or "--fixed-dt" or "--fps" or "--screenshot" or "--open" or "--record" or "--replay"))
+            if (arg is not ("--data-dir" or "--seed" or "--frames" or "--fixed-dt" or "--fps" or "--screenshot" or "--open" or "--quality" or "--record" or "--replay"))
             {
                 problem = $"unknown option {LogText.Quote(arg)}";
                 return false;
@@ -128,6 +131,12 @@ internal static class AppOptionsParser
         if (options.Headless && options.ScreenshotPath is not null)
         {
             problem = "--screenshot needs a window; it cannot be used with --headless";
+            return false;
+        }
+
+        if (options.Headless && options.Quality is not null)
+        {
+            problem = "--quality sets how the window draws; it cannot be used with --headless";
             return false;
         }
 
@@ -217,6 +226,12 @@ internal static class AppOptionsParser
             case "--replay":
                 options = options with { ReplayPath = value };
                 return true;
+            case "--quality" when QualityChoice.TryParse(value, out var quality):
+                options = options with { Quality = quality };
+                return true;
+            case "--quality":
+                problem = $"--quality: {LogText.Quote(value)} is none of {QualityChoice.Names}";
+                return false;
             default:
                 throw new UnreachableException($"option {option} has no value rule");
         }

@@ -5,9 +5,10 @@ using Runshot.Game.Device;
 namespace Runshot.App;
 
 /// <summary>
-/// The desktop's own settings, offered to the game's settings group: the effects and music volumes and the
-/// reduce-motion choice, kept in the preferences store under keys of the app's own, apart from the game's. Read
-/// once; a stored value out of range is logged and held to the range, each change is saved at once.
+/// The desktop's own settings, offered to the game's settings group: the effects and music volumes, the
+/// reduce-motion choice and, in a window, the drawing quality, kept in the preferences store under keys of the
+/// app's own, apart from the game's. Read once; a stored value out of range is logged and held to the range, each
+/// change is saved at once.
 /// </summary>
 internal sealed class DesktopSettings : IHostSettings
 {
@@ -20,7 +21,13 @@ internal sealed class DesktopSettings : IHostSettings
     private int _musicVolume;
     private bool _reduceMotion;
 
-    private DesktopSettings(IPreferenceStore store) => _store = store;
+    private readonly QualitySetting? _quality;
+
+    private DesktopSettings(IPreferenceStore store, QualitySetting? quality)
+    {
+        _store = store;
+        _quality = quality;
+    }
 
     public int EffectsVolume
     {
@@ -44,8 +51,15 @@ internal sealed class DesktopSettings : IHostSettings
         }
     }
 
-    /// <summary>The settings saved in <paramref name="store"/>: full volumes and all motion when none are.</summary>
-    public static DesktopSettings Load(IPreferenceStore store, Log log) => new(store)
+    public string? Quality => _quality?.Label;
+
+    public void NextQuality() => _quality?.Next();
+
+    /// <summary>
+    /// The settings saved in <paramref name="store"/>: full volumes and all motion when none are; the drawing quality
+    /// only with a window's <paramref name="quality"/>.
+    /// </summary>
+    public static DesktopSettings Load(IPreferenceStore store, Log log, QualitySetting? quality = null) => new(store, quality)
     {
         _effectsVolume = Volume(store, EffectsVolumeKey, log),
         _musicVolume = Volume(store, MusicVolumeKey, log),

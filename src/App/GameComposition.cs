@@ -8,7 +8,6 @@ using Runshot.Engine.Assets;
 using Runshot.Engine.Audio;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Platform;
-using Runshot.Engine.Raylib.Audio;
 using Runshot.Engine.Raylib.Text;
 using Runshot.Engine.Raylib.Window;
 using Runshot.Engine.Scenes;
@@ -35,7 +34,8 @@ internal sealed class GameComposition : IDisposable
 
     private readonly DataFolderLock _folderLock;
     private readonly FileLogSink _logFile;
-    private SqlitePreferenceStore? _preferences;
+    private readonly SoundDeviceOpening? _soundDevice;
+    private OpeningPreferenceStore? _preferences;
     private IAudioBackend? _audio;
     private GameScope? _scope;
     private Scene? _scene;
@@ -45,10 +45,11 @@ internal sealed class GameComposition : IDisposable
     private ReplayWriter? _replayWriter;
     private bool _replayInDataFolder;
 
-    private GameComposition(DataFolderLock folderLock, FileLogSink logFile, string dataDir)
+    private GameComposition(DataFolderLock folderLock, FileLogSink logFile, SoundDeviceOpening? soundDevice, string dataDir)
     {
         _folderLock = folderLock;
         _logFile = logFile;
+        _soundDevice = soundDevice;
         DataDir = dataDir;
         Log = new Log(new ConsoleLogSink(), logFile);
     }
@@ -88,31 +89,17 @@ internal sealed class GameComposition : IDisposable
         AppOptions options, string dataDir, string assetRoot, Func<string, string?> environment, bool profileStartUp = false, RecordedRun? replay = null)
     {
         // The preferences store opens once the data folder is held and the log open; SQLite loads and its code
-        // compiles meanwhile, on another thread.
+        // compiles meanwhile, on another thread, and the sound device opens on a third.
         _ = Task.Run(SqlitePreferenceStore.WarmUp);
-
-        if (!Directory.Exists(assetRoot))
-        {
-            throw new AppFailureException($"the asset folder {LogText.Quote(assetRoot)} is missing; rebuild the game (dotnet build src/App) so the assets are copied beside it");
-        }
-
-        if (!options.Headless && DisplayCheck.Problem(environment) is { } problem)
-        {
-            throw new AppFailureException(
-                $"no display to open the window on: {problem}; " +
-                "run with --headless, or under a virtual display: xvfb-run -a runshot");
-        }
-
-        // The folder is this instance's before anything in it is opened.
-        var folderLock = DataFolderLock.Acquire(dataDir);
+        var soundDevice = options.Headless ? null : new SoundDeviceOpening();
         GameComposition composition;
         try
         {
-            composition = new GameComposition(folderLock, OpenLogFile(dataDir), dataDir);
+            composition = Open(options, dataDir, assetRoot, environment, soundDevice);
         }
         catch
         {
-            folderLock.Dispose();
+            soundDevice?.Dispose();
             throw;
         }
 
@@ -133,12 +120,40 @@ internal sealed class GameComposition : IDisposable
         _backend?.Dispose();
         _scope?.Dispose();
         (_audio as IDisposable)?.Dispose();
+        _soundDevice?.Dispose();
         _preferences?.Dispose();
         _jitProfile?.Dispose();
         _replayWriter?.Dispose();
         LogReplay();
         _logFile.Dispose();
         _folderLock.Dispose();
+    }
+
+    private static GameComposition Open(AppOptions options, string dataDir, string assetRoot, Func<string, string?> environment, SoundDeviceOpening? soundDevice)
+    {
+        if (!Directory.Exists(assetRoot))
+        {
+            throw new AppFailureException($"the asset folder {LogText.Quote(assetRoot)} is missing; rebuild the game (dotnet build src/App) so the assets are copied beside it");
+        }
+
+        if (!options.Headless && DisplayCheck.Problem(environment) is { } problem)
+        {
+            throw new AppFailureException(
+                $"no display to open the window on: {problem}; " +
+                "run with --headless, or under a virtual display: xvfb-run -a runshot");
+        }
+
+        // The folder is this instance's before anything in it is opened.
+        var folderLock = DataFolderLock.Acquire(dataDir);
+        try
+        {
+            return new GameComposition(folderLock, OpenLogFile(dataDir), soundDevice, dataDir);
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
     }
 
     private void Build(AppOptions options, string dataDir, string assetRoot, bool profileStartUp, RecordedRun? replay)
@@ -152,20 +167,20 @@ internal sealed class GameComposition : IDisposable
 
         _jitProfile = profileStartUp ? StartupJitProfile.Start(dataDir, Log) : null;
 
-        _preferences = SqlitePreferenceStore.Open(
-            Path.Combine(dataDir, PreferencesFileName), Log, new PreferenceStoreOptions { Merge = PlayerDataMerge.RuleOf });
+        string preferencesFile = Path.Combine(dataDir, PreferencesFileName);
         if (replay is not null)
         {
             Log.Info($"Playing the replay {LogText.Quote(options.ReplayPath!)}, recorded by version {replay.Header.GameVersion}: {replay.Frames.Length} frames.");
-            StartFrom(_preferences, replay.Header.Values);
         }
 
-        var startValues = _preferences.Values();
-        _audio = options.Headless ? new NullAudioBackend() : AudioFallback.Choose(RaylibAudio.OpenDevice(), () => new RaylibAudio(Log), Log);
+        _preferences = new OpeningPreferenceStore(
+            () => WriteBehindPreferenceStore.Open(preferencesFile, Log, new PreferenceStoreOptions { Merge = PlayerDataMerge.RuleOf }),
+            replay?.Header.Values);
+        _audio = _soundDevice?.Take(Log) ?? new NullAudioBackend();
         _scope = GameScenes.Create(Log, assetRoot, _preferences, seed, _audio);
         _scene = _scope.Scene;
 
-        var (window, font) = options.Headless ? default : OpenWindowWhileLoading(options, _preferences, _scene, assetRoot, dataDir);
+        var (window, font, quality) = options.Headless ? default : OpenWindowWhileLoading(options, _preferences, _scene, assetRoot, dataDir);
         if (window is null)
         {
             LoadMainScene(_scene, assetRoot, dataDir);
@@ -184,14 +199,14 @@ internal sealed class GameComposition : IDisposable
         if (windowedRun)
         {
             // Only where it is seen: a headless run keeps the camera where the game puts it.
-            DeviceHost.Current = new CameraShakeHost(_scene, DesktopSettings.Load(_preferences, Log));
+            DeviceHost.Current = new CameraShakeHost(_scene, DesktopSettings.Load(_preferences, Log, quality));
         }
 
         _scene.Input.AddFrameSink(new KeyboardDriver(_scene, ButtonKeyBindings.Default, ButtonPadBindings.Default));
         Playback = replay is null ? null : new ReplayPlayback(replay, options.ReplayPath!, _scene, Tally);
         IWindowFocus? focus = Playback is not null ? (windowedRun ? Playback : null) : _backend.WindowControl;
         var focusPause = focus is null ? null : new FocusPause(_scene, focus);
-        Recorder = replay is null ? StartRecording(options, dataDir, seed, startValues, _backend.WindowControl) : null;
+        Recorder = replay is null ? StartRecording(options, dataDir, seed, _preferences.StartValues, _backend.WindowControl) : null;
         _loop = new FrameLoop(_scene, _backend, new FrameLoopOptions
         {
             ScreenshotFolder = dataDir,
@@ -206,21 +221,6 @@ internal sealed class GameComposition : IDisposable
             Dev = DevModeOf(options, _scene),
             FocusPause = focusPause,
         });
-    }
-
-    private static void StartFrom(SqlitePreferenceStore preferences, IReadOnlyList<StoredValue> values)
-    {
-        foreach (var value in values)
-        {
-            if (value.Text is { } text)
-            {
-                preferences.SetString(value.Key, text);
-            }
-            else
-            {
-                preferences.SetInt(value.Key, value.Int);
-            }
-        }
     }
 
     // Read as the focus pause reads it, so both start from the same focus.
@@ -293,23 +293,29 @@ internal sealed class GameComposition : IDisposable
         }
     }
 
-    // Opening a window waits a few hundred milliseconds on the X server and the graphics driver; meanwhile another
-    // thread loads the main scene, then finds the UI font and the characters it needs, whose glyphs other threads
-    // rasterise. Opening the window neither logs nor touches the scene, and this thread goes on only once that
-    // thread is done, whether the window opened or not.
-    private (RaylibWindow Window, UiFontSource Font) OpenWindowWhileLoading(
+    // Opening a window waits a few hundred milliseconds on the X server and the graphics driver. So it opens as soon
+    // as the preferences are open (the saved drawing quality decides its multisampling, which is fixed when it opens),
+    // unseen, while another thread loads the main scene, then finds the UI font and the characters it needs, whose
+    // glyphs yet other threads rasterise; it is shown once the preferences say what size it was left at. Opening the
+    // window neither logs nor touches the scene, and this thread goes on only once the loading thread is done, whether
+    // the window opened or not.
+    private (RaylibWindow Window, UiFontSource Font, QualitySetting Quality) OpenWindowWhileLoading(
         AppOptions options, IPreferenceStore preferences, Scene scene, string assetRoot, string dataDir)
     {
-        var settings = RememberedWindowSettings(options, preferences);
         var loading = Task.Run(() =>
         {
             LoadMainScene(scene, assetRoot, dataDir);
             return UiFontSource.Find(scene.Assets, AppLook.Scene.UiFont, Log);
         });
-        RaylibWindow window;
+        RaylibWindow? window = null;
+        RenderQuality saved;
+        WindowSettings settings;
         try
         {
+            saved = QualityChoice.Remembered(preferences, Log);
+            settings = QualityWindowSettings(options, preferences, saved, Log);
             window = OpenWindow(settings, options.FixedFrameTime);
+            ShowAtRememberedSize(window, preferences);
         }
         catch
         {
@@ -319,12 +325,20 @@ internal sealed class GameComposition : IDisposable
                 loading.Result.Dispose();
             }
 
+            window?.Dispose();
             throw;
         }
 
         try
         {
-            return (window, loading.GetAwaiter().GetResult());
+            var font = loading.GetAwaiter().GetResult();
+            Log.Info(QualityChoice.Describe(settings.Quality, window.Quality, window.Renderer, window.Samples));
+            if (settings.Quality == RenderQuality.Auto)
+            {
+                QualityChoice.RememberAutoSettled(preferences, window.Quality);
+            }
+
+            return (window, font, new QualitySetting(preferences, saved, settings.Quality, window.Quality));
         }
         catch
         {
@@ -333,11 +347,21 @@ internal sealed class GameComposition : IDisposable
         }
     }
 
-    private static WindowSettings RememberedWindowSettings(AppOptions options, IPreferenceStore preferences)
+    // What the window opens with: the drawing quality asked for or saved, and for auto what it settled as last time.
+    private static WindowSettings QualityWindowSettings(AppOptions options, IPreferenceStore preferences, RenderQuality saved, Log log)
     {
-        var settings = AppLook.WindowCapped(options.FrameCap);
-        var (width, height) = WindowSize.Remembered(preferences, settings.Width, settings.Height);
-        return settings with { Width = width, Height = height };
+        var quality = options.Quality ?? saved;
+        var guess = quality == RenderQuality.Auto ? QualityChoice.RememberedAutoSettled(preferences, log) : RenderQuality.Low;
+        return AppLook.WindowCapped(options.FrameCap) with { Quality = quality, AutoGuess = guess, Hidden = true };
+    }
+
+    // The monitor is known only once the window is open: a remembered size too big for it shrinks to fit before the
+    // window is seen.
+    private static void ShowAtRememberedSize(RaylibWindow window, IPreferenceStore preferences)
+    {
+        var (width, height) = WindowSize.Remembered(preferences, AppLook.Window.Width, AppLook.Window.Height);
+        (width, height) = WindowSize.Clamp(width, height, window.MonitorWidth, window.MonitorHeight);
+        window.Show(width, height);
     }
 
     private static RaylibWindow OpenWindow(WindowSettings settings, float? fixedFrameTime)
@@ -352,18 +376,11 @@ internal sealed class GameComposition : IDisposable
         }
     }
 
-    // The monitor is known only once the window is open: a remembered size too big for it shrinks to fit.
     private static WindowSizeKeeper? KeepWindowSize(AppBackend backend, IPreferenceStore preferences)
     {
-        if (backend.WindowControl is not { } control)
+        if (backend.WindowControl is null)
         {
             return null;
-        }
-
-        var (width, height) = WindowSize.Clamp(backend.Window.Width, backend.Window.Height, control.MonitorWidth, control.MonitorHeight);
-        if ((width, height) != (backend.Window.Width, backend.Window.Height))
-        {
-            control.Resize(width, height);
         }
 
         // Measured against what is stored, so a size shrunk to fit is saved too.

@@ -1,3 +1,5 @@
+using Runshot.Engine.Platform;
+
 namespace Runshot.App.Tests;
 
 public class AppOptionsParserTests
@@ -23,6 +25,9 @@ public class AppOptionsParserTests
         { "--fps 0", new AppOptions { FrameCap = 0 } },
         { "--fps 144", new AppOptions { FrameCap = 144 } },
         { "--dev", new AppOptions { Dev = true } },
+        { "--quality auto", new AppOptions { Quality = RenderQuality.Auto } },
+        { "--quality high", new AppOptions { Quality = RenderQuality.High } },
+        { "--quality low --autoplay", new AppOptions { Quality = RenderQuality.Low, Autoplay = true } },
         { "--open EndUI", new AppOptions { OpenPanel = "EndUI" } },
         { "--open endui --dev", new AppOptions { OpenPanel = "EndUI", Dev = true } },
         { "--record run.replay --autoplay", new AppOptions { RecordPath = "run.replay", Autoplay = true } },
@@ -75,6 +80,10 @@ public class AppOptionsParserTests
     [InlineData("--fps --headless", "--fps needs a value")]
     [InlineData("--headless --fps 30", "--fps caps the window's frames; it cannot be used with --headless")]
     [InlineData("--dev --dev", "--dev is given more than once")]
+    [InlineData("--quality medium", "--quality: 'medium' is none of auto, high, low")]
+    [InlineData("--quality LOW", "--quality: 'LOW' is none of auto, high, low")]
+    [InlineData("--quality", "--quality needs a value")]
+    [InlineData("--headless --quality low", "--quality sets how the window draws; it cannot be used with --headless")]
     [InlineData("--open", "--open needs a value")]
     [InlineData("--open Shop", "--open: there is no panel 'Shop'; the panels are MainUI, EndUI, WeapUI, SignUI, TurntableUI")]
     [InlineData("--record", "--record needs a value")]

@@ -9,14 +9,16 @@ public class AppRunnerTests
     private readonly StringWriter _output = new();
     private readonly StringWriter _error = new();
 
-    [Fact]
-    public void A_bad_option_prints_the_reason_and_the_usage_and_exits_2()
+    [Theory]
+    [InlineData("--frames", "zero", "--frames: 'zero' is not a whole number of at least 1")]
+    [InlineData("--quality", "best", "--quality: 'best' is none of auto, high, low")]
+    public void A_bad_option_prints_the_reason_and_the_usage_and_exits_2(string option, string value, string reason)
     {
-        int exitCode = Run(["--frames", "zero"]);
+        int exitCode = Run([option, value]);
 
         Assert.Equal(2, exitCode);
         string[] lines = _error.ToString().Split('\n');
-        Assert.Equal("runshot: --frames: 'zero' is not a whole number of at least 1", lines[0]);
+        Assert.Equal("runshot: " + reason, lines[0]);
         Assert.Contains(AppOptionsParser.Usage, _error.ToString());
         Assert.Empty(_output.ToString());
     }

@@ -199,10 +199,6 @@ public sealed class FocusPauseTests : IDisposable
         {
         }
 
-        public void Resize(int width, int height)
-        {
-        }
-
         public bool TrySetIcon(string file) => true;
     }
 }

@@ -16,6 +16,7 @@ public class ScreenCornerTests
         { 10f, 9f / 16f, 10f, 0f },
         { 1f, 16f / 9f, 0f, 90f },
         { 55.5f, 1f, -20f, -135f },
+        { 3f, 0.45f, 5f, 30f },
     };
 
     [Theory]
@@ -34,6 +35,26 @@ public class ScreenCornerTests
 
         AssertNear(new Vector2(1f, 1f), DrawnAt(camera, adjust.RightTop!.Position));
         AssertNear(new Vector2(-1f, -1f), DrawnAt(camera, adjust.LeftBottom!.Position));
+    }
+
+    // The markers are fitted once, when the scene loads and before any window has drawn it: to the 9:16 view, which
+    // every later view shows whole. In a wider view they mark that view's sides; in a narrower one its top and bottom.
+    [Theory]
+    [InlineData(16f / 9f, 0.31640625f, 1f)]
+    [InlineData(64f / 27f, 0.2373047f, 1f)]
+    [InlineData(0.45f, 1f, 0.8f)]
+    public void Markers_fitted_at_load_stay_at_the_corners_of_the_9_16_view_inside_any_later_view(float aspect, float x, float y)
+    {
+        var eye = TestScene.Create(new LogCapture()).CreateObject("Eye");
+        var camera = eye.AddComponent<Camera>();
+        var adjust = eye.AddComponent<CameraAdjust>();
+        adjust.depath = 10f;
+        adjust.Adjust();
+
+        camera.Aspect = aspect;
+
+        AssertNear(new Vector2(x, y), DrawnAt(camera, adjust.RightTop!.Position));
+        AssertNear(new Vector2(-x, -y), DrawnAt(camera, adjust.LeftBottom!.Position));
     }
 
     // Normalised device coordinates through Raylib's own view matrix and the renderer's frustum: x 1 is the

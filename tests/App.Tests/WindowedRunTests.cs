@@ -1,5 +1,7 @@
 using Runshot.App.Tests.Support;
 using Runshot.Engine.Audio;
+using Runshot.Engine.Logging;
+using Runshot.Engine.Storage;
 
 namespace Runshot.App.Tests;
 
@@ -59,6 +61,29 @@ public class WindowedRunTests
         Assert.Single(
             result.Output.Split('\n'),
             line => line.StartsWith("First frame shown ", StringComparison.Ordinal) && line.TrimEnd().EndsWith(" ms after the process started.", StringComparison.Ordinal));
+    }
+
+    // The window opens unseen while the preferences open, and takes the size it was left at before it is shown. The
+    // virtual screen is 1280x1024: a size too big for it shrinks to fit. The very first frame is drawn at that size.
+    [XvfbTheory]
+    [InlineData(600, 800, 600, 800)]
+    [InlineData(3000, 3000, 1280, 1024)]
+    public void The_window_shows_its_first_frame_at_the_size_it_was_left_at_held_to_the_monitor(int width, int height, int shownWidth, int shownHeight)
+    {
+        using var data = new TempFolder();
+        using (var store = SqlitePreferenceStore.Open(data.Combine("preferences.db"), new Log()))
+        {
+            WindowSize.Remember(store, width, height);
+        }
+
+        string screenshot = data.Combine("shot.png");
+
+        var result = BuiltApp.RunOnVirtualDisplay(["--frames", "1", "--screenshot", screenshot, "--data-dir", data.Path]);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var image = PngImage.Read(screenshot);
+        Assert.Equal((shownWidth, shownHeight), (image.Width, image.Height));
+        Assert.True(image.CountColours() > 1, "the first frame is one flat colour");
     }
 
     [XvfbFact]

@@ -100,6 +100,7 @@ internal sealed class RunStats(PlayTally tally)
             StepMsP99 = Meter.Steps.PercentileMilliseconds(0.99),
             FrameMsMean = Math.Round(Meter.Frames.MeanMilliseconds, 4),
             FrameMsP99 = Meter.Frames.PercentileMilliseconds(0.99),
+            FramesOver1Ms = Meter.Frames.CountFrom(1d),
             WarmupFrames = FrameMeter.WarmupFrames,
             AllocBytesPerFrame = Math.Round(Meter.AllocatedBytesPerFrame, 2),
             AllocatingFrames = Meter.AllocatingFrames,

@@ -76,6 +76,9 @@ internal sealed record StatsReport
 
     public double FrameMsP99 { get; init; }
 
+    /// <summary>Frames after the warm-up that took 1 ms or more, the whole frame: where the game stalls.</summary>
+    public long FramesOver1Ms { get; init; }
+
     public int WarmupFrames { get; init; }
 
     public double AllocBytesPerFrame { get; init; }

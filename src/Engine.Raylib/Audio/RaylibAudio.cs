@@ -59,6 +59,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         return Native.IsAudioDeviceReady();
     }
 
+    /// <summary>Closes the device <see cref="OpenDevice"/> opened when no backend plays through it (disposing one closes it).</summary>
+    public static void CloseDevice() => Native.CloseAudioDevice();
+
     public AudioClip? LoadClip(string name, string file)
     {
         // Opening a stream reads no more than the file's header, which is all a long clip needs until it plays.

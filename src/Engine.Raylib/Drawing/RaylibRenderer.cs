@@ -16,17 +16,27 @@ namespace Runshot.Engine.Raylib.Drawing;
 /// after the window opens and disposed before it closes: its meshes, shader, font and sprites live in the
 /// window's graphics context.
 /// <para>
-/// The game is a portrait one: when the scene has a canvas, the 3D view is letterboxed to the first canvas's
-/// place in the window, just as the canvas is, so the view and the controls drawn over it keep the shape they
-/// were laid out for at any window size, and bars fill the rest. Without a canvas the view fills the window.
+/// The 3D view fills the window in any shape, its vertical field of view kept, and each
+/// canvas covers the window too (see <see cref="CanvasViewport"/>): a wider window shows more of the world to the
+/// sides, with the controls anchored to its edges.
+/// </para>
+/// <para>
+/// At <see cref="RenderQuality.Low"/> the world is drawn at <see cref="LowWorldScale"/> of the window's resolution
+/// and scaled up, its round solids with half the sides, and the canvases over it at the window's own resolution, so
+/// the texts and buttons stay sharp.
 /// </para>
 /// </summary>
 public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDrawCounter, IDisposable
 {
+    /// <summary>The share of the window's width and height the world is drawn at in low quality.</summary>
+    public const float LowWorldScale = 0.5f;
+
+    /// <summary>The sides the round solids (spheres, cylinders, cones) are drawn with at a quality, settled.</summary>
+    public static int RoundSides(RenderQuality quality) => PrimitiveMeshes.SidesOf(coarse: quality == RenderQuality.Low);
+
     private readonly SceneRenderer _scenes;
     private readonly UiRenderer _ui;
-    private readonly Raylib_cs.Color _letterbox;
-    private readonly Rect[] _bars = new Rect[Letterbox.MaxBars];
+    private readonly WorldTarget? _world;
     private readonly Log _log;
     private const float OverlaySize = 16f;
     private const float OverlayMargin = 8f;
@@ -37,18 +47,19 @@ public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDrawCounter,
     private int _overlayLength;
     private bool _frameBegun;
 
-    /// <param name="look">The light, sky, fog and bars.</param>
+    /// <param name="look">The light, sky and fog.</param>
     /// <param name="assets">Where the meshes' and the UI's sprites are found.</param>
     /// <param name="font">What the UI font is made from (found with <see cref="UiFontSource.Find"/>); this renderer disposes it.</param>
     /// <param name="log">Told about drawing problems.</param>
-    public RaylibRenderer(SceneLook look, AssetStore assets, UiFontSource font, Log log)
+    /// <param name="quality">The window's quality, settled (high or low).</param>
+    public RaylibRenderer(SceneLook look, AssetStore assets, UiFontSource font, Log log, RenderQuality quality = RenderQuality.High)
     {
         ArgumentNullException.ThrowIfNull(look);
         ArgumentNullException.ThrowIfNull(assets);
         _log = log;
-        _scenes = new SceneRenderer(look, assets, log);
+        _scenes = new SceneRenderer(look, assets, log, coarse: quality == RenderQuality.Low);
         _ui = new UiRenderer(assets, font, log);
-        _letterbox = RaylibSpace.ToRaylib(look.Letterbox);
+        _world = quality == RenderQuality.Low ? new WorldTarget(LowWorldScale) : null;
     }
 
     /// <summary>Whether a frame has been shown, so that there is one to capture.</summary>
@@ -64,18 +75,13 @@ public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDrawCounter,
         int height = Native.GetScreenHeight();
         var window = new Vector2(width, height);
         var canvases = scene.Rendering.Canvases;
-        var view = canvases.Count > 0
-            ? Letterbox.Snap(CanvasViewport.Fit(canvases[0].ReferenceSize, window).WindowRect)
-            : new Rect(0f, 0f, width, height);
 
-        Native.ClearBackground(_letterbox);
-        Drawn += _scenes.Draw(scene, view, height);
+        Drawn += DrawWorld(scene, width, height);
         for (int i = 0; i < canvases.Count; i++)
         {
             Drawn += _ui.Draw(canvases[i], CanvasViewport.Fit(canvases[i].ReferenceSize, window));
         }
 
-        DrawBars(view, window);
         DrawOverlay();
     }
 
@@ -111,22 +117,29 @@ public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDrawCounter,
 
     public void Dispose()
     {
+        _world?.Dispose();
         _ui.Dispose();
         _scenes.Dispose();
     }
 
-    // Drawn last, over any UI element placed partly off its canvas, as a phone's screen edge would cut it.
-    private void DrawBars(Rect view, Vector2 window)
+    // The sky covers the view; the clear is for the depth buffer.
+    private int DrawWorld(Scene scene, int width, int height)
     {
-        int count = Letterbox.Bars(view, window, _bars);
-        for (int i = 0; i < count; i++)
+        if (_world is null)
         {
-            var bar = _bars[i];
-            Native.DrawRectangle((int)bar.X, (int)bar.Y, (int)bar.Width, (int)bar.Height, _letterbox);
+            Native.ClearBackground(Raylib_cs.Color.Black);
+            float density = height > 0 ? Native.GetRenderHeight() / (float)height : 1f;
+            return _scenes.Draw(scene, width, height, density);
         }
+
+        var (targetWidth, targetHeight) = _world.Begin(width, height);
+        Native.ClearBackground(Raylib_cs.Color.Black);
+        int drawn = _scenes.Draw(scene, targetWidth, targetHeight, 1f);
+        _world.EndAndShow(width, height);
+        return drawn;
     }
 
-    // Over the bars too, in the window's corner: the figures are the window's, not the game's.
+    // Over the UI, in the window's corner: the figures are the window's, not the game's.
     private void DrawOverlay()
     {
         if (_overlayLength > 0)

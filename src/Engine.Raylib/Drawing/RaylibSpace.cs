@@ -34,7 +34,7 @@ internal static class RaylibSpace
             ToRaylib(position),
             ToRaylib(position + transform.Forward),
             ToRaylib(transform.Up),
-            camera.fieldOfView,
+            camera.ViewFieldOfView,
             CameraProjection.Perspective);
     }
 
@@ -44,7 +44,7 @@ internal static class RaylibSpace
     /// </summary>
     public static (double Right, double Top) NearExtents(Camera camera)
     {
-        double top = camera.nearClip * Math.Tan(camera.fieldOfView * Math.PI / 360.0);
+        double top = camera.nearClip * Math.Tan(camera.ViewFieldOfView * Math.PI / 360.0);
         return (top * camera.Aspect, top);
     }
 

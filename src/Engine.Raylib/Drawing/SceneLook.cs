@@ -21,9 +21,6 @@ public sealed record SceneLook
     /// <summary>The distance where fog hides everything in the horizon colour.</summary>
     public required float FogEnd { get; init; }
 
-    /// <summary>The colour of the bars beside or above and below the view when the window has another shape.</summary>
-    public required Color Letterbox { get; init; }
-
     /// <summary>The resource path of the font the UI texts are drawn in.</summary>
     public required string UiFont { get; init; }
 }

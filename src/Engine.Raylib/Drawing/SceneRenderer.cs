@@ -10,8 +10,9 @@ namespace Runshot.Engine.Raylib.Drawing;
 
 /// <summary>
 /// Draws a scene's sky, its live primitive solids and then its live sprites, as the scene's render registry lists
-/// them, through its main camera into a rectangle of the window. The sky runs from the look's top colour down to
-/// the camera's background colour at the horizon; the solids fade into that same colour with distance.
+/// them, through its main camera over the whole of the current target (the window, or an image drawn into it). The
+/// sky runs from the look's top colour down to the camera's background colour at the horizon; the solids fade into
+/// that same colour with distance.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -19,7 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullFrontFaces = 0;
     private const int CullBackFaces = 1;
 
-    private readonly PrimitiveMeshes _meshes = new();
+    private readonly PrimitiveMeshes _meshes;
     private readonly ShadedMaterial _material;
     private readonly Color _skyTop;
     private readonly SpriteTextures _sprites;
@@ -27,19 +28,23 @@ internal sealed class SceneRenderer : IDisposable
     /// <param name="look">The light, the sky and the fog.</param>
     /// <param name="assets">Where the sprites are found.</param>
     /// <param name="log">Told when the lit shader or a sprite cannot be used.</param>
-    public SceneRenderer(SceneLook look, AssetStore assets, Log log)
+    /// <param name="coarse">Whether the round solids have fewer sides, as at low quality.</param>
+    public SceneRenderer(SceneLook look, AssetStore assets, Log log, bool coarse = false)
     {
+        _meshes = new PrimitiveMeshes(coarse);
         _material = new ShadedMaterial(look.LightDirection, look.FogStart, look.FogEnd, log);
         _skyTop = RaylibSpace.ToRaylib(look.SkyTop);
         _sprites = new SpriteTextures(assets, log, "World sprite", "it is not drawn");
     }
 
     /// <summary>
-    /// Draws into <paramref name="view"/> (whole pixels) of the current frame, a window <paramref name="windowHeight"/>
-    /// pixels high; a scene without a camera shows black there. The number of solids drawn.
+    /// Draws over the whole of the current target, <paramref name="width"/> x <paramref name="height"/> of the
+    /// pixels its 2D drawing counts in, with <paramref name="density"/> framebuffer pixels to each; a scene without a
+    /// camera shows black there. The number of solids drawn.
     /// </summary>
-    public int Draw(Scene scene, Rect view, int windowHeight)
+    public int Draw(Scene scene, int width, int height, float density)
     {
+        var view = new Rect(0f, 0f, width, height);
         var camera = scene.Rendering.MainCamera;
         if (camera is null)
         {
@@ -47,7 +52,7 @@ internal sealed class SceneRenderer : IDisposable
             return 0;
         }
 
-        if (!(view.Width > 0f) || !(view.Height > 0f))
+        if (width < 1 || height < 1)
         {
             return 0;
         }
@@ -55,7 +60,7 @@ internal sealed class SceneRenderer : IDisposable
         camera.Aspect = view.Width / view.Height;
         DrawSky(camera, view);
         var view3D = RaylibSpace.ToRaylib(camera);
-        BeginView(view3D, camera, view, windowHeight);
+        BeginView(view3D, camera, (int)(width * density), (int)(height * density));
         Rlgl.SetCullFace(CullFrontFaces);
 
         _material.SetView(camera.Transform.Position, camera.background);
@@ -115,7 +120,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawSky(Camera camera, Rect view)
     {
         var horizon = RaylibSpace.ToRaylib(camera.background);
-        float fraction = Math.Clamp(SkyGradient.HorizonFraction(camera.Transform.Forward, camera.fieldOfView), 0f, 1f);
+        float fraction = Math.Clamp(SkyGradient.HorizonFraction(camera.Transform.Forward, camera.ViewFieldOfView), 0f, 1f);
         int x = (int)view.X;
         int top = (int)view.Y;
         int width = (int)view.Width;
@@ -126,17 +131,10 @@ internal sealed class SceneRenderer : IDisposable
 
     private static void Fill(Rect view, Color color) => Native.DrawRectangle((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height, color);
 
-    private static void BeginView(Camera3D view3D, Camera camera, Rect view, int windowHeight)
+    private static void BeginView(Camera3D view3D, Camera camera, int framebufferWidth, int framebufferHeight)
     {
-        // The framebuffer can be larger than the window on a high-density display; GL counts rows from the bottom.
         Rlgl.DrawRenderBatchActive();
-        float density = windowHeight > 0 ? Native.GetRenderHeight() / (float)windowHeight : 1f;
-        Rlgl.Viewport(
-            (int)(view.X * density),
-            (int)((windowHeight - view.Y - view.Height) * density),
-            (int)(view.Width * density),
-            (int)(view.Height * density));
-
+        Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
         Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
         Native.BeginMode3D(view3D);
 
@@ -148,9 +146,5 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
-    private static void EndView()
-    {
-        Native.EndMode3D();
-        Rlgl.Viewport(0, 0, Native.GetRenderWidth(), Native.GetRenderHeight());
-    }
+    private static void EndView() => Native.EndMode3D();
 }

@@ -52,20 +52,29 @@ public sealed class RaylibWindow : IGameWindow, IWindowControl, IDisposable
         }
 
         Native.SetTraceLogLevel(TraceLogLevel.Warning);
-        Native.SetConfigFlags(
-            ConfigFlags.AlwaysRunWindow | (settings.Resizable ? ConfigFlags.ResizableWindow : 0) | (settings.Multisampling ? ConfigFlags.Msaa4xHint : 0));
         try
         {
-            Native.InitWindow(settings.Width, settings.Height, settings.Title);
+            bool multisampling = settings.Quality == RenderQuality.High
+                || (settings.Quality == RenderQuality.Auto && settings.AutoGuess == RenderQuality.High);
+            Open(settings, multisampling);
+            Renderer = GraphicsRenderer.Current();
+            Quality = settings.Quality != RenderQuality.Auto ? settings.Quality
+                : GraphicsRenderer.IsSoftware(Renderer) ? RenderQuality.Low : RenderQuality.High;
+
+            // Multisampling is fixed when the context is made, and the native library keeps it asked for once asked:
+            // a new window can add it but not drop it. So a wrong guess of high keeps it this once, at low's other
+            // savings. The X connection held meanwhile keeps a virtual display from resetting between the two.
+            if (Quality == RenderQuality.High && !multisampling)
+            {
+                Native.CloseWindow();
+                Open(settings, multisampling: true);
+            }
+
+            Samples = GraphicsRenderer.Samples();
         }
         finally
         {
             DisplayCheck.ReleaseHeldConnection();
-        }
-
-        if (!Native.IsWindowReady())
-        {
-            throw new InvalidOperationException("the window could not be opened");
         }
 
         // Esc is the application's key, not Raylib's built-in close key. (Its F12 screenshot is kept out by the
@@ -75,6 +84,15 @@ public sealed class RaylibWindow : IGameWindow, IWindowControl, IDisposable
         // The pacing is done here, where the devices can be read while a frame waits.
         Native.SetTargetFPS(0);
     }
+
+    /// <summary>The quality the window draws at: the settings' own, or for <see cref="RenderQuality.Auto"/> the one its renderer settled.</summary>
+    public RenderQuality Quality { get; }
+
+    /// <summary>The graphics driver's name for its renderer, empty when it gives none.</summary>
+    public string Renderer { get; }
+
+    /// <summary>The samples a pixel of the window has: 0 without multisampling, 4 with it where the display offers it.</summary>
+    public int Samples { get; }
 
     /// <summary>
     /// Raised for each read of the devices: the one Raylib made as the last frame was presented (before the first
@@ -102,12 +120,31 @@ public sealed class RaylibWindow : IGameWindow, IWindowControl, IDisposable
 
     public void ToggleFullscreen() => Native.ToggleBorderlessWindowed();
 
-    public void Resize(int width, int height)
+    /// <summary>
+    /// Shows a window opened <see cref="WindowSettings.Hidden"/>, with a drawable size of <paramref name="width"/> x
+    /// <paramref name="height"/>: a size other than the one it opened with is centred on its monitor, as the window
+    /// was centred when it opened.
+    /// </summary>
+    public void Show(int width, int height)
     {
-        if (!IsFullscreen)
+        if ((width, height) != (Width, Height))
         {
+            int monitor = Native.GetCurrentMonitor();
+            var corner = Native.GetMonitorPosition(monitor);
             Native.SetWindowSize(width, height);
+            Native.SetWindowPosition(
+                (int)corner.X + Math.Max(0, (Native.GetMonitorWidth(monitor) - width) / 2),
+                (int)corner.Y + Math.Max(0, (Native.GetMonitorHeight(monitor) - height) / 2));
+
+            // The graphics driver takes a window's new size at the end of a frame: without one ended unseen, the
+            // first frame shown would be drawn at the old size and come out black.
+            Native.BeginDrawing();
+            Native.ClearBackground(Color.Black);
+            Rlgl.DrawRenderBatchActive();
+            Native.SwapScreenBuffer();
         }
+
+        Native.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     public bool TrySetIcon(string file)
@@ -170,4 +207,16 @@ public sealed class RaylibWindow : IGameWindow, IWindowControl, IDisposable
     }
 
     private TimeSpan Remaining() => IsMinimized ? _pacer.RemainingAtRate(MinimizedFrameRate) : _pacer.Remaining;
+
+    private static void Open(WindowSettings settings, bool multisampling)
+    {
+        Native.SetConfigFlags(
+            ConfigFlags.AlwaysRunWindow | (settings.Resizable ? ConfigFlags.ResizableWindow : 0) |
+            (multisampling ? ConfigFlags.Msaa4xHint : 0) | (settings.Hidden ? ConfigFlags.HiddenWindow : 0));
+        Native.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!Native.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened");
+        }
+    }
 }

@@ -5,7 +5,7 @@ public interface IDrawCounter
 {
     /// <summary>
     /// The solids and UI elements (images and texts) drawn into the frame being built, or after a present into the
-    /// frame just shown; backdrops such as the sky, the letterbox bars and the figures' own panel are not counted.
+    /// frame just shown; backdrops such as the sky and the figures' own panel are not counted.
     /// </summary>
     int Drawn { get; }
 }

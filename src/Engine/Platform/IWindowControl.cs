@@ -15,9 +15,6 @@ public interface IWindowControl : IWindowFocus
     /// <summary>Covers the monitor, or goes back to the window's size and place from before.</summary>
     void ToggleFullscreen();
 
-    /// <summary>Sets the drawable size of the window while it is not fullscreen.</summary>
-    void Resize(int width, int height);
-
     /// <summary>
     /// Shows the picture in the image file <paramref name="file"/> as the window's icon, where the system gives
     /// windows one; false when the file cannot be read as a picture.

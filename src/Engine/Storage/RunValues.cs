@@ -39,6 +39,15 @@ internal sealed class RunValues
         Changing(key);
     }
 
+    public void Set(string key, PreferenceValue value)
+    {
+        _values.Set(key, value);
+        Changing(key);
+    }
+
+    /// <summary>A copy of the run's values.</summary>
+    public MemoryPreferenceStore Copy() => _values.Copy();
+
     /// <summary>Takes the file's values as the run's, before the game has read any.</summary>
     public void StartFrom(MemoryPreferenceStore file) => _values = file;
 
@@ -50,20 +59,6 @@ internal sealed class RunValues
 
     /// <summary>Writes every later value through <paramref name="merger"/>.</summary>
     public void MergeFrom(PreferenceMerger merger) => _merger = merger;
-
-    /// <summary>Every value of the run, in order of key.</summary>
-    public List<StoredValue> All()
-    {
-        var all = new List<StoredValue>(_values.Keys.Count);
-        foreach (string key in _values.Keys)
-        {
-            var value = RunValue(key);
-            all.Add(new StoredValue(key, value.Int, value.Text));
-        }
-
-        all.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
-        return all;
-    }
 
     public PreferenceValue RunValue(string key)
     {

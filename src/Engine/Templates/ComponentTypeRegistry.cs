@@ -3,10 +3,15 @@ using Runshot.Engine.Scenes;
 
 namespace Runshot.Engine.Templates;
 
-/// <summary>The component types that templates name, by their type name.</summary>
+/// <summary>
+/// The component types that templates name, by their type name. An assembly's types are looked through only when
+/// the first name is looked up: loading every type of the game takes milliseconds that the start can spend on
+/// another thread, where the first template is read.
+/// </summary>
 public sealed class ComponentTypeRegistry
 {
     private readonly Dictionary<string, Type?> _byName = [];
+    private readonly List<Assembly> _unread = [];
 
     public ComponentTypeRegistry()
     {
@@ -14,16 +19,7 @@ public sealed class ComponentTypeRegistry
     }
 
     /// <summary>Registers every concrete component type of an assembly.</summary>
-    public void Register(Assembly assembly)
-    {
-        foreach (var type in assembly.GetTypes())
-        {
-            if (type.IsSubclassOf(typeof(Component)) && !type.IsAbstract && !type.ContainsGenericParameters)
-            {
-                Register(type);
-            }
-        }
-    }
+    public void Register(Assembly assembly) => _unread.Add(assembly);
 
     public void Register(Type type)
     {
@@ -41,6 +37,7 @@ public sealed class ComponentTypeRegistry
     /// <summary>Finds a type by name; gives the reason when there is no single match.</summary>
     public Type? Find(string name, out string? problem)
     {
+        ReadAssemblies();
         if (!_byName.TryGetValue(name, out var type))
         {
             problem = $"unknown component type '{name}'";
@@ -49,5 +46,23 @@ public sealed class ComponentTypeRegistry
 
         problem = type is null ? $"component type name '{name}' is ambiguous" : null;
         return type;
+    }
+
+    // A name two types share stays ambiguous whichever comes first, so reading the assemblies late finds what
+    // reading them at once would have.
+    private void ReadAssemblies()
+    {
+        foreach (var assembly in _unread)
+        {
+            foreach (var type in assembly.GetTypes())
+            {
+                if (type.IsSubclassOf(typeof(Component)) && !type.IsAbstract && !type.ContainsGenericParameters)
+                {
+                    Register(type);
+                }
+            }
+        }
+
+        _unread.Clear();
     }
 }

@@ -5,11 +5,11 @@ using Runshot.Engine.Scenes;
 namespace Runshot.Engine.Ui;
 
 /// <summary>
-/// The root of a UI tree: a surface of <see cref="referenceWidth"/> by <see cref="referenceHeight"/> canvas
-/// pixels (portrait 1080x1920 unless set otherwise), y down, that the window shows scaled and letterboxed
-/// (see <see cref="CanvasViewport"/>). Its object's rectangle is the whole canvas (a <see cref="UiRect"/> on
-/// the canvas object itself is ignored). While active it takes the scene's pointer events and routes them to
-/// its elements.
+/// The root of a UI tree: a surface of at least <see cref="referenceWidth"/> by <see cref="referenceHeight"/>
+/// canvas pixels (portrait 1080x1920 unless set otherwise), y down, that covers the whole window: scaled so that
+/// the reference size fits, and as much wider or taller as the window's shape makes it (see
+/// <see cref="CanvasViewport"/>). Its object's rectangle is the whole canvas (a <see cref="UiRect"/> on the canvas
+/// object itself is ignored). While active it takes the scene's pointer events and routes them to its elements.
 /// </summary>
 public sealed class UiCanvas : Component, IPointerSink
 {
@@ -31,8 +31,14 @@ public sealed class UiCanvas : Component, IPointerSink
         ? new Vector2(referenceWidth, referenceHeight)
         : new Vector2(DefaultReferenceWidth, DefaultReferenceHeight);
 
+    /// <summary>
+    /// The canvas's size in canvas pixels: the reference size grown to the shape of the scene's window; the
+    /// reference size while the window has no area (a headless run's).
+    /// </summary>
+    public Vector2 Size => Viewport.Size;
+
     /// <summary>The whole canvas in canvas pixels.</summary>
-    public Rect Rect => new(0f, 0f, ReferenceSize.X, ReferenceSize.Y);
+    public Rect Rect => new(0f, 0f, Size.X, Size.Y);
 
     /// <summary>Where the canvas shows in the scene's window (<see cref="InputQueue.WindowSize"/>).</summary>
     public CanvasViewport Viewport => CanvasViewport.Fit(ReferenceSize, Scene?.Input.WindowSize ?? Vector2.Zero);

@@ -34,6 +34,23 @@ public sealed class AutoplayGameTests : IDisposable
         Assert.False(game.Element("MainUI", "StartBtn").IsShown);
     }
 
+    // The canvas grows to the window's shape, and the HUD's corner buttons with it: the bot aims where they are laid out.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void In_a_window_of_any_shape_the_bots_taps_reach_the_start_and_fire_buttons(int width, int height)
+    {
+        using var game = new InProcessGame(_data.Path, autoplay: true);
+        game.Scene.Input.SetWindowSize(width, height);
+
+        Assert.True(game.StepUntil(() => PlayerCtrl.Instance is { isStart: true, curBulletNum: < 30 }, 30 * Second), $"the bot never shot: {string.Join(' ', game.Presses)}");
+
+        Assert.Equal("StartBtn", game.Presses[0]);
+        Assert.Contains("ShootBtn", game.Presses);
+        Assert.DoesNotContain("-", game.Presses);
+    }
+
     [Fact]
     public void A_cover_over_the_start_button_takes_the_bots_taps_so_no_run_starts()
     {

@@ -117,6 +117,22 @@ public sealed class KeyboardGameTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void In_a_landscape_window_Space_fires_through_the_fire_button_at_the_windows_corner(int width, int height)
+    {
+        using var game = new InProcessGame(_data.Path, autoplay: false);
+        game.Scene.Input.SetWindowSize(width, height);
+        GoTo(game, Screen.Run);
+        int before = PlayerCtrl.Instance.curBulletNum;
+
+        Tap(game, Key.Space);
+
+        Assert.Equal(before - 1, PlayerCtrl.Instance.curBulletNum);
+        Assert.True(game.Element("MainUI", "ShootBtn").Centre.X > 1080f, "the fire button is not past the portrait canvas's width");
+    }
+
+    [Theory]
     [InlineData(Key.D, 1f)]
     [InlineData(Key.Right, 1f)]
     [InlineData(Key.A, -1f)]

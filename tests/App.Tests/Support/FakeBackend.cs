@@ -103,8 +103,6 @@ internal sealed class FakeBackend : IGameWindow, IInputSource, ISceneRenderer, I
         Journal.Add(IsFullscreen ? "fullscreen" : "windowed");
     }
 
-    public void Resize(int width, int height) => Journal.Add($"resize {width}x{height}");
-
     public bool TrySetIcon(string file) => true;
 
     public void SetOverlay(ReadOnlySpan<char> text) => Overlay = text.ToString();

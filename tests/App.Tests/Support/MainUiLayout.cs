@@ -1,4 +1,3 @@
-using System.Numerics;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Storage;
@@ -7,25 +6,28 @@ using Runshot.Game.Core;
 
 namespace Runshot.App.Tests.Support;
 
-/// <summary>Where the shipped home screen template puts its elements in the game's 540x960 window.</summary>
+/// <summary>Where the shipped home screen template puts its elements in a window of the game's.</summary>
 internal static class MainUiLayout
 {
-    private static readonly Vector2 s_window = new(540f, 960f);
-
     /// <summary>
     /// The element's rectangle in window pixels, laid out from the shipped template on a canvas of its own, as the
-    /// game's canvas lays it out in the window.
+    /// game's canvas lays it out in a window of <paramref name="windowWidth"/> x <paramref name="windowHeight"/>
+    /// pixels (the game's first window unless told).
     /// </summary>
-    public static Rect WindowRectOf(string element)
+    public static Rect WindowRectOf(string element, int windowWidth = 540, int windowHeight = 960)
     {
         var log = new LogCapture();
         using var game = GameScenes.Create(new Log(log), Path.Combine(AppContext.BaseDirectory, "assets"), new MemoryPreferenceStore(), seed: 1);
-        var panel = game.Scene.Assets.LoadTemplate("UI/MainUI") ?? throw new InvalidOperationException(string.Join('\n', log.Entries));
-        var canvas = SceneObject.CreateDetached("UIRoot");
-        var canvasComponent = canvas.AddComponent<UiCanvas>();
-        panel.Transform.SetParent(canvas.Transform);
+        var template = game.Scene.Assets.LoadTemplate("UI/MainUI") ?? throw new InvalidOperationException(string.Join('\n', log.Entries));
+
+        // Under an inactive root the panel is laid out but not run: its screen code would want the whole game.
+        var root = game.Scene.CreateObject("UIRoot");
+        root.SetActive(false);
+        var canvas = root.AddComponent<UiCanvas>();
+        var panel = game.Scene.Clone(template, root.Transform);
+        game.Scene.Input.SetWindowSize(windowWidth, windowHeight);
         var rect = Find(panel.Transform, element)?.Owner.GetComponent<UiRect>() ?? throw new InvalidOperationException($"no {element} in UI/MainUI");
-        return CanvasViewport.Fit(canvasComponent.ReferenceSize, s_window).ToWindow(rect.Rect);
+        return canvas.Viewport.ToWindow(rect.Rect);
     }
 
     private static Transform? Find(Transform transform, string name)

@@ -65,7 +65,7 @@ public class PreferenceStoreTests
             first.SetString("SignTime", "638712345678901234");
         }
 
-        using var store = SqlitePreferenceStore.Open(path, log);
+        using var store = WriteBehindPreferenceStore.Open(path, log, new PreferenceStoreOptions());
         store.SetInt("Item_gold", 70);
         store.SetInt("CurLevel", 5);
 

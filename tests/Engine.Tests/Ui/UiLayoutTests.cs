@@ -93,6 +93,37 @@ public class UiLayoutTests
         Assert.Equal(new Rect(0, 0, 720, 1280), full.Rect);
     }
 
+    // The canvas a window of each shape gives: the reference size, grown along the window's longer side.
+    public static TheoryData<string, float, float, float, float> WindowShapes => new()
+    {
+        { "portrait 9:16", 540, 960, 1080, 1920 },
+        { "landscape 16:9", 1280, 720, 3413.3333f, 1920 },
+        { "landscape 21:9", 2560, 1080, 4551.1113f, 1920 },
+        { "taller than 9:16", 540, 1200, 1080, 2400 },
+        { "no window yet", 0, 0, 1080, 1920 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowShapes))]
+    public void Elements_anchored_to_the_canvas_edges_keep_their_place_against_the_edges_of_the_window(
+        string what, float windowWidth, float windowHeight, float canvasWidth, float canvasHeight)
+    {
+        var scene = TestScenes.Create();
+        var canvas = UiTrees.Canvas(scene);
+        var topLeft = canvas.Owner.Element("TopLeft", Vector2.Zero, Vector2.Zero, new(50, 60), new(170, 180));
+        var bottomRight = canvas.Owner.Element("BottomRight", Vector2.One, Vector2.One, new(-360, -350), new(-60, -50));
+        var centred = canvas.Owner.Element("Centred", s_centre, s_centre, new(-350, -120), new(350, 120));
+        var backdrop = canvas.Owner.Element("Backdrop", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+
+        scene.Input.SetWindowSize(windowWidth, windowHeight);
+
+        AssertNear(what, new Rect(0, 0, canvasWidth, canvasHeight), canvas.Rect);
+        AssertNear(what, new Rect(50, 60, 120, 120), topLeft.Rect);
+        AssertNear(what, new Rect(canvasWidth - 360, canvasHeight - 350, 300, 300), bottomRight.Rect);
+        AssertNear(what, new Rect((canvasWidth / 2) - 350, (canvasHeight / 2) - 120, 700, 240), centred.Rect);
+        AssertNear(what, canvas.Rect, backdrop.Rect);
+    }
+
     [Theory]
     [InlineData(0f, 1920f)]
     [InlineData(1080f, -5f)]
@@ -126,6 +157,12 @@ public class UiLayoutTests
         Assert.Null(loose.Canvas);
         Assert.Equal(new Rect(0, 0, 10, 10), loose.Rect);
     }
+
+    private static void AssertNear(string what, Rect expected, Rect actual) =>
+        Assert.True(
+            Math.Abs(expected.X - actual.X) < 0.01f && Math.Abs(expected.Y - actual.Y) < 0.01f
+            && Math.Abs(expected.Width - actual.Width) < 0.01f && Math.Abs(expected.Height - actual.Height) < 0.01f,
+            $"{what}: expected {expected}, got {actual}");
 
     public sealed record RectCase(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 OffsetMin, Vector2 OffsetMax)
     {

@@ -36,19 +36,25 @@ public class UiPointerEventTests
     }
 
     [Fact]
-    public void Window_positions_are_mapped_through_the_letterbox()
+    public void Window_positions_are_mapped_onto_the_canvas_grown_to_the_window()
     {
         var ui = Fixture.Build();
-        ui.Scene.Input.SetWindowSize(540, 1200);
+        var right = ui.Canvas.Owner.Element("Right", new(1, 0.5f), new(1, 0.5f), new(-200, -100), Vector2.Zero);
+        right.Owner.AddComponent<UiImage>();
+        right.Owner.AddComponent<PointerProbe>().journal = ui.Journal;
+        ui.Scene.Input.SetWindowSize(1280, 720);
         var window = ui.Canvas.CanvasToWindow(ui.Centre("A"));
-        Assert.Equal(new Vector2(ui.Centre("A").X / 2, (ui.Centre("A").Y / 2) + 120), window);
+        Assert.Equal(ui.Centre("A") * 0.375f, window);
 
         ui.Scene.Input.PointerDown(window);
         ui.Scene.Input.PointerUp(window);
-        ui.Scene.Input.PointerDown(new Vector2(270, 60));
+
+        // Just inside the window's right edge, halfway down: beyond the reference width, on the element anchored there.
+        ui.Scene.Input.PointerDown(new Vector2(1279, 350));
+        ui.Scene.Input.PointerUp(new Vector2(1279, 350));
         ui.Scene.Step(0.016f);
 
-        Assert.Equal(["A:enter", "A:down", "A:up", "A:click", "A:exit"], ui.Journal);
+        Assert.Equal(["A:enter", "A:down", "A:up", "A:click", "A:exit", "Right:enter", "Right:down", "Right:up", "Right:click"], ui.Journal);
     }
 
     [Fact]

@@ -10,4 +10,11 @@ internal sealed class MemoryHostSettings : IHostSettings
     public int MusicVolume { get; set; } = 100;
 
     public bool ReduceMotion { get; set; }
+
+    /// <summary>None hides the quality button; each tap names the next quality "Q1", "Q2" and so on.</summary>
+    public string? Quality { get; set; }
+
+    public int QualityTaps { get; private set; }
+
+    public void NextQuality() => Quality = "Q" + ++QualityTaps;
 }

@@ -61,6 +61,8 @@ public sealed class MainUI : UIBase
     private UiButton? ReduceMotionBtn;
     private UiText? ReduceMotionText;
     private SceneObject? PauseCard;
+    private UiButton? QualityBtn;
+    private UiText? QualityText;
     private readonly Action _onVolumeChanged;
 
     public MainUI()
@@ -253,6 +255,8 @@ public sealed class MainUI : UIBase
         ReduceMotionBtn = GetRequiredElement<UiButton>("ReduceMotionBtn");
         ReduceMotionText = GetRequiredElement<UiText>("ReduceMotionText");
         PauseCard = GetRequiredElement<SceneObject>("PauseCard");
+        QualityBtn = GetRequiredElement<UiButton>("QualityBtn");
+        QualityText = GetRequiredElement<UiText>("QualityText");
 
         SetBtnFunc(PauseBtn, OnClickPauseBtn);
         SetBtnFunc(SettingBtn, OnClickSetting);
@@ -268,6 +272,7 @@ public sealed class MainUI : UIBase
         SetBtnFunc(GetRequiredElement<UiButton>("MusicDownBtn"), OnClickMusicDown);
         SetBtnFunc(GetRequiredElement<UiButton>("MusicUpBtn"), OnClickMusicUp);
         SetBtnFunc(ReduceMotionBtn, OnClickReduceMotion);
+        SetBtnFunc(QualityBtn, OnClickQuality);
         // The shot is the fire button's sound: a click under every shot would only blur it.
         SetQuietBtnFunc(ShootBtn, OnClickShoot);
         LeftBtn?.onPress.AddListener(OnPressLeft);
@@ -442,6 +447,8 @@ public sealed class MainUI : UIBase
         SetText(MusicText, "MUSIC " + NumberText.Of(sound.GetMusicVolume()) + "%");
         SetText(ReduceMotionText, settings.ReduceMotion ? "REDUCE MOTION: ON" : "REDUCE MOTION: OFF");
         SetColor(ReduceMotionBtn, settings.ReduceMotion ? Color.White : PanelButtons.Gray);
+        QualityBtn?.Owner.SetActive(settings.Quality is not null);
+        SetText(QualityText, settings.Quality ?? string.Empty);
     }
 
     private void OnClickEffectsDown() => SoundManager.Instance.SetEffectsVolume(SoundManager.Instance.GetEffectsVolume() - VolumeStep);
@@ -459,6 +466,12 @@ public sealed class MainUI : UIBase
             settings.ReduceMotion = !settings.ReduceMotion;
         }
 
+        CheckSettingGroup();
+    }
+
+    private void OnClickQuality()
+    {
+        DeviceHost.Current.Settings?.NextQuality();
         CheckSettingGroup();
     }
 

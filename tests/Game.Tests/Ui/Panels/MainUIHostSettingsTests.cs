@@ -7,7 +7,7 @@ using static Runshot.Game.Tests.Ui.ScreenFixture;
 
 namespace Runshot.Game.Tests.Ui.Panels;
 
-/// <summary>The settings group's rows for the settings a device host offers: the two volumes and reduce motion.</summary>
+/// <summary>The settings group's rows for the settings a device host offers: the two volumes, reduce motion and the drawing quality.</summary>
 public sealed class MainUIHostSettingsTests
 {
     private static readonly Color s_gray = new(0.5f, 0.5f, 0.5f, 1f);
@@ -84,6 +84,35 @@ public sealed class MainUIHostSettingsTests
         Finger.Tap(gear);
 
         Assert.Equal(("EFFECTS 50%", "MUSIC 60%"), (Shown().Effects, Shown().Music));
+    }
+
+    [Fact]
+    public void A_host_that_draws_one_way_only_shows_no_quality_button()
+    {
+        DeviceHost.Current = new RecordingDeviceHost { Settings = _settings };
+
+        Finger.Tap(Element<UiButton>(_main, "SettingBtn"));
+
+        Assert.True(IsShown(_main, "HostSettings"));
+        Assert.False(IsShown(_main, "QualityBtn"));
+    }
+
+    [Fact]
+    public void The_quality_button_names_the_hosts_quality_and_each_tap_moves_it_on_and_shows_the_next()
+    {
+        _settings.Quality = "QUALITY: AUTO (LOW)";
+        DeviceHost.Current = new RecordingDeviceHost { Settings = _settings };
+        Finger.Tap(Element<UiButton>(_main, "SettingBtn"));
+
+        Assert.True(IsShown(_main, "QualityBtn"));
+        Assert.Equal("QUALITY: AUTO (LOW)", Element<UiText>(_main, "QualityText").text);
+
+        Finger.Tap(Element<UiButton>(_main, "QualityBtn"));
+        Finger.Tap(Element<UiButton>(_main, "QualityBtn"));
+
+        Assert.Equal(2, _settings.QualityTaps);
+        Assert.Equal("Q2", Element<UiText>(_main, "QualityText").text);
+        Assert.True(IsShown(_main, "SettingGroup"));
     }
 
     private (string Effects, string Music, string Motion, Color MotionTint) Shown() =>
