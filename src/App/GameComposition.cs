@@ -35,6 +35,7 @@ internal sealed class GameComposition : IDisposable
     private readonly DataFolderLock _folderLock;
     private readonly FileLogSink _logFile;
     private readonly SoundDeviceOpening? _soundDevice;
+    private readonly string _dataDir;
     private OpeningPreferenceStore? _preferences;
     private IAudioBackend? _audio;
     private GameScope? _scope;
@@ -50,13 +51,11 @@ internal sealed class GameComposition : IDisposable
         _folderLock = folderLock;
         _logFile = logFile;
         _soundDevice = soundDevice;
-        DataDir = dataDir;
+        _dataDir = dataDir;
         Log = new Log(new ConsoleLogSink(), logFile);
     }
 
     public Log Log { get; }
-
-    public string DataDir { get; }
 
     public Scene Scene => _scene ?? throw new InvalidOperationException("the scene is not built");
 
@@ -167,12 +166,12 @@ internal sealed class GameComposition : IDisposable
 
         _jitProfile = profileStartUp ? StartupJitProfile.Start(dataDir, Log) : null;
 
-        string preferencesFile = Path.Combine(dataDir, PreferencesFileName);
         if (replay is not null)
         {
             Log.Info($"Playing the replay {LogText.Quote(options.ReplayPath!)}, recorded by version {replay.Header.GameVersion}: {replay.Frames.Length} frames.");
         }
 
+        string preferencesFile = Path.Combine(dataDir, PreferencesFileName);
         _preferences = new OpeningPreferenceStore(
             () => WriteBehindPreferenceStore.Open(preferencesFile, Log, new PreferenceStoreOptions { Merge = PlayerDataMerge.RuleOf }),
             replay?.Header.Values);
@@ -250,7 +249,7 @@ internal sealed class GameComposition : IDisposable
 
         if (_replayInDataFolder)
         {
-            LastReplays.Prune(DataDir, Log);
+            LastReplays.Prune(_dataDir, Log);
         }
 
         Log.Info($"The replay of this run is {LogText.Quote(kept)}: attach it to a bug report.");

@@ -18,7 +18,6 @@ internal sealed class ReplayWriter(string path, bool replaceExisting) : IDisposa
     // Room for a chunk and one frame of the most events a frame may hold.
     private byte[] _buffer = new byte[ChunkBytes + (16 * ReplayFormat.MaxEventsPerFrame) + 64];
     private int _length;
-    private long _flushed;
     private uint _crc = Crc32.Start;
     private FileStream? _file;
 
@@ -26,9 +25,6 @@ internal sealed class ReplayWriter(string path, bool replaceExisting) : IDisposa
 
     /// <summary>Why the replay could not be kept, once a write has failed.</summary>
     public string? Failure { get; private set; }
-
-    /// <summary>The bytes written so far, in the file and in the buffer.</summary>
-    public long Bytes => _flushed + _length;
 
     public void WriteByte(byte value)
     {
@@ -168,7 +164,6 @@ internal sealed class ReplayWriter(string path, bool replaceExisting) : IDisposa
         {
             _file ??= OpenFile();
             _file.Write(_buffer, 0, _length);
-            _flushed += _length;
             _length = 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
