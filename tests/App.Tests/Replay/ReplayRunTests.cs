@@ -123,7 +123,8 @@ public class ReplayRunTests
         var run = BuiltApp.Run(["--headless", "--autoplay", "--frames", "600", "--stats", "--record", "/dev/full", "--data-dir", data.Path]);
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Equal("runshot: the replay '/dev/full' could not be written: '/dev/full' cannot be written: No space left on device : '/dev/full'\n", run.Error[run.Error.IndexOf("runshot:", StringComparison.Ordinal)..]);
+        // The system's own words for a full disk follow, in the machine's language.
+        Assert.StartsWith("runshot: the replay '/dev/full' could not be written: '/dev/full' cannot be written: ", run.Error[run.Error.IndexOf("runshot:", StringComparison.Ordinal)..], StringComparison.Ordinal);
         Assert.Single(File.ReadAllLines(data.Combine("runshot.log")), line => line.Contains("The replay of this run is not kept: '/dev/full' cannot be written", StringComparison.Ordinal));
         Assert.EndsWith("This run keeps no replay (the reason is above).", File.ReadAllLines(data.Combine("runshot.log"))[^1], StringComparison.Ordinal);
     }
