@@ -43,14 +43,16 @@ internal sealed class AppBackend(
 
     /// <summary>
     /// Shows scenes in the open <paramref name="window"/>, drawn as <paramref name="look"/> says, their texts in
-    /// <paramref name="font"/>; the font is freed and the window closed if that fails.
+    /// <paramref name="font"/>, and reads the devices unless told not to (a replay's input is recorded); the font is
+    /// freed and the window closed if that fails.
     /// </summary>
-    public static AppBackend Windowed(RaylibWindow window, SceneLook look, UiFontSource font, AssetStore assets, Log log)
+    public static AppBackend Windowed(RaylibWindow window, SceneLook look, UiFontSource font, AssetStore assets, Log log, bool readDevices = true)
     {
         try
         {
             var renderer = new RaylibRenderer(look, assets, font, log, window.Quality);
-            return new AppBackend(window, renderer, new RaylibInput(window, log), new RaylibScreenshotWriter(renderer, log), window, renderer);
+            var input = readDevices ? new RaylibInput(window, log) : null;
+            return new AppBackend(window, renderer, input, new RaylibScreenshotWriter(renderer, log), window, renderer);
         }
         catch
         {

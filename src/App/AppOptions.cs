@@ -42,4 +42,10 @@ internal sealed record AppOptions
 
     /// <summary>The name of a panel to open at start (one of the developer mode's panels).</summary>
     public string? OpenPanel { get; init; }
+
+    /// <summary>The file the run's replay is written to, instead of the data folder's last replays.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A replay to play back instead of a run of its own.</summary>
+    public string? ReplayPath { get; init; }
 }

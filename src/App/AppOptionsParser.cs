@@ -51,6 +51,11 @@ internal static class AppOptionsParser
                              (saved)
           --open NAME        open the panel NAME at start (with or without --dev);
                              NAME is one of: {0}
+          --record FILE      write the run's replay to FILE (by default each run keeps
+                             its replay in the data folder, the last 5 of them)
+          --replay FILE      play the replay FILE back, from the saved values it started
+                             from, in a folder of its own; exits 0 when it reproduces its
+                             run, 3 when it does not, 2 when the file cannot be played
           --version          show the game's version
           --help             show this help
 
@@ -104,7 +109,7 @@ internal static class AppOptionsParser
                 continue;
             }
 
-            if (arg is not ("--data-dir" or "--seed" or "--frames" or "--fixed-dt" or "--fps" or "--screenshot" or "--open" or "--quality"))
+            if (arg is not ("--data-dir" or "--seed" or "--frames" or "--fixed-dt" or "--fps" or "--screenshot" or "--open" or "--quality" or "--record" or "--replay"))
             {
                 problem = $"unknown option {LogText.Quote(arg)}";
                 return false;
@@ -141,7 +146,27 @@ internal static class AppOptionsParser
             return false;
         }
 
+        if (options.ReplayPath is not null && ReplayTakes(seen) is { } taken)
+        {
+            problem = $"--replay plays the run as it was recorded, in a folder of its own; it cannot be used with {taken}";
+            return false;
+        }
+
         return true;
+    }
+
+    // What the replay itself decides, or where it must not write.
+    private static string? ReplayTakes(HashSet<string> seen)
+    {
+        foreach (string option in (string[])["--seed", "--autoplay", "--frames", "--fixed-dt", "--dev", "--open", "--data-dir", "--record"])
+        {
+            if (seen.Contains(option))
+            {
+                return option;
+            }
+        }
+
+        return null;
     }
 
     private static bool TryApply(string option, string value, ref AppOptions options, out string problem)
@@ -192,6 +217,15 @@ internal static class AppOptionsParser
             case "--open":
                 problem = $"--open: there is no panel {LogText.Quote(value)}; the panels are {DevPanels.Names}";
                 return false;
+            case "--record" or "--replay" when value.Trim().Length == 0:
+                problem = $"{option} needs a file, not an empty text";
+                return false;
+            case "--record":
+                options = options with { RecordPath = value };
+                return true;
+            case "--replay":
+                options = options with { ReplayPath = value };
+                return true;
             case "--quality" when QualityChoice.TryParse(value, out var quality):
                 options = options with { Quality = quality };
                 return true;

@@ -1,3 +1,4 @@
+using Runshot.App.Replay;
 using Runshot.Engine.Logging;
 
 namespace Runshot.App;
@@ -32,27 +33,90 @@ internal sealed class AppRunner(TextWriter output, TextWriter error, Func<string
             return Print($"runshot {AppVersion.Text}{Environment.NewLine}");
         }
 
+        RecordedRun? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            try
+            {
+                replay = ReplayReader.Read(replayPath);
+            }
+            catch (ReplayFormatException e)
+            {
+                TryWrite(error, $"runshot: the replay {LogText.Quote(replayPath)} cannot be played: {e.Message}{Environment.NewLine}");
+                return ExitCodes.Usage;
+            }
+
+            options = options with { Seed = replay.Header.Seed, Dev = replay.Header.Dev, OpenPanel = replay.Header.OpenPanel };
+        }
+
+        string? playbackFolder = null;
         try
         {
+            // The playback's saved values and log go to a folder of its own: the player's are never touched.
+            playbackFolder = replay is null ? null : Directory.CreateTempSubdirectory("runshot-replay-").FullName;
+            string dataDir = playbackFolder ?? options.DataDir ?? DataFolder.Default(environment);
             string? stats;
-            using (var game = GameComposition.Create(options, options.DataDir ?? DataFolder.Default(environment), assetRoot, environment, profileStartUp))
+            ReplayVerdict? verdict;
+            using (var game = GameComposition.Create(options, dataDir, assetRoot, environment, profileStartUp && replay is null, replay))
             {
-                game.Loop.Run(options.Frames);
+                game.Loop.Run(replay?.Frames.Length ?? options.Frames);
                 if (options.ScreenshotPath is { } path && game.Backend.Screenshots?.TryWrite(path) != true)
                 {
                     throw new AppFailureException($"the screenshot {LogText.Quote(path)} could not be written (the reason is in the log)");
+                }
+
+                if (options.RecordPath is { } record && game.Recorder?.Kept is null)
+                {
+                    throw new AppFailureException($"the replay {LogText.Quote(record)} could not be written: {game.Recorder?.Failure ?? "the run ended first"}");
+                }
+
+                verdict = game.Playback?.Verdict();
+                if (verdict is { Reproduced: true })
+                {
+                    game.Log.Info(verdict.Line);
+                }
+                else if (verdict is not null)
+                {
+                    game.Log.Warning(verdict.Line);
                 }
 
                 stats = game.Stats?.Report(game.Scene).ToJson();
             }
 
             // After the game is closed, so the figures are the last line, after anything closing logs.
-            return stats is null ? ExitCodes.Success : Print(stats + Environment.NewLine);
+            int code = verdict is null || verdict.Reproduced ? ExitCodes.Success : ExitCodes.ReplayDiffers;
+            return stats is null ? code : Print(stats + Environment.NewLine) == ExitCodes.Success ? code : ExitCodes.Failure;
         }
         catch (AppFailureException e)
         {
             TryWrite(error, $"runshot: {e.Message}{Environment.NewLine}");
             return ExitCodes.Failure;
+        }
+        catch (Exception e) when (playbackFolder is null && replay is not null && e is IOException or UnauthorizedAccessException)
+        {
+            TryWrite(error, $"runshot: no folder could be made for the replay's playback: {e.Message}{Environment.NewLine}");
+            return ExitCodes.Failure;
+        }
+        finally
+        {
+            DeleteFolder(playbackFolder);
+        }
+    }
+
+    private static void DeleteFolder(string? folder)
+    {
+        if (folder is null)
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder in the system's temporary place, left for it to clear.
         }
     }
 

@@ -13,7 +13,7 @@ namespace Runshot.App;
 /// that never had the focus (under a display without a window manager) loses none. Each pause is logged, in a line
 /// that begins with <see cref="LogPrefix"/>.
 /// </summary>
-internal sealed class FocusPause(Scene scene, IWindowControl window)
+internal sealed class FocusPause(Scene scene, IWindowFocus window)
 {
     public const string LogPrefix = "Paused: the window ";
 

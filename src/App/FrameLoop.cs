@@ -8,13 +8,15 @@ namespace Runshot.App;
 /// <summary>
 /// Runs the game frame by frame. Each frame: the window waits for the frame's start and gives its length; the
 /// devices are read into the scene's input queue, then a player agent (the bot), if there is one, adds its own
-/// events after theirs; the scene steps, taking that input (the keyboard presses the screen's buttons inside the
-/// step, as a sink of the scene's input); the app answers its own keys from the frame's key events (so keys a bot
-/// queues count as well), the volume keys, if any, change the volumes, and the developer mode, if it is on, answers
-/// its own; the buttons' prompts follow the device used last, and a window that lost the focus or was minimised
-/// pauses the run; the frame figures, when shown, are handed to the renderer; the window's size is noted to be
-/// remembered; then the frame is drawn and shown, unless the window is minimised, and its figures (with what the
-/// renderer drew, when it counts that) are recorded. When the loop ends the window's last size is saved.
+/// events after theirs (a replay's playback gives the recorded length and events instead); the scene steps, taking
+/// that input (the keyboard presses the screen's buttons inside the step, as a sink of the scene's input); the app
+/// answers its own keys from the frame's key events (so keys a bot queues count as well), the volume keys, if any,
+/// change the volumes, and the developer mode, if it is on, answers its own; the buttons' prompts follow the device
+/// used last, and a window that lost the focus or was minimised pauses the run; the replay records the frame (or
+/// its playback compares it); the frame figures, when shown, are handed to the renderer; the window's size is noted
+/// to be remembered; then the frame is drawn and shown, unless the window is minimised, and its figures (with what
+/// the renderer drew, when it counts that) are recorded. When the loop ends the replay is completed and the
+/// window's last size is saved.
 /// </summary>
 internal sealed class FrameLoop(Scene scene, AppBackend backend, FrameLoopOptions options)
 {
@@ -30,6 +32,7 @@ internal sealed class FrameLoop(Scene scene, AppBackend backend, FrameLoopOption
             RunFrame();
         }
 
+        options.Recorder?.End();
         options.WindowSize?.Save();
         options.Stats?.End();
     }
@@ -38,12 +41,22 @@ internal sealed class FrameLoop(Scene scene, AppBackend backend, FrameLoopOption
     {
         float frameTime = backend.Window.NextFrameTime();
         long frameStart = Stopwatch.GetTimestamp();
+        if (options.Playback is { } playback)
+        {
+            frameTime = playback.NextFrame(scene.Input);
+        }
+
         backend.Input?.Poll(scene.Input);
         options.Agent?.Act();
         long stepStart = Stopwatch.GetTimestamp();
         scene.Step(frameTime);
         long stepEnd = Stopwatch.GetTimestamp();
+        options.Tally?.AfterStep();
         AnswerAppKeys();
+
+        // Before the frame is shown: showing it reads the devices, which may change the window's focus.
+        options.Recorder?.FrameDone(frameTime);
+        options.Playback?.FrameDone();
         if (backend.WindowControl is { } control)
         {
             options.WindowSize?.Observe(backend.Window.Width, backend.Window.Height, control.IsFullscreen);

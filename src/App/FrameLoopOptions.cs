@@ -1,6 +1,7 @@
 using Runshot.App.Dev;
 using Runshot.App.Device;
 using Runshot.App.Keyboard;
+using Runshot.App.Replay;
 using Runshot.App.Stats;
 
 namespace Runshot.App;
@@ -22,6 +23,15 @@ internal sealed record FrameLoopOptions
 
     /// <summary>The figures of --stats, recorded for every frame.</summary>
     public RunStats? Stats { get; init; }
+
+    /// <summary>Counts what is played, looking at the game after every step.</summary>
+    public PlayTally? Tally { get; init; }
+
+    /// <summary>Records the run's replay.</summary>
+    public ReplayRecorder? Recorder { get; init; }
+
+    /// <summary>Plays a replay back: its frame times and input stand in for the window's and the devices'.</summary>
+    public ReplayPlayback? Playback { get; init; }
 
     /// <summary>The names of the keys or pad buttons on the screen's buttons.</summary>
     public ButtonPrompts? Prompts { get; init; }

@@ -2,6 +2,7 @@ using Runshot.App.Autoplay;
 using Runshot.App.Dev;
 using Runshot.App.Device;
 using Runshot.App.Keyboard;
+using Runshot.App.Replay;
 using Runshot.App.Stats;
 using Runshot.Engine.Assets;
 using Runshot.Engine.Audio;
@@ -34,6 +35,7 @@ internal sealed class GameComposition : IDisposable
     private readonly DataFolderLock _folderLock;
     private readonly FileLogSink _logFile;
     private readonly SoundDeviceOpening? _soundDevice;
+    private readonly string _dataDir;
     private OpeningPreferenceStore? _preferences;
     private IAudioBackend? _audio;
     private GameScope? _scope;
@@ -41,12 +43,15 @@ internal sealed class GameComposition : IDisposable
     private AppBackend? _backend;
     private FrameLoop? _loop;
     private StartupJitProfile? _jitProfile;
+    private ReplayWriter? _replayWriter;
+    private bool _replayInDataFolder;
 
-    private GameComposition(DataFolderLock folderLock, FileLogSink logFile, SoundDeviceOpening? soundDevice)
+    private GameComposition(DataFolderLock folderLock, FileLogSink logFile, SoundDeviceOpening? soundDevice, string dataDir)
     {
         _folderLock = folderLock;
         _logFile = logFile;
         _soundDevice = soundDevice;
+        _dataDir = dataDir;
         Log = new Log(new ConsoleLogSink(), logFile);
     }
 
@@ -64,9 +69,23 @@ internal sealed class GameComposition : IDisposable
     /// <summary>The figures being gathered, when the run reports them.</summary>
     public RunStats? Stats { get; private set; }
 
-    /// <summary>Builds the game; with <c>profileStartUp</c> it compiles ahead what the last run did and records what it compiles (see <see cref="StartupJitProfile"/>).</summary>
+    /// <summary>What is played, counted for the figures and the replay.</summary>
+    public PlayTally Tally { get; } = new();
+
+    /// <summary>Records the run's replay, unless the run plays one back.</summary>
+    public ReplayRecorder? Recorder { get; private set; }
+
+    /// <summary>Plays a replay back, when the run is one's playback.</summary>
+    public ReplayPlayback? Playback { get; private set; }
+
+    /// <summary>
+    /// Builds the game; with <c>profileStartUp</c> it compiles ahead what the last run did and records what it
+    /// compiles (see <see cref="StartupJitProfile"/>). With a <paramref name="replay"/> it plays that back, from the
+    /// saved values it recorded, which <paramref name="dataDir"/> (a folder of the playback's own) is given first.
+    /// </summary>
     /// <exception cref="AppFailureException">The assets, the data folder, the main scene or the display is missing or unusable.</exception>
-    public static GameComposition Create(AppOptions options, string dataDir, string assetRoot, Func<string, string?> environment, bool profileStartUp = false)
+    public static GameComposition Create(
+        AppOptions options, string dataDir, string assetRoot, Func<string, string?> environment, bool profileStartUp = false, RecordedRun? replay = null)
     {
         // The preferences store opens once the data folder is held and the log open; SQLite loads and its code
         // compiles meanwhile, on another thread, and the sound device opens on a third.
@@ -85,7 +104,7 @@ internal sealed class GameComposition : IDisposable
 
         try
         {
-            composition.Build(options, dataDir, assetRoot, profileStartUp);
+            composition.Build(options, dataDir, assetRoot, profileStartUp, replay);
             return composition;
         }
         catch
@@ -103,6 +122,8 @@ internal sealed class GameComposition : IDisposable
         _soundDevice?.Dispose();
         _preferences?.Dispose();
         _jitProfile?.Dispose();
+        _replayWriter?.Dispose();
+        LogReplay();
         _logFile.Dispose();
         _folderLock.Dispose();
     }
@@ -125,7 +146,7 @@ internal sealed class GameComposition : IDisposable
         var folderLock = DataFolderLock.Acquire(dataDir);
         try
         {
-            return new GameComposition(folderLock, OpenLogFile(dataDir), soundDevice);
+            return new GameComposition(folderLock, OpenLogFile(dataDir), soundDevice, dataDir);
         }
         catch
         {
@@ -134,23 +155,26 @@ internal sealed class GameComposition : IDisposable
         }
     }
 
-    private void Build(AppOptions options, string dataDir, string assetRoot, bool profileStartUp)
+    private void Build(AppOptions options, string dataDir, string assetRoot, bool profileStartUp, RecordedRun? replay)
     {
         int seed = options.Seed ?? System.Random.Shared.Next();
         Log.Info($"Runshot starting: version {AppVersion.Text}, data folder {LogText.Quote(dataDir)}, seed {seed}, {(options.Headless ? "headless" : "windowed")}.");
 
-        if (options.Stats)
-        {
-            // Before anything is loaded, so every error line of the run is counted.
-            Stats = new RunStats();
-            Log.AddSink(Stats.Tally);
-        }
+        // Before anything is loaded, so every error line of the run is counted.
+        Log.AddSink(Tally);
+        Stats = options.Stats ? new RunStats(Tally) : null;
 
         _jitProfile = profileStartUp ? StartupJitProfile.Start(dataDir, Log) : null;
 
+        if (replay is not null)
+        {
+            Log.Info($"Playing the replay {LogText.Quote(options.ReplayPath!)}, recorded by version {replay.Header.GameVersion}: {replay.Frames.Length} frames.");
+        }
+
         string preferencesFile = Path.Combine(dataDir, PreferencesFileName);
         _preferences = new OpeningPreferenceStore(
-            () => WriteBehindPreferenceStore.Open(preferencesFile, Log, new PreferenceStoreOptions { Merge = PlayerDataMerge.RuleOf }));
+            () => WriteBehindPreferenceStore.Open(preferencesFile, Log, new PreferenceStoreOptions { Merge = PlayerDataMerge.RuleOf }),
+            replay?.Header.Values);
         _audio = _soundDevice?.Take(Log) ?? new NullAudioBackend();
         _scope = GameScenes.Create(Log, assetRoot, _preferences, seed, _audio);
         _scene = _scope.Scene;
@@ -161,31 +185,74 @@ internal sealed class GameComposition : IDisposable
             LoadMainScene(_scene, assetRoot, dataDir);
         }
 
-        Stats?.Tally.Listen();
+        Tally.Listen();
         Bot = options.Autoplay ? new AutoplayBot(_scene) : null;
 
         _backend = window is null || font is null
             ? AppBackend.Headless(options.FixedFrameTime ?? HeadlessFrameTime)
-            : AppBackend.Windowed(window, AppLook.Scene, font, _scene.Assets, Log);
+            : AppBackend.Windowed(window, AppLook.Scene, font, _scene.Assets, Log, readDevices: replay is null);
         ShowIcon(_backend.WindowControl, _scene.Assets);
-        if (!options.Headless)
+
+        // A replay plays as its run did, in a window or not, whichever way it is shown.
+        bool windowedRun = replay?.Header.Windowed ?? !options.Headless;
+        if (windowedRun)
         {
             // Only where it is seen: a headless run keeps the camera where the game puts it.
             DeviceHost.Current = new CameraShakeHost(_scene, DesktopSettings.Load(_preferences, Log, quality));
         }
 
         _scene.Input.AddFrameSink(new KeyboardDriver(_scene, ButtonKeyBindings.Default, ButtonPadBindings.Default));
+        Playback = replay is null ? null : new ReplayPlayback(replay, options.ReplayPath!, _scene, Tally);
+        IWindowFocus? focus = Playback is not null ? (windowedRun ? Playback : null) : _backend.WindowControl;
+        var focusPause = focus is null ? null : new FocusPause(_scene, focus);
+        Recorder = replay is null ? StartRecording(options, dataDir, seed, _preferences.StartValues, _backend.WindowControl) : null;
         _loop = new FrameLoop(_scene, _backend, new FrameLoopOptions
         {
             ScreenshotFolder = dataDir,
             Agent = Bot,
             Stats = Stats,
+            Tally = Tally,
+            Recorder = Recorder,
+            Playback = Playback,
             Prompts = new ButtonPrompts(_scene, ButtonKeyBindings.Default, ButtonPadBindings.Default),
             WindowSize = KeepWindowSize(_backend, _preferences),
             Volume = new VolumeKeys(_scene.Input, AppKeyBindings.Default),
             Dev = DevModeOf(options, _scene),
-            FocusPause = _backend.WindowControl is { } control ? new FocusPause(_scene, control) : null,
+            FocusPause = focusPause,
         });
+    }
+
+    // Read as the focus pause reads it, so both start from the same focus.
+    private ReplayRecorder StartRecording(AppOptions options, string dataDir, int seed, IReadOnlyList<StoredValue> values, IWindowControl? window)
+    {
+        _replayInDataFolder = options.RecordPath is null;
+        string path = options.RecordPath ?? LastReplays.NewPath(dataDir, TimeProvider.System);
+        _replayWriter = new ReplayWriter(path, replaceExisting: options.RecordPath is not null);
+        var header = new ReplayHeader(
+            AppVersion.Text, seed, window is not null, window?.IsFocused == true, window?.IsMinimized == true, options.Dev, options.OpenPanel, values);
+        return new ReplayRecorder(_scene!, Tally, _replayWriter, window, header, Log);
+    }
+
+    // The log's last line, so a player finds the replay to attach to a bug report.
+    private void LogReplay()
+    {
+        if (Recorder is null)
+        {
+            return;
+        }
+
+        if (Recorder.Kept is not { } kept)
+        {
+            Log.Info(Recorder.Failure is null ? "This run keeps no replay: it ended before its replay was complete." : "This run keeps no replay (the reason is above).");
+            return;
+        }
+
+        if (_replayInDataFolder)
+        {
+            LastReplays.Prune(_dataDir, Log);
+        }
+
+        Log.Info($"The replay of this run is {LogText.Quote(kept)}: attach it to a bug report.");
     }
 
     // The icon only marks the window: a run without it plays the same, so a missing or unreadable one is logged.

@@ -30,6 +30,9 @@ public class AppOptionsParserTests
         { "--quality low --autoplay", new AppOptions { Quality = RenderQuality.Low, Autoplay = true } },
         { "--open EndUI", new AppOptions { OpenPanel = "EndUI" } },
         { "--open endui --dev", new AppOptions { OpenPanel = "EndUI", Dev = true } },
+        { "--record run.replay --autoplay", new AppOptions { RecordPath = "run.replay", Autoplay = true } },
+        { "--replay run.replay --headless --stats", new AppOptions { ReplayPath = "run.replay", Headless = true, Stats = true } },
+        { "--replay run.replay --fps 0 --screenshot s.png", new AppOptions { ReplayPath = "run.replay", FrameCap = 0, ScreenshotPath = "s.png" } },
         {
             "--headless --seed 5 --frames 600 --fixed-dt 0.05 --data-dir d",
             new AppOptions { Headless = true, Seed = 5, Frames = 600, FixedFrameTime = 0.05f, DataDir = "d" }
@@ -83,6 +86,16 @@ public class AppOptionsParserTests
     [InlineData("--headless --quality low", "--quality sets how the window draws; it cannot be used with --headless")]
     [InlineData("--open", "--open needs a value")]
     [InlineData("--open Shop", "--open: there is no panel 'Shop'; the panels are MainUI, EndUI, WeapUI, SignUI, TurntableUI")]
+    [InlineData("--record", "--record needs a value")]
+    [InlineData("--replay --headless", "--replay needs a value")]
+    [InlineData("--replay r --seed 1", "--replay plays the run as it was recorded, in a folder of its own; it cannot be used with --seed")]
+    [InlineData("--autoplay --replay r", "--replay plays the run as it was recorded, in a folder of its own; it cannot be used with --autoplay")]
+    [InlineData("--replay r --frames 9", "--replay plays the run as it was recorded, in a folder of its own; it cannot be used with --frames")]
+    [InlineData("--replay r --fixed-dt 0.02", "--replay plays the run as it was recorded, in a folder of its own; it cannot be used with --fixed-dt")]
+    [InlineData("--replay r --dev", "--replay plays the run as it was recorded, in a folder of its own; it cannot be used with --dev")]
+    [InlineData("--replay r --open EndUI", "--replay plays the run as it was recorded, in a folder of its own; it cannot be used with --open")]
+    [InlineData("--replay r --data-dir d", "--replay plays the run as it was recorded, in a folder of its own; it cannot be used with --data-dir")]
+    [InlineData("--replay r --record s", "--replay plays the run as it was recorded, in a folder of its own; it cannot be used with --record")]
     public void Names_what_is_wrong_with_a_bad_command_line(string commandLine, string expectedProblem)
     {
         Assert.False(AppOptionsParser.TryParse(Split(commandLine), out _, out string problem));
@@ -94,6 +107,15 @@ public class AppOptionsParserTests
     {
         Assert.False(AppOptionsParser.TryParse(["--data-dir", " "], out _, out string problem));
         Assert.Equal("--data-dir needs a folder, not an empty text", problem);
+    }
+
+    [Theory]
+    [InlineData("--record")]
+    [InlineData("--replay")]
+    public void An_empty_replay_file_name_is_refused(string option)
+    {
+        Assert.False(AppOptionsParser.TryParse([option, " "], out _, out string problem));
+        Assert.Equal($"{option} needs a file, not an empty text", problem);
     }
 
     private static string[] Split(string commandLine) => commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries);

@@ -6,7 +6,7 @@ namespace Runshot.App.Tests;
 /// <summary>
 /// The built game in a window under a virtual display: the player starts a run with a click, then another window
 /// takes the focus or the window is minimised, and the run pauses; getting the focus back or being shown again does
-/// not resume it.
+/// not resume it. The run's replay pauses in the same frame when it is played headless.
 /// </summary>
 public class FocusPauseWindowTests
 {
@@ -56,8 +56,9 @@ public class FocusPauseWindowTests
             ["MINIMIZE_WINDOW"] = Path.Combine(AppContext.BaseDirectory, "MinimizeWindow.dll"),
         });
 
+        string replay = data.Combine("run.replay");
         var result = BuiltApp.RunOnVirtualDisplay(
-            ["--stats", "--seed", "1", "--screenshot", last, "--data-dir", data.Path], wrapper: ["bash", script], setEnvironment: set);
+            ["--stats", "--seed", "1", "--screenshot", last, "--record", replay, "--data-dir", data.Path], wrapper: ["bash", script], setEnvironment: set);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         using var stats = new StatsLine(result.Output);
@@ -67,6 +68,11 @@ public class FocusPauseWindowTests
         string running = Directory.GetFiles(data.Path, "screenshot-*.png").Order(StringComparer.Ordinal).First();
         Assert.False(ShowsPauseCard(PngImage.Read(running)), "the running game showed the paused card");
         Assert.True(ShowsPauseCard(PngImage.Read(last)), "the paused card was not shown once the window was back");
+
+        var playback = BuiltApp.Run(["--headless", "--replay", replay, "--stats"]);
+        Assert.True(playback.ExitCode == 0, playback.ToString());
+        using var replayed = new StatsLine(playback.Output);
+        Assert.Equal((1d, stats.Number("distance")), (replayed.Number("focusPauses"), replayed.Number("distance")));
     }
 
     // A band along the bottom of the card, clear of its texts and corners, all in the card's colour (0.1, 0.12, 0.19).

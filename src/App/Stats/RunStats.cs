@@ -13,7 +13,7 @@ namespace Runshot.App.Stats;
 /// at the end. A frame's allocations are the managed bytes the main thread allocated since the previous frame
 /// was recorded, so nothing the loop does between frames escapes the count.
 /// </summary>
-internal sealed class RunStats
+internal sealed class RunStats(PlayTally tally)
 {
     private const double BytesPerMegabyte = 1024d * 1024d;
 
@@ -25,7 +25,7 @@ internal sealed class RunStats
     private double _rssWarm;
     private double _rssEnd;
 
-    public PlayTally Tally { get; } = new();
+    public PlayTally Tally => tally;
 
     public FrameMeter Meter { get; } = new();
 
@@ -43,7 +43,6 @@ internal sealed class RunStats
     /// </summary>
     public void FrameDone(long stepTicks, long frameTicks, int? drawn)
     {
-        Tally.AfterStep();
         if (drawn is { } count)
         {
             Meter.RecordDrawn(count);

@@ -1,16 +1,10 @@
 namespace Runshot.Engine.Platform;
 
 /// <summary>What a desktop window lets the application change about itself while it is open.</summary>
-public interface IWindowControl
+public interface IWindowControl : IWindowFocus
 {
     /// <summary>True while the window covers its monitor.</summary>
     bool IsFullscreen { get; }
-
-    /// <summary>True while the window is minimised or hidden, so nothing drawn into it would be seen.</summary>
-    bool IsMinimized { get; }
-
-    /// <summary>True while the window has the keyboard focus: the player's keys go to it and not to another window.</summary>
-    bool IsFocused { get; }
 
     /// <summary>The width in pixels of the monitor the window is on.</summary>
     int MonitorWidth { get; }

@@ -35,6 +35,19 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public void SetString(string key, string value) => _values[key] = new PreferenceValue(0, value);
 
+    /// <summary>Every value held, in order of key.</summary>
+    public IReadOnlyList<StoredValue> Values()
+    {
+        var all = new List<StoredValue>(_values.Count);
+        foreach (var (key, value) in _values)
+        {
+            all.Add(new StoredValue(key, value.Int, value.Text));
+        }
+
+        all.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return all;
+    }
+
     internal IReadOnlyCollection<string> Keys => _values.Keys;
 
     internal MemoryPreferenceStore Copy()

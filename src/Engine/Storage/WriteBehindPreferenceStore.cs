@@ -71,6 +71,15 @@ public sealed class WriteBehindPreferenceStore : IPreferenceStore, IDisposable
 
     public void SetString(string key, string value) => Change(key, new PreferenceValue(0, value));
 
+    /// <summary>Every value the game reads now, in order of key.</summary>
+    public IReadOnlyList<StoredValue> Values()
+    {
+        lock (_gate)
+        {
+            return _values.Values();
+        }
+    }
+
     /// <summary>Waits until every change made before the call has been through a save of the file's store.</summary>
     public void Flush()
     {

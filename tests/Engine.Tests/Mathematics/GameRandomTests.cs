@@ -42,6 +42,30 @@ public class GameRandomTests
         }
     }
 
+    [Fact]
+    public void The_fingerprint_follows_the_draws_and_starts_again_with_a_reseed()
+    {
+        var a = new GameRandom(42);
+        var b = new GameRandom(42);
+        Assert.Equal((0L, a.DrawHash), (b.Draws, b.DrawHash));
+
+        a.Range(0, 1000);
+        a.Range(0f, 1f);
+        Assert.Equal(2L, a.Draws);
+        Assert.NotEqual(b.DrawHash, a.DrawHash);
+
+        b.Range(0, 1000);
+        b.Range(0f, 1f);
+        Assert.Equal((a.Draws, a.DrawHash), (b.Draws, b.DrawHash));
+
+        // An empty range draws nothing.
+        b.Range(3, 3);
+        Assert.Equal(2L, b.Draws);
+
+        a.Reseed(42);
+        Assert.Equal((0L, new GameRandom(1).DrawHash), (a.Draws, a.DrawHash));
+    }
+
     /// <summary>A source that always draws the lowest or the highest value it may.</summary>
     private sealed class ExtremeSource(bool highest) : Random
     {

@@ -53,6 +53,27 @@ public class PreferenceStoreTests
         first.Dispose();
     }
 
+    [Fact]
+    public void The_values_read_at_open_and_set_since_are_listed_in_order_of_key()
+    {
+        using var folder = new TempFolder();
+        string path = Path.Combine(folder.Path, "preferences.db");
+        var log = new Log();
+        using (var first = SqlitePreferenceStore.Open(path, log))
+        {
+            first.SetInt("CurLevel", 4);
+            first.SetString("SignTime", "638712345678901234");
+        }
+
+        using var store = WriteBehindPreferenceStore.Open(path, log, new PreferenceStoreOptions());
+        store.SetInt("Item_gold", 70);
+        store.SetInt("CurLevel", 5);
+
+        Assert.Equal(
+            [new StoredValue("CurLevel", 5, null), new StoredValue("Item_gold", 70, null), new StoredValue("SignTime", 0, "638712345678901234")],
+            store.Values());
+    }
+
     // Keys and texts go to the file as UTF-8 through buffers that grow and are reused: an empty text must stay a
     // text, a long one must come back whole, and a value that changes kind must lose the other.
     [Theory]

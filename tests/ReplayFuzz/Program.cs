@@ -1,0 +1,3 @@
+using Runshot.Tests.ReplayFuzz;
+
+return FuzzCommand.Run(args, Console.Out, Console.Error);
