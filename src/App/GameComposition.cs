@@ -145,6 +145,7 @@ internal sealed class GameComposition : IDisposable
         }
 
         Stats?.Tally.Listen();
+        Stats?.Transitions.Listen();
         Bot = options.Autoplay ? new AutoplayBot(_scene) : null;
 
         _backend = window is null || font is null

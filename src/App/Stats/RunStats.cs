@@ -28,6 +28,8 @@ internal sealed class RunStats
 
     public FrameMeter Meter { get; } = new();
 
+    public PlayTransitions Transitions { get; } = new();
+
     /// <summary>Before the first frame.</summary>
     public void Begin()
     {
@@ -43,6 +45,7 @@ internal sealed class RunStats
     public void FrameDone(long stepTicks, long frameTicks, int? drawn)
     {
         Tally.AfterStep();
+        bool transition = Transitions.AfterStep();
         if (drawn is { } count)
         {
             Meter.RecordDrawn(count);
@@ -55,7 +58,7 @@ internal sealed class RunStats
         }
 
         long bytes = GC.GetAllocatedBytesForCurrentThread();
-        Meter.Record(stepTicks, frameTicks, bytes - _bytes);
+        Meter.Record(stepTicks, frameTicks, bytes - _bytes, transition);
         _bytes = bytes;
     }
 
@@ -99,6 +102,7 @@ internal sealed class RunStats
             WarmupFrames = FrameMeter.WarmupFrames,
             AllocBytesPerFrame = Math.Round(Meter.AllocatedBytesPerFrame, 2),
             AllocatingFrames = Meter.AllocatingFrames,
+            AllocatingSteadyFrames = Meter.AllocatingSteadyFrames,
             GcCollections = warmedUp ? GC.CollectionCount(0) - _collectionsAtWarmup : 0,
             RssStartMb = _rssStart,
             RssWarmMb = warmedUp ? _rssWarm : 0d,
