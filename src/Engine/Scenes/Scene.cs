@@ -90,7 +90,13 @@ public sealed class Scene
     /// <paramref name="parent"/> (keeping the original's local values). References inside the cloned tree point to
     /// the clone. Hooks of the clone's active objects run inside this call.
     /// </summary>
-    public SceneObject Clone(SceneObject original, Transform? parent = null) => ObjectCloner.Clone(this, original, parent);
+    public SceneObject Clone(SceneObject original, Transform? parent = null) => ObjectCloner.Clone(this, original, parent, original.ActiveSelf);
+
+    /// <summary>
+    /// Clones an object as <see cref="Clone"/> does, but with the clone's root inactive whatever the original's
+    /// state, so that none of its hooks run until it is activated: a copy made ahead, to be used later.
+    /// </summary>
+    public SceneObject CloneInactive(SceneObject original, Transform? parent = null) => ObjectCloner.Clone(this, original, parent, active: false);
 
     /// <summary>Clones the template at a resource path; none (with the loader's log line) when it cannot be loaded.</summary>
     public SceneObject? Instantiate(string templatePath, Transform? parent = null)

@@ -30,6 +30,35 @@ public class CloneTests
         }
     }
 
+    [Fact]
+    public void A_clone_made_inactive_runs_no_hook_until_it_is_activated()
+    {
+        var scene = TestScenes.Create();
+        var template = SceneObject.CreateDetached("rig");
+        template.AddComponent<Hooked>();
+        template.CreateChild("part").AddComponent<Hooked>();
+
+        var clone = scene.CloneInactive(template);
+        var hooks = new List<Hooked>();
+        clone.GetComponentsInChildren(hooks, includeInactive: true);
+
+        Assert.False(clone.ActiveSelf);
+        Assert.True(template.ActiveSelf);
+        Assert.Equal(2, hooks.Count);
+        Assert.All(hooks, hooked => Assert.Equal("", hooked.journal));
+        clone.SetActive(true);
+        Assert.All(hooks, hooked => Assert.Equal("created activated ", hooked.journal));
+    }
+
+    public sealed class Hooked : Component
+    {
+        public string journal = "";
+
+        protected override void OnCreated() => journal += "created ";
+
+        protected override void OnActivated() => journal += "activated ";
+    }
+
     public sealed class Wiring : Component
     {
         public Component? first;
