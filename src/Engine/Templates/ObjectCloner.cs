@@ -23,6 +23,14 @@ internal static class ObjectCloner
             }
         }
 
+        if (!active)
+        {
+            foreach (object target in map.Values)
+            {
+                (target as IMadeAhead)?.OnMadeAhead();
+            }
+        }
+
         copy.CopyActiveSelf(active);
         copy.Transform.AttachTo(parent);
         copy.RefreshActiveInHierarchy();
