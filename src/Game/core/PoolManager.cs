@@ -14,6 +14,7 @@ public sealed class PoolManager : SingletonSelf<PoolManager>
     private readonly Dictionary<string, List<SceneObject>> poolClusters = [];
     private readonly Dictionary<string, List<SceneObject>> activeObjects = [];
     private readonly Dictionary<string, MadeAhead> _madeAhead = [];
+    private int _cloned;
 
     // The templates that could not be loaded. Callers ask again every frame (the ground tiles), on every spawn or
     // shot, and the asset store keeps its answer; so the fault is reported once and later requests give none at once.
@@ -70,6 +71,7 @@ public sealed class PoolManager : SingletonSelf<PoolManager>
             }
 
             obj = scene.Clone(template);
+            _cloned++;
             obj.Transform.Position = pos;
             obj.Transform.SetParent(PoolParent, true);
             obj.Name = name;
@@ -85,8 +87,8 @@ public sealed class PoolManager : SingletonSelf<PoolManager>
     /// creeps up fills seldom. The missing ones are cloned from the template at <paramref name="path"/> +
     /// <paramref name="name"/> inactive, so that none of their hooks runs yet, and kept apart until a fresh clone is
     /// needed. The lists of the name get room for as many, so that handing out and taking back that many at once
-    /// allocates nothing. For a transition (a level's start), where allocating is fine, ahead of play, where it is
-    /// not. A template that cannot be loaded fills nothing and is reported as <see cref="GetPool"/> reports it.
+    /// allocates nothing, and the scene keeps spare routines, timed calls and turns for every object the pool holds.
+    /// For a transition (a level's start), where allocating is fine, ahead of play, where it is not. A template that cannot be loaded fills nothing and is reported as <see cref="GetPool"/> reports it.
     /// </summary>
     public void Prepare(string path, string name, int count, int headroom = 0)
     {
@@ -118,6 +120,10 @@ public sealed class PoolManager : SingletonSelf<PoolManager>
             obj.Name = name;
             ahead.Clones.Add(obj);
         }
+
+        // Every object the pool holds may be out at once, each with a routine, a timed call and a turn running.
+        _cloned += missing;
+        scene.Reserve(_cloned);
     }
 
     /// <summary>Deactivates an object and parks it under its name; none or a destroyed object is ignored.</summary>
