@@ -234,6 +234,9 @@ public sealed class EnemyManager : SingletonAnchor<EnemyManager>, IFrameUpdate
 
         pool.Prepare(Folder, TargetName, 1);
         enemys.EnsureCapacity(peak);
+
+        // Each enemy in the world listens for the run's start.
+        EventManager.Reserve(EventNames.OnRunGame, peak);
     }
 
     // The most of the sorted distances that lie within one span of length reach.
