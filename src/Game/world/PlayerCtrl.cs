@@ -127,6 +127,9 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
 
         maxBulletNum = curBulletNum = RunBullets;
         hp = maxHp = RunHp;
+
+        // At most a run's bullets fly at once (unlimited bullets aside), so a shot never clones one.
+        PoolManager.Instance.Prepare(BulletFolder, BulletName, maxBulletNum);
         _isDown = false;
         KillNum = 0;
         isStart = true;

@@ -316,6 +316,21 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
+    public void An_auto_returning_clone_made_ahead_starts_its_timer_without_allocating()
+    {
+        Pool.AddPool(Pool.GetPool("Templates/Bullet/", "Bullet2", Vector3.Zero));
+        Pool.GetPool("Templates/Bullet/", "Bullet2", Vector3.Zero);
+        Pool.Prepare("Templates/Bullet/", "Bullet2", 3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var obj = Pool.GetPool("Templates/Bullet/", "Bullet2", Vector3.Zero)!;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.True(obj.GetComponent<PoolItemInfo>()!.IsRoutineRunning("RemoveSelf"));
+    }
+
+    [Fact]
     public void Preparing_a_missing_template_makes_nothing_and_reports_it_once()
     {
         Pool.Prepare(Folder, "Enemy9", 4);

@@ -225,6 +225,24 @@ public sealed class PlayerCtrlTests : IDisposable
         Assert.Equal(int.MaxValue, LevelData().GetTotalKillNums());
     }
 
+    [Fact]
+    public void A_runs_start_fills_the_bullet_pool_for_every_bullet_of_the_run()
+    {
+        StartWithoutEnemies();
+        int objects = PoolManager.Instance.PoolParent.ChildCount;
+
+        Ctrl.RunGame();
+        int filled = PoolManager.Instance.PoolParent.ChildCount;
+        for (int i = 0; i < Player.maxBulletNum; i++)
+        {
+            Player.TouchStart();
+        }
+
+        Assert.Equal(objects + Player.maxBulletNum, filled);
+        Assert.Equal(filled, PoolManager.Instance.PoolParent.ChildCount);
+        Assert.Equal(0, Player.curBulletNum);
+    }
+
     private void StartWithoutEnemies()
     {
         _world.Start();
