@@ -226,20 +226,21 @@ public sealed class PlayerCtrlTests : IDisposable
     }
 
     [Fact]
-    public void A_runs_start_fills_the_bullet_pool_for_every_bullet_of_the_run()
+    public void The_world_at_home_has_the_bullet_pool_filled_for_every_bullet_of_a_run()
     {
         StartWithoutEnemies();
-        int objects = PoolManager.Instance.PoolParent.ChildCount;
+        var parent = PoolManager.Instance.PoolParent;
+        int bullets = Enumerable.Range(0, parent.ChildCount).Count(i => parent.GetChild(i).Name == "Bullet2");
+        int objects = parent.ChildCount;
 
         Ctrl.RunGame();
-        int filled = PoolManager.Instance.PoolParent.ChildCount;
         for (int i = 0; i < Player.maxBulletNum; i++)
         {
             Player.TouchStart();
         }
 
-        Assert.Equal(objects + Player.maxBulletNum, filled);
-        Assert.Equal(filled, PoolManager.Instance.PoolParent.ChildCount);
+        Assert.Equal(Player.maxBulletNum, bullets);
+        Assert.Equal(objects, parent.ChildCount);
         Assert.Equal(0, Player.curBulletNum);
     }
 
