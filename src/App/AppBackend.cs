@@ -50,7 +50,7 @@ internal sealed class AppBackend(
         try
         {
             var renderer = new RaylibRenderer(look, assets, font, log);
-            return new AppBackend(window, renderer, new RaylibInput(window), new RaylibScreenshotWriter(renderer, log), window, renderer);
+            return new AppBackend(window, renderer, new RaylibInput(window, log), new RaylibScreenshotWriter(renderer, log), window, renderer);
         }
         catch
         {
@@ -62,6 +62,7 @@ internal sealed class AppBackend(
 
     public void Dispose()
     {
+        (input as IDisposable)?.Dispose();
         (renderer as IDisposable)?.Dispose();
         (window as IDisposable)?.Dispose();
     }

@@ -15,4 +15,16 @@ internal sealed record AppKeyBindings
 
     /// <summary>Shows or hides the frame figures over the window.</summary>
     public Key FrameFigures { get; init; } = Key.F3;
+
+    /// <summary>Turns the effects down a step.</summary>
+    public Key EffectsDown { get; init; } = Key.Minus;
+
+    /// <summary>Turns the effects up a step (the key that carries plus).</summary>
+    public Key EffectsUp { get; init; } = Key.Equal;
+
+    /// <summary>Turns the music down a step.</summary>
+    public Key MusicDown { get; init; } = Key.LeftBracket;
+
+    /// <summary>Turns the music up a step.</summary>
+    public Key MusicUp { get; init; } = Key.RightBracket;
 }

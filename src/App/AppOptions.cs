@@ -5,6 +5,8 @@ internal sealed record AppOptions
 {
     public bool ShowHelp { get; init; }
 
+    public bool ShowVersion { get; init; }
+
     public string? DataDir { get; init; }
 
     public int? Seed { get; init; }

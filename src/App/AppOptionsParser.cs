@@ -23,7 +23,9 @@ internal static class AppOptionsParser
 
         Options:
           --data-dir DIR     folder for preferences, the log and F12 screenshots
-                             (default: $XDG_DATA_HOME/runshot, else ~/.local/share/runshot)
+                             (default: $XDG_DATA_HOME/runshot, else ~/.local/share/runshot;
+                             Windows %LOCALAPPDATA%\Runshot;
+                             macOS ~/Library/Application Support/Runshot)
           --seed N           seed of the random generator (a whole number)
           --headless         run without a window (no drawing, no audio)
           --autoplay         a bot plays by tapping and holding the real buttons: it
@@ -46,6 +48,7 @@ internal static class AppOptionsParser
                              (saved)
           --open NAME        open the panel NAME at start (with or without --dev);
                              NAME is one of: {0}
+          --version          show the game's version
           --help             show this help
 
         """;
@@ -60,6 +63,12 @@ internal static class AppOptionsParser
             if (arg is "--help" or "-h")
             {
                 options = new AppOptions { ShowHelp = true };
+                return true;
+            }
+
+            if (arg == "--version")
+            {
+                options = new AppOptions { ShowVersion = true };
                 return true;
             }
         }

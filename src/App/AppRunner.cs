@@ -27,6 +27,11 @@ internal sealed class AppRunner(TextWriter output, TextWriter error, Func<string
             return Print(AppOptionsParser.Usage);
         }
 
+        if (options.ShowVersion)
+        {
+            return Print($"runshot {AppVersion.Text}{Environment.NewLine}");
+        }
+
         try
         {
             string? stats;

@@ -39,7 +39,8 @@ internal sealed class DataFolderLock : IDisposable
             string path = Path.Combine(dataDir, FileName);
             FileTypes.EnsureRegularOrMissing(path, "the lock file");
 
-            // FileShare.None takes an exclusive advisory lock (flock) that lasts as long as the handle.
+            // FileShare.None takes an exclusive lock that lasts as long as the handle: an advisory one (flock) on
+            // Linux and macOS, the file's sharing mode on Windows.
             var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             if (FolderLock.TryAcquire(dataDir) is not { } folder)
             {

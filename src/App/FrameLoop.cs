@@ -8,10 +8,12 @@ namespace Runshot.App;
 /// <summary>
 /// Runs the game frame by frame. Each frame: the window waits for the frame's start and gives its length; the
 /// devices are read into the scene's input queue, then a player agent (the bot), if there is one, adds its own
-/// events after theirs; the scene steps, taking that input; the app answers its own keys from the frame's key
-/// events (so keys a bot queues count as well), the developer mode, if it is on, answers its own, and the keyboard,
-/// if it plays, presses the screen's buttons from them; the frame figures, when shown, are handed to the renderer;
-/// the window's size is noted to be remembered; then the frame is drawn and shown, and its figures (with what the
+/// events after theirs; the scene steps, taking that input (the keyboard presses the screen's buttons inside the
+/// step, as a sink of the scene's input); the app answers its own keys from the frame's key events (so keys a bot
+/// queues count as well), the volume keys, if any, change the volumes, and the developer mode, if it is on, answers
+/// its own; the buttons' prompts follow the device used last, and a window that lost the focus or was minimised
+/// pauses the run; the frame figures, when shown, are handed to the renderer; the window's size is noted to be
+/// remembered; then the frame is drawn and shown, unless the window is minimised, and its figures (with what the
 /// renderer drew, when it counts that) are recorded. When the loop ends the window's last size is saved.
 /// </summary>
 internal sealed class FrameLoop(Scene scene, AppBackend backend, FrameLoopOptions options)
@@ -52,10 +54,16 @@ internal sealed class FrameLoop(Scene scene, AppBackend backend, FrameLoopOption
             backend.Overlay?.SetOverlay(_figures.Text);
         }
 
-        backend.Renderer.Draw(scene);
-        backend.Renderer.Present();
+        // A minimised window would show nothing of it.
+        bool shown = backend.WindowControl?.IsMinimized != true;
+        if (shown)
+        {
+            backend.Renderer.Draw(scene);
+            backend.Renderer.Present();
+        }
+
         long frameEnd = Stopwatch.GetTimestamp();
-        int? drawn = backend.DrawCounter?.Drawn;
+        int? drawn = backend.DrawCounter is { } counter ? (shown ? counter.Drawn : 0) : null;
         _figures.Record(frameTime, stepEnd - stepStart, frameEnd - frameStart, drawn ?? 0);
         options.Stats?.FrameDone(stepEnd - stepStart, frameEnd - frameStart, drawn);
     }
@@ -77,8 +85,10 @@ internal sealed class FrameLoop(Scene scene, AppBackend backend, FrameLoopOption
             ToggleFigures();
         }
 
+        options.Volume?.Answer();
         options.Dev?.Answer();
-        options.Keyboard?.Answer();
+        options.Prompts?.Show();
+        options.FocusPause?.Watch();
     }
 
     private void ToggleFullscreen()

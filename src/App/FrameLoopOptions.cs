@@ -1,4 +1,5 @@
 using Runshot.App.Dev;
+using Runshot.App.Device;
 using Runshot.App.Keyboard;
 using Runshot.App.Stats;
 
@@ -22,12 +23,18 @@ internal sealed record FrameLoopOptions
     /// <summary>The figures of --stats, recorded for every frame.</summary>
     public RunStats? Stats { get; init; }
 
-    /// <summary>The keyboard and gamepad pressing the screen's buttons.</summary>
-    public KeyboardDriver? Keyboard { get; init; }
+    /// <summary>The names of the keys or pad buttons on the screen's buttons.</summary>
+    public ButtonPrompts? Prompts { get; init; }
 
     /// <summary>Remembers the window's size for the next launch.</summary>
     public WindowSizeKeeper? WindowSize { get; init; }
 
+    /// <summary>The volume keys.</summary>
+    public VolumeKeys? Volume { get; init; }
+
     /// <summary>The developer mode, answering its own keys.</summary>
     public DevMode? Dev { get; init; }
+
+    /// <summary>Pauses the run when the window loses the focus or is minimised.</summary>
+    public FocusPause? FocusPause { get; init; }
 }

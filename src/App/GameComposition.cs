@@ -27,13 +27,14 @@ internal sealed class GameComposition : IDisposable
     public const string MainScenePath = "Scenes/Main";
     public const string LogFileName = "runshot.log";
     public const string PreferencesFileName = "preferences.db";
+    public const string IconPath = "Texture/Icon/Runshot";
 
     /// <summary>The frame time of a headless run when none is given.</summary>
     public const float HeadlessFrameTime = 1f / 60f;
 
     private readonly DataFolderLock _folderLock;
     private readonly FileLogSink _logFile;
-    private SqlitePreferenceStore? _preferences;
+    private WriteBehindPreferenceStore? _preferences;
     private IAudioBackend? _audio;
     private GameScope? _scope;
     private Scene? _scene;
@@ -121,7 +122,7 @@ internal sealed class GameComposition : IDisposable
     private void Build(AppOptions options, string dataDir, string assetRoot, bool profileStartUp)
     {
         int seed = options.Seed ?? System.Random.Shared.Next();
-        Log.Info($"Runshot starting: data folder {LogText.Quote(dataDir)}, seed {seed}, {(options.Headless ? "headless" : "windowed")}.");
+        Log.Info($"Runshot starting: version {AppVersion.Text}, data folder {LogText.Quote(dataDir)}, seed {seed}, {(options.Headless ? "headless" : "windowed")}.");
 
         if (options.Stats)
         {
@@ -132,7 +133,7 @@ internal sealed class GameComposition : IDisposable
 
         _jitProfile = profileStartUp ? StartupJitProfile.Start(dataDir, Log) : null;
 
-        _preferences = SqlitePreferenceStore.Open(
+        _preferences = WriteBehindPreferenceStore.Open(
             Path.Combine(dataDir, PreferencesFileName), Log, new PreferenceStoreOptions { Merge = PlayerDataMerge.RuleOf });
         _audio = options.Headless ? new NullAudioBackend() : AudioFallback.Choose(RaylibAudio.OpenDevice(), () => new RaylibAudio(Log), Log);
         _scope = GameScenes.Create(Log, assetRoot, _preferences, seed, _audio);
@@ -151,21 +152,43 @@ internal sealed class GameComposition : IDisposable
         _backend = window is null || font is null
             ? AppBackend.Headless(options.FixedFrameTime ?? HeadlessFrameTime)
             : AppBackend.Windowed(window, AppLook.Scene, font, _scene.Assets, Log);
+        ShowIcon(_backend.WindowControl, _scene.Assets);
         if (!options.Headless)
         {
             // Only where it is seen: a headless run keeps the camera where the game puts it.
-            DeviceHost.Current = new CameraShakeHost(_scene);
+            DeviceHost.Current = new CameraShakeHost(_scene, DesktopSettings.Load(_preferences, Log));
         }
 
+        _scene.Input.AddFrameSink(new KeyboardDriver(_scene, ButtonKeyBindings.Default, ButtonPadBindings.Default));
         _loop = new FrameLoop(_scene, _backend, new FrameLoopOptions
         {
             ScreenshotFolder = dataDir,
             Agent = Bot,
             Stats = Stats,
-            Keyboard = new KeyboardDriver(_scene, ButtonKeyBindings.Default, ButtonPadBindings.Default),
+            Prompts = new ButtonPrompts(_scene, ButtonKeyBindings.Default, ButtonPadBindings.Default),
             WindowSize = KeepWindowSize(_backend, _preferences),
+            Volume = new VolumeKeys(_scene.Input, AppKeyBindings.Default),
             Dev = DevModeOf(options, _scene),
+            FocusPause = _backend.WindowControl is { } control ? new FocusPause(_scene, control) : null,
         });
+    }
+
+    // The icon only marks the window: a run without it plays the same, so a missing or unreadable one is logged.
+    private void ShowIcon(IWindowControl? window, AssetStore assets)
+    {
+        if (window is null || !assets.TryResolveFile(IconPath, AssetKind.Sprite, out string? file))
+        {
+            return;
+        }
+
+        if (file is null)
+        {
+            Log.Warning($"The window's icon '{IconPath}' is missing; the window shows the system's own.");
+        }
+        else if (!window.TrySetIcon(file))
+        {
+            Log.Warning($"The window's icon {LogText.Quote(file)} cannot be read as a picture; the window shows the system's own.");
+        }
     }
 
     // Without --dev and --open there is no developer mode at all, so no developer key can do anything.

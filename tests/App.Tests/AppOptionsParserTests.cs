@@ -9,6 +9,8 @@ public class AppOptionsParserTests
         { "--help", new AppOptions { ShowHelp = true } },
         { "-h", new AppOptions { ShowHelp = true } },
         { "--frames 3 --bogus --help", new AppOptions { ShowHelp = true } },
+        { "--version", new AppOptions { ShowVersion = true } },
+        { "--frames 3 --bogus --version", new AppOptions { ShowVersion = true } },
         { "--seed -42", new AppOptions { Seed = -42 } },
         { "--seed 2147483647", new AppOptions { Seed = int.MaxValue } },
         { "--frames 1", new AppOptions { Frames = 1 } },

@@ -37,6 +37,16 @@ public class AppRunnerTests
     }
 
     [Fact]
+    public void Version_prints_the_game_and_its_version_and_exits_0()
+    {
+        int exitCode = Run(["--version"]);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal($"runshot {AppVersion.Text}{Environment.NewLine}", _output.ToString());
+        Assert.Empty(_error.ToString());
+    }
+
+    [Fact]
     public void A_headless_run_plays_its_frames_and_keeps_its_files_in_the_data_folder()
     {
         using var data = new TempFolder();
@@ -45,7 +55,7 @@ public class AppRunnerTests
 
         Assert.True(exitCode == 0, _error.ToString());
         Assert.Empty(_error.ToString());
-        Assert.Contains($"Runshot starting: data folder '{data.Path}', seed 7, headless.", File.ReadAllText(data.Combine("runshot.log")));
+        Assert.Contains($"Runshot starting: version {AppVersion.Text}, data folder '{data.Path}', seed 7, headless.", File.ReadAllText(data.Combine("runshot.log")));
         Assert.True(File.Exists(data.Combine("preferences.db")));
     }
 
@@ -59,7 +69,7 @@ public class AppRunnerTests
 
         Assert.True(exitCode == 0, _error.ToString());
         string shown = parent.Combine(@"two\nlines\tand a tab");
-        Assert.Contains($"Runshot starting: data folder '{shown}', seed 7, headless.", File.ReadAllLines(Path.Combine(data, "runshot.log"))[0]);
+        Assert.Contains($"Runshot starting: version {AppVersion.Text}, data folder '{shown}', seed 7, headless.", File.ReadAllLines(Path.Combine(data, "runshot.log"))[0]);
     }
 
     [Fact]

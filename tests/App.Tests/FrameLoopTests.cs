@@ -150,6 +150,23 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void A_minimised_window_steps_but_is_drawn_nothing_and_its_frames_count_as_drawing_nothing()
+    {
+        var backend = new FakeBackend { MinimizedFrames = [2, 3] }.Key(1, Key.F3);
+        _scene.CreateObject("Watcher").AddComponent<KeyWatcher>().Journal = backend.Journal;
+        var loop = Loop(backend.AsBackend());
+
+        loop.Run(3);
+        string figuresOfFrame2 = backend.Overlay;
+        loop.Run(1);
+
+        Assert.Equal(
+            ["frame 1", "poll", "step", "draw", "present", "frame 2", "poll", "step", "frame 3", "poll", "step", "frame 4", "poll", "step", "draw", "present"],
+            backend.Journal);
+        Assert.EndsWith("\ndrawn 0", figuresOfFrame2, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_window_size_is_watched_each_frame_and_saved_when_the_loop_ends()
     {
         var store = new MemoryPreferenceStore();

@@ -3,4 +3,4 @@ using Runshot.Tests.ToolsShared;
 namespace Runshot.Tools.SpritePaint.Tests;
 
 public sealed class CommandLineTests() : GeneratorCommandLineTests(
-    "SpritePaint", SpritePaintCommand.Run, SpriteCatalog.Recipes.Select(recipe => recipe.RelativePath), Path.Combine("UI", "ShopBuy.png"), Path.Combine("Effect", "Good.png: "));
+    "SpritePaint", SpritePaintCommand.Run, SpriteCatalog.RenderAll().Select(file => file.Key), Path.Combine("UI", "ShopBuy.png"), Path.Combine("Effect", "Good.png: "));

@@ -6,13 +6,16 @@ namespace Runshot.App.Device;
 
 /// <summary>
 /// The desktop's answer to a vibration request: a desktop has nothing to vibrate, so the main camera shakes for
-/// as long instead. With no camera live there is nothing to shake and the request is dropped.
+/// as long instead, unless the player chose to reduce motion. With no camera live there is nothing to shake and
+/// the request is dropped. It offers the game the desktop's own settings.
 /// </summary>
-internal sealed class CameraShakeHost(Scene scene) : IDeviceHost
+internal sealed class CameraShakeHost(Scene scene, IHostSettings settings) : IDeviceHost
 {
+    public IHostSettings? Settings => settings;
+
     public void Vibrate(long duration)
     {
-        if (duration <= 0 || scene.Rendering.MainCamera is not { } camera)
+        if (duration <= 0 || settings.ReduceMotion || scene.Rendering.MainCamera is not { } camera)
         {
             return;
         }

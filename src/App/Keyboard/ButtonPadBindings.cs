@@ -15,8 +15,8 @@ internal sealed record ButtonPadBindings
 
     public PadButton[] Shoot { get; init; } = [PadButton.South];
 
-    /// <summary>The run's pause button.</summary>
-    public PadButton[] Pause { get; init; } = [];
+    /// <summary>The run's pause button, which pauses and resumes.</summary>
+    public PadButton[] Pause { get; init; } = [PadButton.Start];
 
     /// <summary>Held: the left steering button is held; so it is while the left stick is pushed left.</summary>
     public PadButton[] Left { get; init; } = [PadButton.DPadLeft];

@@ -1,3 +1,4 @@
+using Runshot.Engine.Input;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
 using Runshot.Game.Ui;
@@ -8,13 +9,16 @@ namespace Runshot.App.Keyboard;
 /// Plays the game from the keyboard and the gamepad through the buttons on screen: a key or pad button going down
 /// clicks its button, a held steering key, d-pad side or stick holds its steering button, each only while the
 /// button is pressable (see <see cref="ScreenButton"/>), so neither ever does what the screen would not let a
-/// pointer do at that moment. It reads the frame's key and pad events, so it runs after the step has taken them.
+/// pointer do at that moment, and a press reaches only the buttons that were pressable before it acted. It takes
+/// each frame's key and pad events as the scene takes them, right after the pointer's, so a key presses its button
+/// in the frame it arrived in, as a finger would.
 /// </summary>
-internal sealed class KeyboardDriver
+internal sealed class KeyboardDriver : IFrameInputSink
 {
     private readonly Scene _scene;
     private readonly (ScreenButton Button, ButtonControls Controls)[] _clicks;
     private readonly HeldButton[] _holds;
+    private readonly bool[] _reached;
 
     public KeyboardDriver(Scene scene, ButtonKeyBindings keys, ButtonPadBindings pad)
     {
@@ -27,6 +31,7 @@ internal sealed class KeyboardDriver
             (new ScreenButton("EndUI", "VideoBtn"), ButtonControls.Of(keys.Revive, pad.Revive)),
             (new ScreenButton("EndUI", "AgainBtn"), ButtonControls.Of(keys.Again, pad.Again)),
         ];
+        _reached = new bool[_clicks.Length];
         _holds =
         [
             new HeldButton(new ScreenButton("MainUI", "LeftBtn"), ButtonControls.WithStick(keys.Left, pad.Left, -1f, pad.StickDeadZone)),
@@ -35,23 +40,31 @@ internal sealed class KeyboardDriver
     }
 
     /// <summary>Answers the current frame's keys and pad.</summary>
-    public void Answer()
+    public void OnFrameInput(InputQueue input)
     {
+        ArgumentNullException.ThrowIfNull(input);
         var root = UIManager.Instance.root;
         var canvas = root?.Owner.GetComponent<UiCanvas>();
-        var input = _scene.Input;
         foreach (var hold in _holds)
         {
             hold.Button.Resolve(root, _scene.Log);
             hold.Update(input, canvas);
         }
 
-        foreach (var (button, controls) in _clicks)
+        // Which buttons a press reaches is decided before any of them acts: one that a click just put on screen
+        // (the pause button of the run that Start began) was not there to be pressed.
+        for (int i = 0; i < _clicks.Length; i++)
         {
+            var (button, controls) = _clicks[i];
             button.Resolve(root, _scene.Log);
-            if (controls.WasPressed(input))
+            _reached[i] = controls.WasPressed(input) && button.IsPressable<UiButton>(canvas);
+        }
+
+        for (int i = 0; i < _clicks.Length; i++)
+        {
+            if (_reached[i])
             {
-                button.TryClick(canvas);
+                _clicks[i].Button.TryClick(canvas);
             }
         }
     }

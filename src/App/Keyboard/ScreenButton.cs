@@ -9,11 +9,12 @@ namespace Runshot.App.Keyboard;
 /// A button on screen as a key sees it: pressable only when a pointer could press it now, that is when its
 /// object is shown, its button component is enabled (and, for a <see cref="UiButton"/>, interactable), and
 /// the canvas's hit test at its centre lands on it or on an element inside it, so a button under another
-/// panel is not pressable.
+/// panel is not pressable. A missing element is logged as <see cref="UiElement"/> says, the keyboard by default
+/// being the one left without it.
 /// </summary>
-internal sealed class ScreenButton(string panel, string name)
+internal sealed class ScreenButton(string panel, string name, string logTag = "Keyboard", string presser = "the keyboard", string cannot = "cannot press it")
 {
-    private readonly UiElement _element = new(panel, name, "Keyboard", "the keyboard");
+    private readonly UiElement _element = new(panel, name, logTag, presser, cannot);
 
     /// <summary>The element's object once found.</summary>
     public SceneObject? Object => _element.Object;

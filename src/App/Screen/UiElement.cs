@@ -8,9 +8,10 @@ namespace Runshot.App.Screen;
 /// <summary>
 /// One element of a panel, found by its name in the live UI tree the first time the panel is there, and kept:
 /// panels are made once and only hidden afterwards, so the lookup is paid once, not every frame. A missing
-/// element is logged under <paramref name="logTag"/>, naming <paramref name="presser"/> as the one left without it.
+/// element is logged under <paramref name="logTag"/>, naming <paramref name="presser"/> as the one left without it
+/// and what it <paramref name="cannot"/> do.
 /// </summary>
-internal sealed class UiElement(string panel, string name, string logTag, string presser)
+internal sealed class UiElement(string panel, string name, string logTag, string presser, string cannot = "cannot press it")
 {
     private SceneObject? _object;
     private UiRect? _rect;
@@ -53,7 +54,7 @@ internal sealed class UiElement(string panel, string name, string logTag, string
         {
             _missing = true;
             string problem = found is null ? "has no element" : "has no rectangle on its element";
-            log.Warning($"{logTag}: the panel {panel} {problem} '{name}'; {presser} cannot press it.");
+            log.Warning($"{logTag}: the panel {panel} {problem} '{name}'; {presser} {cannot}.");
             return;
         }
 

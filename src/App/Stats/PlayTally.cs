@@ -5,8 +5,9 @@ using Runshot.Game.World;
 namespace Runshot.App.Stats;
 
 /// <summary>
-/// Counts what happens in play by listening, not by counters in the game: the log's lines (errors, and the
-/// state machine's "win ......" for every level won), the bus's kill and bullet events, and, after every step,
+/// Counts what happens in play by listening, not by counters in the game: the log's lines (errors, the state
+/// machine's "win ......" for every level won, and the pauses of a window that lost the focus or was minimised),
+/// the bus's kill and bullet events, and, after every step,
 /// the state machine's state and the player's health.
 /// <list type="bullet">
 /// <item>A kill is each "OnRefreshKillNum" that counts one (the run's start sends 0); a kill while the player is
@@ -53,6 +54,9 @@ internal sealed class PlayTally : ILogSink
 
     public int Shots { get; private set; }
 
+    /// <summary>Runs paused because the window lost the focus or was minimised.</summary>
+    public int FocusPauses { get; private set; }
+
     /// <summary>Starts hearing the bus of the scene in use; after it is put in use, since that empties the bus.</summary>
     public void Listen()
     {
@@ -69,6 +73,10 @@ internal sealed class PlayTally : ILogSink
         else if (entry.Level == LogLevel.Info && entry.Text == WinLine)
         {
             LevelsWon++;
+        }
+        else if (entry.Level == LogLevel.Info && entry.Text.StartsWith(FocusPause.LogPrefix, StringComparison.Ordinal))
+        {
+            FocusPauses++;
         }
     }
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Runshot.Engine.Scenes;
 using Runshot.Game.Core;
 using Runshot.Game.Data;
+using Runshot.Game.Device;
 using Runshot.Game.World;
 
 namespace Runshot.App.Stats;
@@ -74,6 +75,7 @@ internal sealed class RunStats
     {
         var player = PlayerCtrl.Instance;
         var level = DataManager.Instance.GetDataModule<LevelDataModule>();
+        var sounds = SoundManager.Instance;
         bool warmedUp = Meter.FrameCount >= FrameMeter.WarmupFrames;
         return new StatsReport
         {
@@ -85,10 +87,13 @@ internal sealed class RunStats
             Fails = Tally.Fails,
             Revivals = Tally.Revivals,
             Restarts = Tally.Restarts,
+            FocusPauses = Tally.FocusPauses,
             Kills = Tally.Kills,
             RevivalKills = Tally.RevivalKills,
             RunKills = player.KillNum,
             Shots = Tally.Shots,
+            SoundsPlayed = sounds.SoundsPlayed,
+            MusicStarts = sounds.MusicStarts,
             Distance = Math.Round(player.Transform.Position.Z, 3),
             PlayerX = Math.Round(player.Transform.Position.X, 3),
             Level = level.curLevel,
@@ -99,6 +104,7 @@ internal sealed class RunStats
             StepMsP99 = Meter.Steps.PercentileMilliseconds(0.99),
             FrameMsMean = Math.Round(Meter.Frames.MeanMilliseconds, 4),
             FrameMsP99 = Meter.Frames.PercentileMilliseconds(0.99),
+            FramesOver1Ms = Meter.Frames.CountFrom(1d),
             WarmupFrames = FrameMeter.WarmupFrames,
             AllocBytesPerFrame = Math.Round(Meter.AllocatedBytesPerFrame, 2),
             AllocatingFrames = Meter.AllocatingFrames,

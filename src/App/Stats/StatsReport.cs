@@ -33,6 +33,9 @@ internal sealed record StatsReport
 
     public int Restarts { get; init; }
 
+    /// <summary>Runs paused because the window lost the focus or was minimised.</summary>
+    public int FocusPauses { get; init; }
+
     public int Kills { get; init; }
 
     /// <summary>Kills made by revivals (every enemy of the wave), not by bullets.</summary>
@@ -42,6 +45,12 @@ internal sealed record StatsReport
     public int RunKills { get; init; }
 
     public int Shots { get; init; }
+
+    /// <summary>Sound effects started, heard or not.</summary>
+    public int SoundsPlayed { get; init; }
+
+    /// <summary>Music tracks started, heard or not.</summary>
+    public int MusicStarts { get; init; }
 
     /// <summary>The player's z at the end.</summary>
     public double Distance { get; init; }
@@ -66,6 +75,9 @@ internal sealed record StatsReport
     public double FrameMsMean { get; init; }
 
     public double FrameMsP99 { get; init; }
+
+    /// <summary>Frames after the warm-up that took 1 ms or more, the whole frame: where the game stalls.</summary>
+    public long FramesOver1Ms { get; init; }
 
     public int WarmupFrames { get; init; }
 

@@ -52,4 +52,16 @@ internal sealed class TimeHistogram
 
         return _longestMicroseconds / 1000d;
     }
+
+    /// <summary>How many of the counted durations lasted <paramref name="milliseconds"/> or longer, to the microsecond.</summary>
+    public long CountFrom(double milliseconds)
+    {
+        long count = 0;
+        for (int bucket = (int)Math.Clamp(milliseconds * 1000d, 0d, Limit); bucket <= Limit; bucket++)
+        {
+            count += _counts[bucket];
+        }
+
+        return count;
+    }
 }

@@ -18,8 +18,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private readonly Log _log;
     private readonly List<Clip> _clips = [];
-    private readonly List<Voice> _voices = [];
-    private readonly Stack<Voice> _spareVoices = new();
+    private readonly List<Voice> _voices = new(NullAudioBackend.ReadyVoices);
+    private readonly Stack<Voice> _spareVoices = new(NullAudioBackend.ReadyVoices);
     private int _lastVoice;
     private bool _disposed;
 
@@ -34,6 +34,13 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
 
         _log = log;
+
+        // Made now, so that a moment of play that sounds more at once than any before makes no garbage.
+        for (int i = 0; i < NullAudioBackend.ReadyVoices; i++)
+        {
+            _spareVoices.Push(new Voice());
+        }
+
         log.Info("Audio plays through the sound device.");
     }
 
@@ -89,6 +96,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         voice.Id = id;
         voice.Clip = source;
         voice.Loop = loop;
+        voice.Paused = false;
         if (loop ? TryStartStream(voice, volume) : TryStartSound(voice, volume))
         {
             _voices.Add(voice);
@@ -153,14 +161,65 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
 
         var found = _voices[index];
+        if (found.Paused)
+        {
+            return true;
+        }
+
         return found.IsStream ? Native.IsMusicStreamPlaying(found.Stream) : found.Loop || Native.IsSoundPlaying(found.Sound);
+    }
+
+    public void Pause(int voice)
+    {
+        int index = IndexOf(voice);
+        if (index < 0 || _voices[index].Paused)
+        {
+            return;
+        }
+
+        var found = _voices[index];
+        found.Paused = true;
+        if (found.IsStream)
+        {
+            Native.PauseMusicStream(found.Stream);
+        }
+        else
+        {
+            Native.PauseSound(found.Sound);
+        }
+    }
+
+    public void Resume(int voice)
+    {
+        int index = IndexOf(voice);
+        if (index < 0 || !_voices[index].Paused)
+        {
+            return;
+        }
+
+        var found = _voices[index];
+        found.Paused = false;
+        if (found.IsStream)
+        {
+            Native.ResumeMusicStream(found.Stream);
+        }
+        else
+        {
+            Native.ResumeSound(found.Sound);
+        }
     }
 
     public void Update(float deltaTime)
     {
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
+            // A paused voice reads as stopped to Raylib, and must not be taken for one that ended.
             var voice = _voices[i];
+            if (voice.Paused)
+            {
+                continue;
+            }
+
             if (voice.IsStream)
             {
                 Native.UpdateMusicStream(voice.Stream);
@@ -327,6 +386,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         public bool IsStream { get; set; }
 
         public bool Loop { get; set; }
+
+        public bool Paused { get; set; }
 
         public Sound Sound { get; set; }
 

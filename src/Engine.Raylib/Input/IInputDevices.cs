@@ -11,6 +11,12 @@ internal interface IInputDevices
     /// <summary>Whether the left mouse button is down.</summary>
     bool IsButtonDown { get; }
 
+    /// <summary>Whether the left button's presses and releases are seen one by one (<see cref="NextButtonEvent"/>), not only its state.</summary>
+    bool HasButtonEvents { get; }
+
+    /// <summary>The left button's next press (<paramref name="isDown"/> true) or release since the last read, in order; false when there are no more.</summary>
+    bool NextButtonEvent(out bool isDown);
+
     Vector2 WindowSize { get; }
 
     /// <summary>The next key code pressed in the last read, in order; 0 when there are no more.</summary>

@@ -4,14 +4,25 @@ using Native = Raylib_cs.Raylib;
 
 namespace Runshot.Engine.Raylib.Input;
 
-/// <summary>The devices as Raylib read them last.</summary>
-internal sealed class RaylibDevices : IInputDevices
+/// <summary>
+/// The devices as Raylib read them last, with the left button's own events where the X server gives them
+/// (<paramref name="buttons"/>); disposing closes their connection.
+/// </summary>
+internal sealed class RaylibDevices(XButtonEvents? buttons) : IInputDevices, IDisposable
 {
     public Vector2 MousePosition => new(Native.GetMouseX(), Native.GetMouseY());
 
     public bool IsButtonDown => Native.IsMouseButtonDown(MouseButton.Left);
 
+    public bool HasButtonEvents => buttons is not null;
+
     public Vector2 WindowSize => new(Native.GetScreenWidth(), Native.GetScreenHeight());
+
+    public bool NextButtonEvent(out bool isDown)
+    {
+        isDown = false;
+        return buttons is not null && buttons.Next(out isDown);
+    }
 
     public int NextPressedKey() => Native.GetKeyPressed();
 
@@ -22,4 +33,6 @@ internal sealed class RaylibDevices : IInputDevices
     public bool IsPadButtonDown(int pad, int button) => Native.IsGamepadButtonDown(pad, (GamepadButton)button);
 
     public float PadAxis(int pad, int axis) => Native.GetGamepadAxisMovement(pad, (GamepadAxis)axis);
+
+    public void Dispose() => buttons?.Dispose();
 }

@@ -1,19 +1,24 @@
 using System.Numerics;
 using Runshot.Engine.Input;
+using Runshot.Engine.Logging;
 using Runshot.Engine.Platform;
 using Runshot.Engine.Raylib.Window;
 
 namespace Runshot.Engine.Raylib.Input;
 
 /// <summary>
-/// The mouse, the keyboard and the first gamepad as input events (the pad: see <see cref="RaylibPad"/>). The left button is one finger: its changes become pointer downs
-/// and ups and the mouse's moves pointer moves, in window pixels. Key downs come from Raylib's queue of presses,
-/// which keeps a press released before the next read; a held key's release is found by asking whether it is up.
-/// Raylib keeps only the state of the mouse buttons, so a press and a release within one read of the devices
-/// cancel out: the window reads them again while a frame waits for its start (<see cref="RaylibWindow.InputPolled"/>)
-/// and every read is taken here, so a short tap between two frames reaches the queue as a down and an up.
+/// The mouse, the keyboard and the first gamepad as input events (the pad: see <see cref="RaylibPad"/>). The left
+/// button is one finger: its presses and releases become pointer downs and ups and the mouse's moves pointer moves,
+/// in window pixels. Key downs come from Raylib's queue of presses, which keeps a press released before the next
+/// read; a held key's release is found by asking whether it is up. The window reads the devices again while a frame
+/// waits for its start (<see cref="RaylibWindow.InputPolled"/>) and every read is taken here.
+/// <para>
+/// Raylib keeps only the state of the mouse buttons, so a press and a release within one read cancel out there. On
+/// an X display the button's own events are read beside it (<see cref="XButtonEvents"/>), so every click counts,
+/// however short; elsewhere the state is all there is, and a click counts when a read falls within it.
+/// </para>
 /// </summary>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput : IInputSource, IDisposable
 {
     private readonly IInputDevices _devices;
     private readonly List<PointerEvent> _pointers = [];
@@ -21,12 +26,13 @@ public sealed class RaylibInput : IInputSource
     private readonly List<HeldKey> _held = [];
     private readonly RaylibPad _pad;
     private bool _isDown;
+    private bool _lastState;
     private Vector2 _position;
     private bool _hasPosition;
 
-    /// <summary>Takes the devices of the open window each time the window reads them.</summary>
-    public RaylibInput(RaylibWindow window)
-        : this(new RaylibDevices())
+    /// <summary>Takes the devices of the open window each time the window reads them; says in the log how the mouse buttons are read.</summary>
+    public RaylibInput(RaylibWindow window, Log log)
+        : this(OpenDevices(log))
     {
         ArgumentNullException.ThrowIfNull(window);
         window.InputPolled += Read;
@@ -37,6 +43,8 @@ public sealed class RaylibInput : IInputSource
         _devices = devices;
         _pad = new RaylibPad(devices);
     }
+
+    public void Dispose() => (_devices as IDisposable)?.Dispose();
 
     public void Poll(InputQueue queue)
     {
@@ -95,7 +103,43 @@ public sealed class RaylibInput : IInputSource
             _pointers.Add(new PointerEvent(PointerEventKind.Move, position, PointerSpace.Window));
         }
 
-        bool isDown = _devices.IsButtonDown;
+        bool state = _devices.IsButtonDown;
+        if (!_devices.HasButtonEvents)
+        {
+            ChangeButton(state, position);
+            return;
+        }
+
+        bool hadEvents = false;
+        while (_devices.NextButtonEvent(out bool isDown))
+        {
+            hadEvents = true;
+            ChangeButton(isDown, position);
+        }
+
+        // A program may send presses straight to the window, which makes no device event: the state still shows
+        // them. Only a change of the state counts, in a read without events, so that a state that lags behind the
+        // events (they come on two connections) never adds a press of its own.
+        if (!hadEvents && state != _lastState)
+        {
+            ChangeButton(state, position);
+        }
+
+        _lastState = state;
+    }
+
+    private static RaylibDevices OpenDevices(Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var buttons = XButtonEvents.Open(out string? whyNot);
+        log.Info(buttons is not null
+            ? "Mouse buttons are read as the X server's events on the window: every click counts, however short."
+            : $"Mouse buttons are read from their state, as {whyNot}: a click counts when a read of the devices falls within it (every millisecond while a frame waits, once between two frames' work).");
+        return new RaylibDevices(buttons);
+    }
+
+    private void ChangeButton(bool isDown, Vector2 position)
+    {
         if (isDown != _isDown)
         {
             _isDown = isDown;

@@ -27,6 +27,10 @@ internal static class RaylibKeys
             (KeyboardKey.Right, Key.Right),
             (KeyboardKey.Up, Key.Up),
             (KeyboardKey.Down, Key.Down),
+            (KeyboardKey.Minus, Key.Minus),
+            (KeyboardKey.Equal, Key.Equal),
+            (KeyboardKey.LeftBracket, Key.LeftBracket),
+            (KeyboardKey.RightBracket, Key.RightBracket),
         };
 
         // Both enumerations keep letters, digits and function keys in order.

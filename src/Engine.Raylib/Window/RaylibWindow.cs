@@ -13,10 +13,21 @@ namespace Runshot.Engine.Raylib.Window;
 /// waits for its start, reads the devices again every millisecond and raises <see cref="InputPolled"/> for each
 /// read, so an input source sees the steps in between.
 /// </para>
+/// <para>
+/// Left to itself, Raylib stops in its read of the devices for as long as the window is minimised, so the
+/// application would see no frame in which it is. This window keeps the frames coming, slowly: a minimised window
+/// shows nothing, so its frames come at most <see cref="MinimizedFrameRate"/> a second and the devices are read less
+/// often meanwhile, and the process sleeps most of the time; it is back at its pace within one of those reads after
+/// the window is shown again.
+/// </para>
 /// </summary>
 public sealed class RaylibWindow : IGameWindow, IWindowControl, IDisposable
 {
+    /// <summary>The most frames a second while the window is minimised.</summary>
+    public const int MinimizedFrameRate = 10;
+
     private static readonly TimeSpan s_pollInterval = TimeSpan.FromMilliseconds(1);
+    private static readonly TimeSpan s_minimizedPollInterval = TimeSpan.FromMilliseconds(20);
 
     private readonly FramePacer _pacer;
     private bool _closeRequested;
@@ -41,7 +52,8 @@ public sealed class RaylibWindow : IGameWindow, IWindowControl, IDisposable
         }
 
         Native.SetTraceLogLevel(TraceLogLevel.Warning);
-        Native.SetConfigFlags((settings.Resizable ? ConfigFlags.ResizableWindow : 0) | (settings.Multisampling ? ConfigFlags.Msaa4xHint : 0));
+        Native.SetConfigFlags(
+            ConfigFlags.AlwaysRunWindow | (settings.Resizable ? ConfigFlags.ResizableWindow : 0) | (settings.Multisampling ? ConfigFlags.Msaa4xHint : 0));
         try
         {
             Native.InitWindow(settings.Width, settings.Height, settings.Title);
@@ -80,6 +92,10 @@ public sealed class RaylibWindow : IGameWindow, IWindowControl, IDisposable
     // to the window's own size and place.
     public bool IsFullscreen => Native.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    public bool IsMinimized => Native.IsWindowMinimized() || Native.IsWindowHidden();
+
+    public bool IsFocused => Native.IsWindowFocused();
+
     public int MonitorWidth => Native.GetMonitorWidth(Native.GetCurrentMonitor());
 
     public int MonitorHeight => Native.GetMonitorHeight(Native.GetCurrentMonitor());
@@ -92,6 +108,28 @@ public sealed class RaylibWindow : IGameWindow, IWindowControl, IDisposable
         {
             Native.SetWindowSize(width, height);
         }
+    }
+
+    public bool TrySetIcon(string file)
+    {
+        // On macOS a window has no icon of its own (the window layer only reports that it cannot set one): the
+        // Dock shows the application's.
+        if (OperatingSystem.IsMacOS())
+        {
+            return true;
+        }
+
+        var image = Native.LoadImage(file);
+        if (!Native.IsImageValid(image))
+        {
+            return false;
+        }
+
+        // The window layer takes 8-bit RGBA pixels only, and keeps a copy of its own.
+        Native.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Native.SetWindowIcon(image);
+        Native.UnloadImage(image);
+        return true;
     }
 
     public float NextFrameTime()
@@ -108,9 +146,10 @@ public sealed class RaylibWindow : IGameWindow, IWindowControl, IDisposable
         // Every read of the devices starts Raylib's close request afresh, so it is kept here between reads.
         _closeRequested |= Native.WindowShouldClose();
         InputPolled?.Invoke();
-        for (var remaining = _pacer.Remaining; remaining > TimeSpan.Zero; remaining = _pacer.Remaining)
+        for (var remaining = Remaining(); remaining > TimeSpan.Zero; remaining = Remaining())
         {
-            Thread.Sleep(remaining < s_pollInterval ? remaining : s_pollInterval);
+            var interval = IsMinimized ? s_minimizedPollInterval : s_pollInterval;
+            Thread.Sleep(remaining < interval ? remaining : interval);
             Native.PollInputEvents();
             _closeRequested |= Native.WindowShouldClose();
             InputPolled?.Invoke();
@@ -129,4 +168,6 @@ public sealed class RaylibWindow : IGameWindow, IWindowControl, IDisposable
         _disposed = true;
         Native.CloseWindow();
     }
+
+    private TimeSpan Remaining() => IsMinimized ? _pacer.RemainingAtRate(MinimizedFrameRate) : _pacer.Remaining;
 }

@@ -24,7 +24,11 @@ internal static partial class XDisplay
     }
 
     /// <summary>Whether the server of an open connection has the named extension.</summary>
-    public static bool HasExtension(IntPtr display, string name) => XQueryExtension(display, name, out _, out _, out _) != 0;
+    public static bool HasExtension(IntPtr display, string name) => ExtensionOpcode(display, name) is not null;
+
+    /// <summary>The major opcode of the named extension, which its events carry; none when the server lacks it.</summary>
+    public static int? ExtensionOpcode(IntPtr display, string name) =>
+        XQueryExtension(display, name, out int opcode, out _, out _) != 0 ? opcode : null;
 
     // Closing only gives back the connection; its result tells nothing about the display.
     public static void Close(IntPtr display) => _ = XCloseDisplay(display);

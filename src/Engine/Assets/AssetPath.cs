@@ -1,3 +1,5 @@
+using Runshot.Engine.Platform;
+
 namespace Runshot.Engine.Assets;
 
 /// <summary>Checks resource paths: relative, forward-slashed, without "..", inside the asset root.</summary>
@@ -31,6 +33,11 @@ internal static class AssetPath
             if (segment == "..")
             {
                 return "the path contains '..'";
+            }
+
+            if (OperatingSystem.IsWindows() && WindowsDevicePaths.IsReservedName(segment))
+            {
+                return $"the path names the device '{segment}'";
             }
         }
 

@@ -111,14 +111,24 @@ public sealed class AssetStore
 
     /// <summary>
     /// The sound clip (.wav or .ogg) at a resource path, loaded by <paramref name="audio"/> on first use; none when it
-    /// is missing or unreadable. The cache keeps the first backend's clip, so a store serves one backend.
+    /// is missing, unreadable or damaged (see <see cref="SoundFileCheck"/>: a damaged file is refused with one error and
+    /// never reaches the backend). The cache keeps the first backend's clip, so a store serves one backend.
     /// </summary>
     public AudioClip? LoadClip(string path, IAudioBackend audio) =>
         _cache.TryGetValue((AssetKind.Clip, path), out var cached) ? (AudioClip?)cached : LoadNewClip(path, audio);
 
     // Apart from LoadClip, so that the closure is made only on a cache miss.
     private AudioClip? LoadNewClip(string path, IAudioBackend audio) =>
-        (AudioClip?)Load(path, AssetKind.Clip, (_, file) => audio.LoadClip(path, file));
+        (AudioClip?)Load(path, AssetKind.Clip, (store, file) =>
+        {
+            if (SoundFileCheck.Problem(file, out _) is { } problem)
+            {
+                store._log.Error($"Sound clip '{path}' refused: {LogText.Quote(file)} {problem}; the game goes on without it.");
+                return null;
+            }
+
+            return audio.LoadClip(path, file);
+        });
 
     private static string TemplateFileName(string path) => path + ".json";
 

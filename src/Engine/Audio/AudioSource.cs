@@ -9,7 +9,8 @@ namespace Runshot.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<int> _oneShots = [];
+    // Room for the one-shots of a busy moment, so that one sounding more at once than any before makes no garbage.
+    private readonly List<int> _oneShots = new(NullAudioBackend.ReadyVoices);
     private float _volume = 1f;
     private bool _loop;
     private int _voice;
@@ -72,6 +73,7 @@ public sealed class AudioSource : Component
 
         audio.Stop(_voice);
         _voice = audio.Play(Clip!, _volume, _loop);
+        IsPaused = false;
     }
 
     /// <summary>Plays <paramref name="clip"/> once, over anything this source is already playing.</summary>
@@ -86,6 +88,36 @@ public sealed class AudioSource : Component
         _oneShots.Add(audio.Play(clip!, _volume, false));
     }
 
+    /// <summary>Whether <see cref="Pause"/> holds the clip <see cref="Play"/> started.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>
+    /// Holds the clip <see cref="Play"/> started where it is, silent, until <see cref="Resume"/>, the next
+    /// <see cref="Play"/> or <see cref="Stop"/>; one-shots go on.
+    /// </summary>
+    public void Pause()
+    {
+        if (Scene?.Audio is not { } audio || !audio.IsPlaying(_voice))
+        {
+            return;
+        }
+
+        IsPaused = true;
+        audio.Pause(_voice);
+    }
+
+    /// <summary>Goes on with the clip <see cref="Pause"/> held, from where it was.</summary>
+    public void Resume()
+    {
+        if (Scene?.Audio is not { } audio)
+        {
+            return;
+        }
+
+        IsPaused = false;
+        audio.Resume(_voice);
+    }
+
     /// <summary>Stops the clip and every one-shot.</summary>
     public void Stop()
     {
@@ -96,6 +128,7 @@ public sealed class AudioSource : Component
 
         audio.Stop(_voice);
         _voice = 0;
+        IsPaused = false;
         foreach (int voice in _oneShots)
         {
             audio.Stop(voice);

@@ -2,7 +2,8 @@ namespace Runshot.Engine.Audio;
 
 /// <summary>
 /// Plays sounds on voices. Each <see cref="Play"/> starts a new voice, so plays overlap; a voice is addressed by
-/// the id it gives until it ends or is stopped. Ids of ended voices, and 0, are ignored by every call.
+/// the id it gives until it ends or is stopped. Ids of ended voices, and 0, are ignored by every call. A paused voice
+/// keeps its place and is still playing for <see cref="IsPlaying"/>; it goes on from there when resumed.
 /// </summary>
 public interface IAudioBackend
 {
@@ -18,7 +19,14 @@ public interface IAudioBackend
 
     void SetLoop(int voice, bool loop);
 
+    /// <summary>Whether the voice has not ended yet: sounding, or paused.</summary>
     bool IsPlaying(int voice);
+
+    /// <summary>Holds the voice where it is, silent, until it is resumed or stopped.</summary>
+    void Pause(int voice);
+
+    /// <summary>Goes on with a paused voice from where it was held; a voice not paused is left as it is.</summary>
+    void Resume(int voice);
 
     /// <summary>Called once per frame with the unscaled frame time (sound goes on while the game is paused).</summary>
     void Update(float deltaTime);

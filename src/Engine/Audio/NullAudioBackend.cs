@@ -3,27 +3,52 @@ namespace Runshot.Engine.Audio;
 /// <summary>
 /// The audio backend of headless runs and tests: it plays nothing out loud but keeps each voice for as long as
 /// its clip would sound (a looping voice until it is stopped), so sources report what they would be playing.
-/// Clip lengths come from wave file headers; other files count as 0 seconds long.
+/// Clip lengths come from wave file headers; other files, and files it cannot read, count as 0 seconds long.
 /// </summary>
 public sealed class NullAudioBackend : IAudioBackend
 {
-    private readonly List<Voice> _voices = [];
+    /// <summary>Voices made with the backend: more than a busy moment of play sounds at once.</summary>
+    public const int ReadyVoices = 16;
+
+    private readonly List<Voice> _voices = new(ReadyVoices);
+
+    // Ended voices, reused by the next plays: a sound played every shot makes no garbage, nor does a moment that
+    // sounds more at once than any before it.
+    private readonly Stack<Voice> _spareVoices = new(ReadyVoices);
     private int _lastHandle;
     private int _lastVoice;
+
+    public NullAudioBackend()
+    {
+        for (int i = 0; i < ReadyVoices; i++)
+        {
+            _spareVoices.Push(new Voice());
+        }
+    }
 
     /// <summary>Voices started since the backend was made, including ended ones.</summary>
     public int PlayCount { get; private set; }
 
-    /// <summary>Voices sounding now.</summary>
+    /// <summary>Voices sounding or paused now.</summary>
     public int PlayingCount => _voices.Count;
 
-    public AudioClip? LoadClip(string name, string file) =>
-        new(name, file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? WaveDuration.Read(file) : 0f, ++_lastHandle);
+    public AudioClip? LoadClip(string name, string file)
+    {
+        _ = SoundFileCheck.Problem(file, out float seconds);
+        return new AudioClip(name, seconds, ++_lastHandle);
+    }
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
+        ArgumentNullException.ThrowIfNull(clip);
         PlayCount++;
-        var voice = new Voice(++_lastVoice, clip) { Volume = volume, Loop = loop };
+        var voice = _spareVoices.Count > 0 ? _spareVoices.Pop() : new Voice();
+        voice.Id = ++_lastVoice;
+        voice.Clip = clip;
+        voice.Volume = volume;
+        voice.Loop = loop;
+        voice.Elapsed = 0f;
+        voice.Paused = false;
         _voices.Add(voice);
         return voice.Id;
     }
@@ -33,6 +58,7 @@ public sealed class NullAudioBackend : IAudioBackend
         if (Find(voice) is { } found)
         {
             _voices.Remove(found);
+            _spareVoices.Push(found);
         }
     }
 
@@ -54,13 +80,29 @@ public sealed class NullAudioBackend : IAudioBackend
 
     public bool IsPlaying(int voice) => Find(voice) is not null;
 
-    /// <summary>The voices sounding now, oldest first.</summary>
+    public void Pause(int voice)
+    {
+        if (Find(voice) is { } found)
+        {
+            found.Paused = true;
+        }
+    }
+
+    public void Resume(int voice)
+    {
+        if (Find(voice) is { } found)
+        {
+            found.Paused = false;
+        }
+    }
+
+    /// <summary>The voices sounding or paused now, oldest first.</summary>
     public List<NullVoice> SoundingVoices()
     {
         var voices = new List<NullVoice>(_voices.Count);
         foreach (var voice in _voices)
         {
-            voices.Add(new NullVoice(voice.Id, voice.Clip, voice.Volume, voice.Loop));
+            voices.Add(new NullVoice(voice.Id, voice.Clip, voice.Volume, voice.Loop, voice.Paused));
         }
 
         return voices;
@@ -71,6 +113,11 @@ public sealed class NullAudioBackend : IAudioBackend
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var voice = _voices[i];
+            if (voice.Paused)
+            {
+                continue;
+            }
+
             float duration = voice.Clip.Duration;
             voice.Elapsed += deltaTime;
             if (voice.Elapsed < duration)
@@ -81,6 +128,7 @@ public sealed class NullAudioBackend : IAudioBackend
             if (!voice.Loop)
             {
                 _voices.RemoveAt(i);
+                _spareVoices.Push(voice);
             }
             else if (duration > 0f)
             {
@@ -102,16 +150,18 @@ public sealed class NullAudioBackend : IAudioBackend
         return null;
     }
 
-    private sealed class Voice(int id, AudioClip clip)
+    private sealed class Voice
     {
-        public int Id { get; } = id;
+        public int Id { get; set; }
 
-        public AudioClip Clip { get; } = clip;
+        public AudioClip Clip { get; set; } = null!;
 
         public float Volume { get; set; }
 
         public bool Loop { get; set; }
 
         public float Elapsed { get; set; }
+
+        public bool Paused { get; set; }
     }
 }

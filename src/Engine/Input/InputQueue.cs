@@ -9,7 +9,8 @@ namespace Runshot.Engine.Input;
 /// thread; the scene takes every event queued so far at the start of its next step, in the order queued, so a
 /// press and a release that arrive between two frames are both seen. Key events stay readable for the rest of
 /// that frame; pointer events go to the registered sinks (the UI canvases) once the frame's first-frame hooks
-/// have run. Events queued during a step belong to the next one.
+/// have run, and then the whole frame's input goes to the frame input sinks (the app's keyboard). Events queued
+/// during a step belong to the next one.
 /// </summary>
 public sealed class InputQueue
 {
@@ -17,6 +18,7 @@ public sealed class InputQueue
 
     private readonly ButtonEventQueue<KeyEvent> _keys = new(s_keyCount);
     private readonly List<IPointerSink> _sinks = [];
+    private readonly List<IFrameInputSink> _frameSinks = [];
     private List<PointerEvent> _pendingPointers = [];
     private List<PointerEvent> _framePointers = [];
 
@@ -104,6 +106,18 @@ public sealed class InputQueue
 
     public void RemovePointerSink(IPointerSink sink) => _sinks.Remove(sink);
 
+    /// <summary>Adds a receiver of each frame's whole input, called after the pointer sinks; one added twice is called once.</summary>
+    public void AddFrameSink(IFrameInputSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        if (!_frameSinks.Contains(sink))
+        {
+            _frameSinks.Add(sink);
+        }
+    }
+
+    public void RemoveFrameSink(IFrameInputSink sink) => _frameSinks.Remove(sink);
+
     /// <summary>Starts a frame: the events queued so far become the frame's events and the held keys follow them.</summary>
     internal void BeginFrame()
     {
@@ -137,6 +151,28 @@ public sealed class InputQueue
         }
 
         ListPool<IPointerSink>.Return(sinks);
+    }
+
+    /// <summary>Hands the frame's input to the frame sinks, in the order they were added.</summary>
+    internal void DeliverFrame()
+    {
+        if (_frameSinks.Count == 0)
+        {
+            return;
+        }
+
+        // A sink may add or remove sinks while it handles the frame (a press that opens another screen).
+        var sinks = ListPool<IFrameInputSink>.Rent();
+        sinks.AddRange(_frameSinks);
+        for (int s = 0; s < sinks.Count; s++)
+        {
+            if (_frameSinks.Contains(sinks[s]))
+            {
+                sinks[s].OnFrameInput(this);
+            }
+        }
+
+        ListPool<IFrameInputSink>.Return(sinks);
     }
 
     private static int CheckKey(Key key)

@@ -61,4 +61,8 @@ public enum Key
     F10,
     F11,
     F12,
+    Minus,
+    Equal,
+    LeftBracket,
+    RightBracket,
 }

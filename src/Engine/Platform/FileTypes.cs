@@ -6,7 +6,8 @@ namespace Runshot.Engine.Platform;
 
 /// <summary>
 /// Tells a regular file from a directory, a named pipe or a device before anything opens it: opening a named
-/// pipe to write waits for a reader, and a device is no place for a save or a log.
+/// pipe to write waits for a reader, and a device is no place for a save or a log. On Windows a device or a pipe is
+/// told by its name (<see cref="WindowsDevicePaths"/>).
 /// </summary>
 public static class FileTypes
 {
@@ -29,7 +30,13 @@ public static class FileTypes
             return type;
         }
 
-        // Elsewhere only folders and links can be told apart; a pipe or a device there reads as a regular file.
+        if (OperatingSystem.IsWindows() && WindowsDevicePaths.TypeOf(path) is { } device)
+        {
+            return device;
+        }
+
+        // Elsewhere only folders and links (on Windows junctions too) can be told apart; on macOS a pipe or a device
+        // reads as a regular file.
         var info = new FileInfo(path);
         return !followLinks && info.LinkTarget is not null ? FileType.SymbolicLink
             : Directory.Exists(path) ? FileType.Directory

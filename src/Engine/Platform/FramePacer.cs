@@ -35,13 +35,18 @@ public sealed class FramePacer
     }
 
     /// <summary>How long the next frame must wait before it may start; zero when it may start now.</summary>
-    public TimeSpan Remaining
+    public TimeSpan Remaining => Until(_nextStart);
+
+    /// <summary>
+    /// How long the next frame must wait before it may start, both under the cap and at most
+    /// <paramref name="framesPerSecond"/> frames a second after the previous one: the pace of a window that shows
+    /// nothing for a while. Zero when it may start now.
+    /// </summary>
+    public TimeSpan RemainingAtRate(int framesPerSecond)
     {
-        get
-        {
-            long left = _nextStart - _clock.GetTimestamp();
-            return left <= 0 ? TimeSpan.Zero : TimeSpan.FromSeconds(left / (double)_clock.TimestampFrequency);
-        }
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(framesPerSecond);
+        long slowStart = _previousStart + (long)Math.Round(_clock.TimestampFrequency / (double)framesPerSecond);
+        return Until(Math.Max(_nextStart, slowStart));
     }
 
     /// <summary>Starts a frame now; gives the seconds it stands for.</summary>
@@ -69,5 +74,11 @@ public sealed class FramePacer
         {
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "frame time must be a finite number above 0");
         }
+    }
+
+    private TimeSpan Until(long start)
+    {
+        long left = start - _clock.GetTimestamp();
+        return left <= 0 ? TimeSpan.Zero : TimeSpan.FromSeconds(left / (double)_clock.TimestampFrequency);
     }
 }

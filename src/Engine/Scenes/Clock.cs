@@ -24,6 +24,12 @@ public sealed class Clock
 
     public float UnscaledTime => (float)UnscaledTimeExact;
 
+    /// <summary>
+    /// Seconds of scaled time when the current frame began: what the clock read while the frame's input arrived, as
+    /// it arrives before the step that takes it.
+    /// </summary>
+    public float FrameStartTime => (float)(TimeExact - DeltaTime);
+
     /// <summary>Scaled seconds of the current frame, at most <see cref="Scene.MaxFrameTime"/> however large the time scale.</summary>
     public float DeltaTime { get; private set; }
 

@@ -10,8 +10,10 @@ namespace Runshot.Engine.Scenes;
 /// <item><see cref="OnActivated"/> each time the object becomes active in the hierarchy while the component
 /// is enabled, and each time the component is enabled on an active object.</item>
 /// <item><see cref="OnBeforeFirstFrame"/> once, at the start of the first frame stepped after the first
-/// activation, before the first <see cref="IFrameUpdate.OnFrame"/>.</item>
-/// <item><see cref="IFrameUpdate.OnFrame"/> every frame while enabled and active, for components that implement it.</item>
+/// activation, before the first <see cref="IInputFrameUpdate.OnInputFrame"/> and <see cref="IFrameUpdate.OnFrame"/>.</item>
+/// <item><see cref="IInputFrameUpdate.OnInputFrame"/> every frame while enabled and active, once the frame's input
+/// has been delivered, for components that implement it; after every component's, <see cref="IFrameUpdate.OnFrame"/>
+/// likewise.</item>
 /// <item><see cref="OnDeactivated"/> each time the object leaves the active hierarchy or the component is
 /// disabled while active. Leaving the hierarchy, destruction and removal stop the routines and timed calls of
 /// every component of the object, enabled or not; a destroyed component starts none.</item>
@@ -49,10 +51,12 @@ public abstract class Component
 
     internal int FrameSlot { get; set; } = -1;
 
+    internal int InputFrameSlot { get; set; } = -1;
+
     /// <summary>The component's place in the scene's list of its kind (cameras, renderers); -1 when it is in none.</summary>
     internal int RegistrySlot { get; set; } = -1;
 
-    /// <summary>The exception type and message of the last failure of its every-frame hook that was logged.</summary>
+    /// <summary>The exception type and message of the last failure of its input or every-frame hook that was logged.</summary>
     internal string? ReportedFrameFailure { get; set; }
 
     /// <summary>Disabled components get no first-frame and no every-frame hooks.</summary>

@@ -1,10 +1,11 @@
 namespace Runshot.Engine.Scenes;
 
 /// <summary>
-/// The components ticked every frame, in registration order. Removal leaves a hole that is closed
-/// after the tick, so the list can change while it is being walked.
+/// The components ticked by one hook every frame, in registration order. Removal leaves a hole that is closed
+/// after the tick, so the list can change while it is being walked. Each component keeps its place in the list
+/// itself, in the slot the list is given, so a component can be in the lists of several hooks.
 /// </summary>
-internal sealed class FrameList
+internal sealed class FrameList(Func<Component, int> slotOf, Action<Component, int> setSlot)
 {
     private readonly List<Component?> _items = [];
     private int _holes;
@@ -13,9 +14,11 @@ internal sealed class FrameList
 
     public Component? this[int index] => _items[index];
 
+    public bool Contains(Component component) => slotOf(component) >= 0;
+
     public void Add(Component component)
     {
-        component.FrameSlot = _items.Count;
+        setSlot(component, _items.Count);
         _items.Add(component);
     }
 
@@ -24,14 +27,14 @@ internal sealed class FrameList
 
     public void Remove(Component component)
     {
-        int slot = component.FrameSlot;
+        int slot = slotOf(component);
         if (slot >= 0 && slot < _items.Count && _items[slot] == component)
         {
             _items[slot] = null;
             _holes++;
         }
 
-        component.FrameSlot = -1;
+        setSlot(component, -1);
     }
 
     public void Compact()
@@ -47,7 +50,7 @@ internal sealed class FrameList
             var item = _items[read];
             if (item is not null)
             {
-                item.FrameSlot = write;
+                setSlot(item, write);
                 _items[write++] = item;
             }
         }

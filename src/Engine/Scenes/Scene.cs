@@ -17,8 +17,9 @@ namespace Runshot.Engine.Scenes;
 /// <para>
 /// <see cref="Step"/> runs one frame in this order: advance the clock; take the input queued since the last
 /// step; first-frame hooks of components activated since the last frame; the frame's pointer events to the UI
-/// canvases; every-frame hooks; routines whose waits are over; timed calls that are due; engine tweens; the audio backend
-/// (in unscaled time); then the destruction of objects destroyed during the frame.
+/// canvases, then the whole frame's input to the frame input sinks; input hooks; every-frame hooks; routines whose
+/// waits are over; timed calls that are due; engine tweens; the audio backend (in unscaled time); then the
+/// destruction of objects destroyed during the frame.
 /// Components added during a phase take part from the next frame.
 /// </para>
 /// </summary>
@@ -26,7 +27,8 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = [];
     private readonly List<Component> _pendingStart = [];
-    private readonly FrameList _frameList = new();
+    private readonly FrameList _frameList = new(static c => c.FrameSlot, static (c, slot) => c.FrameSlot = slot);
+    private readonly FrameList _inputFrameList = new(static c => c.InputFrameSlot, static (c, slot) => c.InputFrameSlot = slot);
     private readonly List<SceneObject> _pendingDestroy = [];
     private readonly List<Component> _pendingRemoval = [];
 
@@ -208,6 +210,8 @@ public sealed class Scene
         // After the first-frame hooks, so a press taken by the very first step (made while the game loaded) reaches
         // the screens those hooks open, as the press of any later frame does.
         Input.DeliverPointers();
+        Input.DeliverFrame();
+        RunInputHooks();
         RunFrameHooks();
         Routines.ResumeReady(Time);
         TimedCalls.RunDue(Time, Log);
@@ -223,6 +227,11 @@ public sealed class Scene
             _pendingStart.Add(component);
         }
 
+        if (component is IInputFrameUpdate)
+        {
+            _inputFrameList.Add(component);
+        }
+
         if (component is IFrameUpdate)
         {
             _frameList.Add(component);
@@ -233,7 +242,12 @@ public sealed class Scene
 
     internal void Unregister(Component component)
     {
-        if (component.FrameSlot >= 0)
+        if (_inputFrameList.Contains(component))
+        {
+            _inputFrameList.Remove(component);
+        }
+
+        if (_frameList.Contains(component))
         {
             _frameList.Remove(component);
         }
@@ -329,6 +343,30 @@ public sealed class Scene
         _pendingStart.RemoveRange(0, count);
     }
 
+    private void RunInputHooks()
+    {
+        int count = _inputFrameList.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var component = _inputFrameList[i];
+            if (component is null || !component.IsLive || !component.IsStarted)
+            {
+                continue;
+            }
+
+            try
+            {
+                ((IInputFrameUpdate)component).OnInputFrame();
+            }
+            catch (Exception e)
+            {
+                ReportFrameFailure(component, nameof(IInputFrameUpdate.OnInputFrame), e);
+            }
+        }
+
+        _inputFrameList.Compact();
+    }
+
     private void RunFrameHooks()
     {
         int count = _frameList.Count;
@@ -346,7 +384,7 @@ public sealed class Scene
             }
             catch (Exception e)
             {
-                ReportFrameFailure(component, e);
+                ReportFrameFailure(component, nameof(IFrameUpdate.OnFrame), e);
             }
         }
 
@@ -355,16 +393,16 @@ public sealed class Scene
 
     // A hook that fails every frame would write the same lines, stack and all, sixty times a second: a failure is
     // logged once per component, and again only when the component fails in another way.
-    private void ReportFrameFailure(Component component, Exception failure)
+    private void ReportFrameFailure(Component component, string hook, Exception failure)
     {
-        string kind = $"{failure.GetType().FullName}: {failure.Message}";
+        string kind = $"{hook} {failure.GetType().FullName}: {failure.Message}";
         if (kind == component.ReportedFrameFailure)
         {
             return;
         }
 
         component.ReportedFrameFailure = kind;
-        Log.Error($"{component.GetType().Name}.OnFrame on '{component.Owner.Name}' failed (logged once while it fails this way): {failure}");
+        Log.Error($"{component.GetType().Name}.{hook} on '{component.Owner.Name}' failed (logged once while it fails this way): {failure}");
     }
 
     private void CommitDestruction()

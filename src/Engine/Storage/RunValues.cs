@@ -39,6 +39,15 @@ internal sealed class RunValues
         Changing(key);
     }
 
+    public void Set(string key, PreferenceValue value)
+    {
+        _values.Set(key, value);
+        Changing(key);
+    }
+
+    /// <summary>A copy of the run's values.</summary>
+    public MemoryPreferenceStore Copy() => _values.Copy();
+
     /// <summary>Takes the file's values as the run's, before the game has read any.</summary>
     public void StartFrom(MemoryPreferenceStore file) => _values = file;
 

@@ -131,6 +131,32 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
+    /// <summary>Sets every value of <paramref name="changes"/> and saves them together, in one transaction.</summary>
+    internal void SetAll(Dictionary<string, PreferenceValue> changes)
+    {
+        lock (_gate)
+        {
+            string? only = null;
+            foreach (var (key, value) in changes)
+            {
+                _run.Set(key, value);
+                Track(key);
+                only = changes.Count == 1 ? key : null;
+            }
+
+            SaveTracked(only);
+        }
+    }
+
+    /// <summary>A copy of the run's values, as the game reads them.</summary>
+    internal MemoryPreferenceStore CopyValues()
+    {
+        lock (_gate)
+        {
+            return _run.Copy();
+        }
+    }
+
     /// <summary>Saves what is not saved yet, waiting the bounded time for a lock once more, and closes the file.</summary>
     public void Dispose()
     {
@@ -567,11 +593,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private void Persist(string key)
     {
+        Track(key);
+        SaveTracked(key);
+    }
+
+    private void Track(string key)
+    {
         if (_file is not null || _waitingFor is not null)
         {
             _unsaved.Add(key);
         }
+    }
 
+    // Names the key in a failure's report when only one changed.
+    private void SaveTracked(string? key)
+    {
         if (_file is not null)
         {
             Save(key);

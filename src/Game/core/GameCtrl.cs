@@ -1,4 +1,5 @@
 using Runshot.Engine.Routines;
+using Runshot.Game.Device;
 using Runshot.Game.Ui;
 using Runshot.Game.World;
 
@@ -6,7 +7,8 @@ namespace Runshot.Game.Core;
 
 /// <summary>
 /// The game-state machine: records each state switched to and turns it into calls on the player and map
-/// controllers, and runs the fail, end-of-group and restart routines.
+/// controllers, and runs the fail, end-of-group and restart routines. Home has its own music; a group's end stops
+/// the run's music, so the last level's jingle is heard alone until home comes back.
 /// </summary>
 public sealed class GameCtrl : SingletonAnchor<GameCtrl>
 {
@@ -32,10 +34,13 @@ public sealed class GameCtrl : SingletonAnchor<GameCtrl>
         {
             case GameState.Start:
                 UIManager.Instance.Open<MainUI>();
+                SoundManager.Instance.PlayMusic(SoundManager.Sound.BGM_Idle);
                 PlayerCtrl.Instance.Init();
                 MapCtrl.Instance.Init();
                 break;
             case GameState.End:
+                SoundManager.Instance.StopMusic();
+
                 // A group's end already under way goes on; a second one would clear and start the next group twice.
                 if (!_endGame.IsInUse)
                 {

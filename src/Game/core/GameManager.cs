@@ -1,8 +1,11 @@
+using Runshot.Game.Device;
+
 namespace Runshot.Game.Core;
 
 /// <summary>
 /// The currency store. Item counts live in memory (the truth from creation on), are saved under
-/// "Item_" + the item's name on every change, and each change raises "OnChangeGold".
+/// "Item_" + the item's name on every change, and each change raises "OnChangeGold". Gold gained sounds as a coin
+/// picked up, gold paid as coins put down.
 /// </summary>
 public sealed class GameManager : SingletonSelf<GameManager>
 {
@@ -32,8 +35,14 @@ public sealed class GameManager : SingletonSelf<GameManager>
             return;
         }
 
-        itemDic[ItemType.gold] = isAdd ? SaturatedCount.Add(itemDic[ItemType.gold], num) : num;
-        SetItemNumMemory(ItemType.gold, itemDic[ItemType.gold]);
+        int before = itemDic[ItemType.gold];
+        int after = isAdd ? SaturatedCount.Add(before, num) : num;
+        itemDic[ItemType.gold] = after;
+        SetItemNumMemory(ItemType.gold, after);
+        if (after != before)
+        {
+            SoundManager.Instance.PlaySound(after > before ? SoundManager.Sound.GetGold : SoundManager.Sound.GoldOnGround, false);
+        }
     }
 
     /// <summary>Grants a reward of a table row: gold for type 1, nothing for any other type.</summary>

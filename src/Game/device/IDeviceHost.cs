@@ -8,4 +8,7 @@ public interface IDeviceHost
 {
     /// <summary>A short vibration of <paramref name="duration"/> milliseconds (a 64-bit integer); gives nothing back.</summary>
     void Vibrate(long duration);
+
+    /// <summary>The settings this host offers beyond the game's own; none for a host that has none.</summary>
+    IHostSettings? Settings => null;
 }

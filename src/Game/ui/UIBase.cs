@@ -3,6 +3,7 @@ using Runshot.Engine.Scenes;
 using Runshot.Engine.Ui;
 using Runshot.Game.Ui.Widgets;
 using Runshot.Game.Core;
+using Runshot.Game.Device;
 
 namespace Runshot.Game.Ui;
 
@@ -43,8 +44,30 @@ public abstract class UIBase : Component
         OnClose();
     }
 
-    /// <summary>Binds the one run-time click handler of <paramref name="btn"/>, replacing any earlier one; none is ignored.</summary>
+    /// <summary>
+    /// Binds the one run-time click handler of <paramref name="btn"/>, replacing any earlier one; none is ignored. A
+    /// click then sounds once the handler is done, so a button that changes the sound is heard as it leaves it.
+    /// </summary>
     public void SetBtnFunc(UiButton? btn, Action? ac)
+    {
+        if (btn is null)
+        {
+            return;
+        }
+
+        btn.Clicked.RemoveAllListeners();
+        if (ac is not null)
+        {
+            btn.Clicked.AddListener(() =>
+            {
+                ac();
+                PlayClick();
+            });
+        }
+    }
+
+    /// <summary>As <see cref="SetBtnFunc(UiButton?, Action?)"/> without the click: for a button whose handler makes a sound of its own.</summary>
+    public void SetQuietBtnFunc(UiButton? btn, Action? ac)
     {
         if (btn is null)
         {
@@ -69,7 +92,11 @@ public abstract class UIBase : Component
         btn.Clicked.RemoveAllListeners();
         if (ac is not null)
         {
-            btn.Clicked.AddListener(() => ac(ob));
+            btn.Clicked.AddListener(() =>
+            {
+                ac(ob);
+                PlayClick();
+            });
         }
     }
 
@@ -153,6 +180,8 @@ public abstract class UIBase : Component
         clone.Transform.LocalScale = Vector3.One;
         return clone;
     }
+
+    private static void PlayClick() => SoundManager.Instance.PlaySound(SoundManager.Sound.ClickSkill, false);
 
     protected virtual void OnActive()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Runshot.Engine.Scenes;
 using Runshot.Game.World.Enemies;
 using Runshot.Game.Core;
+using Runshot.Game.Device;
 
 namespace Runshot.Game.World;
 
@@ -32,7 +33,13 @@ public sealed class BulletItem : Component, IFrameUpdate
             return;
         }
 
-        hit.Object.GetComponent<EnemyBase>()?.OnDied();
+        // A blast kills a whole wave at once and sounds as one boom; only a shot's kill has a sound of its own.
+        if (hit.Object.GetComponent<EnemyBase>() is { IsDied: false } enemy)
+        {
+            enemy.OnDied();
+            SoundManager.Instance.PlaySound(SoundManager.Sound.HitDied, false);
+        }
+
         Owner.SetActive(false);
     }
 }

@@ -4,6 +4,7 @@ using Runshot.Engine.Rendering;
 using Runshot.Engine.Scenes;
 using Runshot.Game.Core;
 using Runshot.Game.Data;
+using Runshot.Game.Device;
 using Runshot.Game.World.Enemies;
 
 namespace Runshot.Game.World;
@@ -135,6 +136,9 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
         KillNum = 0;
         isStart = true;
         SetAnimState("Walk", true);
+
+        // The next level of a group goes on with the music of the one before.
+        SoundManager.Instance.PlayMusic(SoundManager.Sound.BGM_Start);
         EventManager.Call(EventNames.OnRefreshBulletNum, BoxedInt.Of(curBulletNum));
         EventManager.Call(EventNames.OnRunGame, BoxedInt.Of(1));
         EventManager.Call(EventNames.OnRefreshKillNum, BoxedInt.Of(KillNum));
@@ -177,6 +181,7 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
 
         PlayAnim("Fire");
         FireBullet();
+        SoundManager.Instance.PlaySound(SoundManager.Sound.Shoot, false);
         ChangeBullet(-1);
     }
 
@@ -207,11 +212,15 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
         }
 
         hp -= hurt;
+        SoundManager.Instance.Vibrate();
         if (hp <= 0f)
         {
             _isDown = true;
             isStart = false;
             SetAnimState("Walk", false);
+
+            // The run's music dies with the runner: the fail screen comes in silence.
+            SoundManager.Instance.StopMusic();
             GameCtrl.Instance.StartFailProcess();
         }
     }
@@ -229,15 +238,19 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
         }
 
         _isDown = false;
+        SoundManager.Instance.PlaySound(SoundManager.Sound.Boom, false);
+        SoundManager.Instance.Vibrate();
         EnemyManager.Instance.KillAll();
         hp = maxHp;
         isStart = true;
         SetAnimState("Walk", true);
+        SoundManager.Instance.PlayMusic(SoundManager.Sound.BGM_Start);
     }
 
     /// <summary>Counts the won level and saves progress; then the next wave, or the end of the group.</summary>
     public void OnCompleteLevel()
     {
+        SoundManager.Instance.PlaySound(SoundManager.Sound.PassLevel, false);
         isStart = false;
         SetAnimState("Walk", false);
         ReturnBullets();
@@ -255,7 +268,13 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
         EventManager.Call(EventNames.OnRunGame, BoxedInt.Of(2));
     }
 
-    public void UseSkill_FunScreen() => EnemyManager.Instance.KillAll();
+    /// <summary>The blast button's blast: every living enemy dies at once.</summary>
+    public void UseSkill_FunScreen()
+    {
+        SoundManager.Instance.PlaySound(SoundManager.Sound.Boom, false);
+        SoundManager.Instance.Vibrate();
+        EnemyManager.Instance.KillAll();
+    }
 
     /// <summary>Resets the counters of a group: enemies removed, bullets in flight returned, kills banked, no level completed.</summary>
     public void Clear()

@@ -3,6 +3,7 @@ using Runshot.App.Device;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Rendering;
 using Runshot.Engine.Scenes;
+using Runshot.Engine.Storage;
 
 namespace Runshot.App.Tests.Device;
 
@@ -13,6 +14,7 @@ public class CameraShakeHostTests
     private static readonly Vector3 s_rest = new(0f, 3f, -5f);
 
     private readonly Scene _scene = TestScene.Create(new LogCapture());
+    private readonly DesktopSettings _settings = DesktopSettings.Load(new MemoryPreferenceStore(), new Log());
     private readonly Transform _camera;
     private readonly CameraShakeHost _host;
 
@@ -22,7 +24,7 @@ public class CameraShakeHostTests
         camera.AddComponent<Camera>();
         camera.Transform.LocalPosition = s_rest;
         _camera = camera.Transform;
-        _host = new CameraShakeHost(_scene);
+        _host = new CameraShakeHost(_scene, _settings);
         _scene.Step(Step);
     }
 
@@ -70,6 +72,19 @@ public class CameraShakeHostTests
 
         Assert.Equal(s_rest, _camera.LocalPosition);
         Assert.Null(_camera.Owner.GetComponent<CameraShake>());
+    }
+
+    [Fact]
+    public void With_motion_reduced_a_request_leaves_the_camera_alone_and_the_host_offers_its_settings()
+    {
+        _settings.ReduceMotion = true;
+
+        _host.Vibrate(100);
+        _scene.Step(Step);
+
+        Assert.Equal(s_rest, _camera.LocalPosition);
+        Assert.Null(_camera.Owner.GetComponent<CameraShake>());
+        Assert.Same(_settings, _host.Settings);
     }
 
     [Fact]

@@ -42,7 +42,9 @@ public sealed class KeyboardGameTests : IDisposable
     [InlineData(Screen.End, Key.Backspace, "EndUI", "AgainBtn", 1)]
     [InlineData(Screen.Home, PadButton.Start, "MainUI", "StartBtn", 1)]
     [InlineData(Screen.Run, PadButton.Start, "MainUI", "StartBtn", 0)]
-    [InlineData(Screen.Run, PadButton.Start, "MainUI", "PauseBtn", 0)]
+    [InlineData(Screen.Run, PadButton.Start, "MainUI", "PauseBtn", 1)]
+    [InlineData(Screen.Home, PadButton.Start, "MainUI", "PauseBtn", 0)]
+    [InlineData(Screen.End, PadButton.Start, "MainUI", "PauseBtn", 0)]
     [InlineData(Screen.Home, PadButton.South, "MainUI", "ShootBtn", 0)]
     [InlineData(Screen.Run, PadButton.South, "MainUI", "ShootBtn", 1)]
     [InlineData(Screen.End, PadButton.South, "MainUI", "ShootBtn", 0)]
@@ -178,6 +180,28 @@ public sealed class KeyboardGameTests : IDisposable
         Assert.Equal(0f, game.Scene.Time.TimeScale);
         Tap(game, Key.P);
 
+        Assert.Equal(1f, game.Scene.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(Key.P)]
+    [InlineData(Key.Escape)]
+    [InlineData(PadButton.Start)]
+    public void A_pause_control_shows_the_paused_card_over_the_run_and_takes_it_away_again(Enum control)
+    {
+        using var game = new InProcessGame(_data.Path, autoplay: false);
+        GoTo(game, Screen.Run);
+
+        Tap(game, control);
+        bool paused = game.Element("MainUI", "PauseCard").IsShown;
+        float z = PlayerCtrl.Instance.Transform.Position.Z;
+        game.Step(Second / 2);
+        float stillZ = PlayerCtrl.Instance.Transform.Position.Z;
+        Tap(game, control);
+
+        Assert.True(paused, "no card while paused");
+        Assert.Equal(z, stillZ);
+        Assert.False(game.Element("MainUI", "PauseCard").IsShown);
         Assert.Equal(1f, game.Scene.Time.TimeScale);
     }
 

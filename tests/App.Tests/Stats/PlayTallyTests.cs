@@ -21,4 +21,18 @@ public class PlayTallyTests
 
         Assert.Equal((2, 2), (tally.Errors, tally.LevelsWon));
     }
+
+    [Fact]
+    public void Counts_the_info_lines_of_the_pauses_of_a_window_that_lost_the_focus_or_was_minimised()
+    {
+        var tally = new PlayTally();
+        var log = new Log(tally);
+
+        log.Info("Paused: the window lost the focus.");
+        log.Info("Paused: the window was minimised.");
+        log.Warning("Paused: the window lost the focus.");
+        log.Info("Paused by the player.");
+
+        Assert.Equal(2, tally.FocusPauses);
+    }
 }

@@ -33,6 +33,22 @@ public class TimeHistogramTests
         Assert.Equal(0.011, histogram.PercentileMilliseconds(0.3), 6);
     }
 
+    [Theory]
+    [InlineData(1.0, 4)]
+    [InlineData(0.999, 5)]
+    [InlineData(0.0, 6)]
+    [InlineData(250.0, 1)]
+    public void Durations_from_a_length_on_are_counted_to_the_microsecond(double fromMs, long expected)
+    {
+        var histogram = new TimeHistogram();
+        foreach (double microseconds in new[] { 0.5, 999.5, 1000.0, 1000.9, 40_000.0, TimeHistogram.Limit * 3d })
+        {
+            histogram.Add(microseconds);
+        }
+
+        Assert.Equal(expected, histogram.CountFrom(fromMs));
+    }
+
     [Fact]
     public void With_nothing_counted_the_figures_are_zero()
     {

@@ -32,6 +32,16 @@ internal sealed class FakeBackend : IGameWindow, IInputSource, ISceneRenderer, I
 
     public bool IsFullscreen { get; private set; }
 
+    /// <summary>Frames (from 1) in which the window is minimised.</summary>
+    public HashSet<int> MinimizedFrames { get; init; } = [];
+
+    public bool IsMinimized => MinimizedFrames.Contains(_frame);
+
+    /// <summary>Frames (from 1) in which another window has the keyboard focus.</summary>
+    public HashSet<int> UnfocusedFrames { get; init; } = [];
+
+    public bool IsFocused => !UnfocusedFrames.Contains(_frame);
+
     public int MonitorWidth => 1920;
 
     public int MonitorHeight => 1080;
@@ -94,6 +104,8 @@ internal sealed class FakeBackend : IGameWindow, IInputSource, ISceneRenderer, I
     }
 
     public void Resize(int width, int height) => Journal.Add($"resize {width}x{height}");
+
+    public bool TrySetIcon(string file) => true;
 
     public void SetOverlay(ReadOnlySpan<char> text) => Overlay = text.ToString();
 }

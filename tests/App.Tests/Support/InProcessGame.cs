@@ -81,6 +81,11 @@ internal sealed class InProcessGame : IDisposable, IPointerSink
         Step();
     }
 
+    /// <summary>The test's own finger goes down on an element and stays there until <see cref="Lift"/>.</summary>
+    public void Press(string panel, string name) => _finger.Press(Element(panel, name));
+
+    public void Lift() => _finger.Lift();
+
     public void Dispose() => Composition.Dispose();
 
     void IPointerSink.OnPointer(in PointerEvent pointerEvent)

@@ -8,9 +8,9 @@ internal sealed class StatsLine : IDisposable
     /// <summary>Every figure, in the order printed.</summary>
     public static readonly string[] Fields =
     [
-        "frames", "seconds", "wallSeconds", "levelsWon", "groupsWon", "fails", "revivals", "restarts", "kills", "revivalKills",
-        "runKills", "shots", "distance", "playerX", "level", "totalKills", "gold", "errors", "stepMsMean", "stepMsP99",
-        "frameMsMean", "frameMsP99", "warmupFrames", "allocBytesPerFrame", "allocatingFrames", "allocatingSteadyFrames",
+        "frames", "seconds", "wallSeconds", "levelsWon", "groupsWon", "fails", "revivals", "restarts", "focusPauses", "kills", "revivalKills",
+        "runKills", "shots", "soundsPlayed", "musicStarts", "distance", "playerX", "level", "totalKills", "gold", "errors", "stepMsMean", "stepMsP99",
+        "frameMsMean", "frameMsP99", "framesOver1Ms", "warmupFrames", "allocBytesPerFrame", "allocatingFrames", "allocatingSteadyFrames",
         "gcCollections",
         "rssStartMb", "rssWarmMb", "rssEndMb",
     ];

@@ -13,9 +13,13 @@ internal sealed class FakeDevices : IInputDevices
     private readonly HashSet<(int Pad, GamepadButton Button)> _padDown = [];
     private readonly Dictionary<(int Pad, GamepadAxis Axis), float> _axes = [];
 
+    private readonly Queue<bool> _buttonEvents = new();
+
     public Vector2 MousePosition { get; set; }
 
     public bool IsButtonDown { get; set; }
+
+    public bool HasButtonEvents { get; set; }
 
     public Vector2 WindowSize { get; set; } = new(540, 960);
 
@@ -30,6 +34,11 @@ internal sealed class FakeDevices : IInputDevices
 
     /// <summary>Ends a read: the queue of presses holds only what came after it.</summary>
     public void EndRead() => _pressed.Clear();
+
+    /// <summary>A press or release of the left button seen as an event; the state (<see cref="IsButtonDown"/>) is set apart.</summary>
+    public void ButtonEvent(bool isDown) => _buttonEvents.Enqueue(isDown);
+
+    public bool NextButtonEvent(out bool isDown) => _buttonEvents.TryDequeue(out isDown);
 
     public int NextPressedKey() => _pressed.TryDequeue(out int code) ? code : 0;
 

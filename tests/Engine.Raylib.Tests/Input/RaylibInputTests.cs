@@ -36,6 +36,42 @@ public class RaylibInputTests
         Assert.Equal([Pointer(PointerEventKind.Down, s_point), Pointer(PointerEventKind.Up, s_point)], Poll().Pointers);
     }
 
+    // Reads between two frames, split by '|'. In a read: e+ and e- a press and a release seen as events, s+ and s- the
+    // button's state as the read finds it.
+    [Theory]
+    [InlineData(false, "s+ s-", "")]
+    [InlineData(false, "s+ | s-", "Down Up")]
+    [InlineData(true, "e+ e-", "Down Up")]
+    [InlineData(true, "e+ e- e+ e-", "Down Up Down Up")]
+    [InlineData(true, "e+ s+ | e- s-", "Down Up")]
+    [InlineData(true, "s+ | s-", "Down Up")]
+    [InlineData(true, "e+ e- s+ | s-", "Down Up")]
+    [InlineData(true, "e+ | e+ | e- | e-", "Down Up")]
+    public void The_button_goes_down_and_up_for_each_press_its_events_or_else_its_state_show(bool hasEvents, string reads, string expected)
+    {
+        _devices.HasButtonEvents = hasEvents;
+        foreach (string read in reads.Split(" | "))
+        {
+            foreach (string step in read.Split(' '))
+            {
+                switch (step)
+                {
+                    case "e+" or "e-":
+                        _devices.ButtonEvent(step == "e+");
+                        break;
+                    default:
+                        _devices.IsButtonDown = step == "s+";
+                        break;
+                }
+            }
+
+            _input.Read();
+        }
+
+        var buttons = Poll().Pointers.Where(p => p.Kind != PointerEventKind.Move).Select(p => p.Kind.ToString());
+        Assert.Equal(expected, string.Join(' ', buttons));
+    }
+
     [Fact]
     public void A_held_button_goes_down_once_follows_the_mouse_and_comes_up_where_released()
     {

@@ -151,20 +151,105 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    [Theory]
-    [InlineData(new byte[] { 1, 2, 3 })]
-    [InlineData(new byte[] { 0x52, 0x49, 0x46, 0x46, 0, 0, 0, 0, 0x57, 0x41, 0x56, 0x45, 0x64, 0x61, 0x74, 0x61, 8, 0, 0, 0 })]
-    public void A_wave_file_whose_length_cannot_be_read_gives_a_clip_of_no_length(byte[] bytes)
+    [Fact]
+    public void A_paused_clip_holds_its_place_while_one_shots_go_on_and_resumes_from_there()
     {
-        _assets.Write("Sound/Broken.wav", bytes);
         var source = NewSource();
+        source.Clip = _scene.LoadClip("Sound/Shoot");
+        source.Play();
+        _scene.Step(0.25f);
 
-        source.PlayOneShot(_scene.LoadClip("Sound/Broken"));
-        Assert.True(source.IsPlaying);
-        _scene.Step(0.01f);
+        source.Pause();
+        source.PlayOneShot(_scene.LoadClip("Sound/Boom"));
+        _scene.Step(1f);
+        Assert.True(source.IsPaused);
+        Assert.Equal([("Sound/Shoot", true)], Backend.SoundingVoices().Select(v => (v.Clip.Name, v.Paused)));
+        source.Resume();
+        _scene.Step(0.2f);
+        Assert.Equal([("Sound/Shoot", false)], Backend.SoundingVoices().Select(v => (v.Clip.Name, v.Paused)));
+        _scene.Step(0.05f);
 
         Assert.False(source.IsPlaying);
     }
 
+    [Theory]
+    [InlineData("play")]
+    [InlineData("stop")]
+    public void Playing_or_stopping_ends_a_pause(string call)
+    {
+        var source = NewSource();
+        source.Clip = _scene.LoadClip("Sound/Shoot");
+        source.Play();
+        source.Pause();
+
+        if (call == "play")
+        {
+            source.Play();
+        }
+        else
+        {
+            source.Stop();
+        }
+
+        Assert.False(source.IsPaused);
+        Assert.Equal(call == "play" ? [false] : [], Backend.SoundingVoices().Select(v => v.Paused));
+    }
+
+    [Fact]
+    public void Pausing_a_source_that_plays_no_clip_of_its_own_holds_nothing()
+    {
+        var source = NewSource();
+        source.PlayOneShot(_scene.LoadClip("Sound/Shoot"));
+
+        source.Pause();
+
+        Assert.False(source.IsPaused);
+        Assert.False(Assert.Single(Backend.SoundingVoices()).Paused);
+    }
+
+    [Fact]
+    public void Once_as_many_voices_have_sounded_playing_one_shots_and_ending_them_allocates_nothing()
+    {
+        var source = NewSource();
+        var shoot = _scene.LoadClip("Sound/Shoot")!;
+        PlayAndEnd(source, shoot);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PlayAndEnd(source, shoot);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(8, Backend.PlayCount);
+    }
+
+    [Fact]
+    public void A_first_moment_of_many_overlapping_one_shots_allocates_nothing()
+    {
+        var source = NewSource();
+        var shoot = _scene.LoadClip("Sound/Shoot")!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < NullAudioBackend.ReadyVoices; i++)
+        {
+            source.PlayOneShot(shoot);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(NullAudioBackend.ReadyVoices, Backend.PlayingCount);
+    }
+
     private AudioSource NewSource() => _scene.CreateObject("speaker").AddComponent<AudioSource>();
+
+    private void PlayAndEnd(AudioSource source, AudioClip clip)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            source.PlayOneShot(clip);
+        }
+
+        Backend.Update(1f);
+        Assert.False(source.IsPlaying);
+    }
 }

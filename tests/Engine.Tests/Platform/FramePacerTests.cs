@@ -68,6 +68,46 @@ public class FramePacerTests
         Assert.Equal(TimeSpan.FromMilliseconds(20), pacer.Remaining);
     }
 
+    // At 10 frames a second a frame waits 100 ms after the previous one started, and longer when the cap says so.
+    [Theory]
+    [InlineData(0, 0, 100)]
+    [InlineData(0, 40, 60)]
+    [InlineData(0, 100, 0)]
+    [InlineData(0, 250, 0)]
+    [InlineData(60, 0, 100)]
+    [InlineData(5, 0, 200)]
+    [InlineData(5, 150, 50)]
+    public void At_a_slow_rate_a_frame_waits_for_that_rate_and_for_the_cap(int frameCap, int elapsedMilliseconds, int remainingMilliseconds)
+    {
+        var pacer = new FramePacer(_clock, frameCap);
+        pacer.StartFrame();
+
+        _clock.Advance(TimeSpan.FromMilliseconds(elapsedMilliseconds));
+
+        Assert.Equal(TimeSpan.FromMilliseconds(remainingMilliseconds), pacer.RemainingAtRate(10));
+    }
+
+    [Fact]
+    public void After_a_slow_frame_the_cap_alone_paces_the_next_one_again()
+    {
+        var pacer = new FramePacer(_clock, frameCap: 50);
+        pacer.StartFrame();
+        _clock.Advance(pacer.RemainingAtRate(10));
+
+        Assert.Equal(0.1f, pacer.StartFrame(), 5);
+        Assert.Equal(TimeSpan.FromMilliseconds(20), pacer.Remaining);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-10)]
+    public void A_slow_rate_of_no_frames_is_refused(int framesPerSecond)
+    {
+        var pacer = new FramePacer(_clock, frameCap: 60);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => pacer.RemainingAtRate(framesPerSecond));
+    }
+
     [Fact]
     public void Without_a_cap_a_frame_never_waits()
     {

@@ -97,6 +97,21 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void Sound_turned_off_and_on_during_a_pause_leaves_the_music_held_until_the_resume()
+    {
+        Sounds.PlayMusic(Sound.BGM_Start);
+        Sounds.PauseMusic();
+
+        Sounds.SetSoundState(0);
+        Sounds.SetSoundState(1);
+        Assert.True(Sounds.IsMusicPaused);
+        Sounds.ResumeMusic();
+
+        var music = Assert.Single(Backend.SoundingVoices());
+        Assert.Equal((false, 1f), (music.Paused, music.Volume));
+    }
+
+    [Fact]
     public void Music_replaces_music_on_one_looping_source()
     {
         Sounds.PlaySound(Sound.BGM_Start, true);
@@ -174,6 +189,164 @@ public sealed class SoundManagerTests : IDisposable
         Sounds.StopMusic();
 
         Assert.Equal(["Sound/Shoot"], Backend.SoundingVoices().Select(v => v.Clip.Name));
+    }
+
+    // Each case: what became of BGM_Idle after it started, the music then asked for, and what is heard after:
+    // whether a music started again, which one, and whether it is held.
+    [Theory]
+    [InlineData("playing", Sound.BGM_Idle, false, "Sound/BGM_Idle", false)]
+    [InlineData("playing", Sound.BGM_Start, true, "Sound/BGM_Start", false)]
+    [InlineData("paused", Sound.BGM_Idle, false, "Sound/BGM_Idle", true)]
+    [InlineData("paused", Sound.BGM_Start, true, "Sound/BGM_Start", false)]
+    [InlineData("stopped", Sound.BGM_Idle, true, "Sound/BGM_Idle", false)]
+    public void Music_asked_for_again_goes_on_undisturbed_and_other_music_replaces_it(
+        string before, Sound asked, bool started, string heard, bool held)
+    {
+        Sounds.PlayMusic(Sound.BGM_Idle);
+        _game.Step(3, 0.5f);
+        int voice = Backend.SoundingVoices()[0].Id;
+        if (before == "paused")
+        {
+            Sounds.PauseMusic();
+        }
+        else if (before == "stopped")
+        {
+            Sounds.StopMusic();
+        }
+
+        Sounds.PlayMusic(asked);
+
+        var music = Assert.Single(Backend.SoundingVoices());
+        Assert.Equal((heard, held, true), (music.Clip.Name, music.Paused, music.Loop));
+        Assert.Equal(started, music.Id != voice);
+        Assert.Equal(started ? 2 : 1, Sounds.MusicStarts);
+        Assert.Equal(held, Sounds.IsMusicPaused);
+    }
+
+    [Fact]
+    public void Paused_music_resumes_where_it_was_held_and_effects_play_on_meanwhile()
+    {
+        Sounds.PlayMusic(Sound.BGM_Start);
+        Sounds.PauseMusic();
+        Sounds.PlaySound(Sound.Shoot, false);
+        _game.Step(10, 0.5f);
+        Assert.Equal([("Sound/BGM_Start", true)], Backend.SoundingVoices().Select(v => (v.Clip.Name, v.Paused)));
+
+        Sounds.ResumeMusic();
+
+        Assert.Equal([("Sound/BGM_Start", false)], Backend.SoundingVoices().Select(v => (v.Clip.Name, v.Paused)));
+        Assert.False(Sounds.IsMusicPaused);
+    }
+
+    [Fact]
+    public void Pausing_or_resuming_without_music_creates_nothing()
+    {
+        Sounds.PauseMusic();
+        Sounds.ResumeMusic();
+
+        Assert.Empty(_game.Scene.Roots);
+        Assert.False(Sounds.IsMusicPaused);
+    }
+
+    [Fact]
+    public void Every_clip_is_loaded_with_the_service_so_a_damaged_one_is_reported_once_at_the_start_and_plays_nothing()
+    {
+        string file = _assets.Write("Sound/HitDied.wav", WaveChunks.Cut(WaveFile.Silence(0.5f), 44));
+
+        _ = Sounds;
+        var error = Assert.Single(_game.Log.At(LogLevel.Error));
+        Sounds.PlaySound(Sound.HitDied, false);
+        Sounds.PlaySound(Sound.Shoot, false);
+
+        Assert.StartsWith($"Sound clip 'Sound/HitDied' refused: '{file}' ", error.Text);
+        Assert.Single(_game.Log.At(LogLevel.Error));
+        Assert.Equal(["Sound/Shoot"], Backend.SoundingVoices().Select(v => v.Clip.Name));
+        Assert.Equal(1, Sounds.SoundsPlayed);
+    }
+
+    // Each case: the sound switch, the host's effects and music volumes, and the volumes the effect and the music play at.
+    [Theory]
+    [InlineData(1, 100, 100, 1f, 1f)]
+    [InlineData(1, 50, 20, 0.5f, 0.2f)]
+    [InlineData(1, 0, 100, 0f, 1f)]
+    [InlineData(0, 50, 20, 0f, 0f)]
+    [InlineData(2, 50, 20, 0f, 0f)]
+    public void The_host_volumes_scale_what_the_sound_switch_lets_through(int state, int effects, int music, float effectVolume, float musicVolume)
+    {
+        DeviceHost.Current = new RecordingDeviceHost { Settings = new MemoryHostSettings { EffectsVolume = effects, MusicVolume = music } };
+        Sounds.SetSoundState(state);
+
+        Sounds.PlaySound(Sound.Shoot, false);
+        Sounds.PlaySound(Sound.BGM_Idle, true);
+
+        Assert.Equal([effectVolume, musicVolume], Volumes());
+    }
+
+    // Each case: the volume set, and what the host keeps.
+    [Theory]
+    [InlineData(40, 40)]
+    [InlineData(0, 0)]
+    [InlineData(150, 100)]
+    [InlineData(-5, 0)]
+    public void A_volume_set_is_kept_by_the_host_held_to_0_to_100_and_reaches_what_is_sounding_at_once(int percent, int kept)
+    {
+        var settings = new MemoryHostSettings();
+        DeviceHost.Current = new RecordingDeviceHost { Settings = settings };
+        int changes = 0;
+        Sounds.VolumeChanged += () => changes++;
+        Sounds.PlaySound(Sound.Shoot, false);
+        Sounds.PlaySound(Sound.BGM_Idle, true);
+
+        Sounds.SetEffectsVolume(percent);
+        Sounds.SetMusicVolume(percent / 2);
+
+        Assert.Equal((kept, Math.Clamp(percent / 2, 0, 100)), (settings.EffectsVolume, settings.MusicVolume));
+        Assert.Equal((kept, settings.MusicVolume), (Sounds.GetEffectsVolume(), Sounds.GetMusicVolume()));
+        Assert.Equal([kept / 100f, settings.MusicVolume / 100f], Volumes());
+        Assert.Equal(2, changes);
+    }
+
+    [Fact]
+    public void A_host_without_volumes_plays_at_full_volume_and_keeps_none_set()
+    {
+        int changes = 0;
+        Sounds.VolumeChanged += () => changes++;
+        Sounds.PlaySound(Sound.Shoot, false);
+
+        Sounds.SetEffectsVolume(30);
+        Sounds.SetMusicVolume(30);
+
+        Assert.Equal((100, 100, 0), (Sounds.GetEffectsVolume(), Sounds.GetMusicVolume(), changes));
+        Assert.Equal([1f], Volumes());
+    }
+
+    [Fact]
+    public void Turning_sound_back_on_restores_the_host_volumes_not_full_volume()
+    {
+        DeviceHost.Current = new RecordingDeviceHost { Settings = new MemoryHostSettings { EffectsVolume = 70, MusicVolume = 30 } };
+        Sounds.PlaySound(Sound.Shoot, false);
+        Sounds.PlaySound(Sound.BGM_Idle, true);
+
+        Sounds.SetSoundState(0);
+        Assert.Equal([0f, 0f], Volumes());
+        Sounds.SetSoundState(1);
+
+        Assert.Equal([0.7f, 0.3f], Volumes());
+    }
+
+    [Fact]
+    public void Effects_and_music_started_are_counted_silent_ones_too_and_missing_ones_not()
+    {
+        Sounds.PlaySound(Sound.Shoot, false);
+        Sounds.SetSoundState(0);
+        Sounds.PlaySound(Sound.Boom, false);
+        Sounds.PlaySound(Sound.BGM_Idle, true);
+        Sounds.PlaySound(Sound.GetGold, false);
+        Sounds.PlaySound(Sound.GetGold, true);
+        Sounds.PlaySound(Sound.BGM_Start, true);
+
+        Assert.Equal((2, 2), (Sounds.SoundsPlayed, Sounds.MusicStarts));
+        Assert.Equal(4, Backend.PlayCount);
     }
 
     [Theory]

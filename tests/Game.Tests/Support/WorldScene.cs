@@ -9,6 +9,7 @@ namespace Runshot.Game.Tests.Support;
 /// <summary>
 /// The game's main scene loaded into a fresh scene in use, as the app root leaves it before its first frame:
 /// screens and data modules set up, no state entered yet. Assets are the real ones, or a copy of them with some files replaced.
+/// What it plays is recorded (<see cref="Audio"/>).
 /// </summary>
 internal sealed class WorldScene : IDisposable
 {
@@ -33,7 +34,7 @@ internal sealed class WorldScene : IDisposable
             root = _assets.Path;
         }
 
-        Game = new GameScene(root, seed: seed);
+        Game = new GameScene(root, seed: seed, audio: Audio);
         Root = Game.Scene.Instantiate("Scenes/Main") ?? throw new InvalidOperationException("the main scene did not load");
 
         // The app root has set up the screens and data modules; its first frame, which enters Start, is the
@@ -42,6 +43,8 @@ internal sealed class WorldScene : IDisposable
     }
 
     public GameScene Game { get; }
+
+    public RecordingAudio Audio { get; } = new();
 
     public Scene Scene => Game.Scene;
 

@@ -12,15 +12,15 @@ namespace Runshot.Game.Tests.Ui;
 public class PanelTemplateTests
 {
     private static readonly string[] s_mainObjects =
-        ["BulletItem", "BulletInfo", "SettingGroup", "Level", "Logo", "MainCL", "LevelCL", "VideoAllBulletBtnSign", "DirCluster"];
+        ["BulletItem", "BulletInfo", "SettingGroup", "Level", "Logo", "MainCL", "LevelCL", "VideoAllBulletBtnSign", "DirCluster", "HostSettings", "PauseCard"];
 
     private static readonly string[] s_mainTexts =
-        ["BulletNum", "InfBulletNum", "MaxBulletNum", "LevelNum", "GoldText", "StarBtnLevelTextNum", "TotalKillNum"];
+        ["BulletNum", "InfBulletNum", "MaxBulletNum", "LevelNum", "GoldText", "StarBtnLevelTextNum", "TotalKillNum", "EffectsText", "MusicText", "ReduceMotionText"];
 
     private static readonly string[] s_mainButtons =
     [
         "WeapBtn", "SettingBtn", "PauseBtn", "VibrateBtn", "SoundBtn", "StartBtn", "RemoveAD", "VideoAllBulletBtn",
-        "VideoFullScreen", "ShouLei", "ShootBtn",
+        "VideoFullScreen", "ShouLei", "ShootBtn", "EffectsDownBtn", "EffectsUpBtn", "MusicDownBtn", "MusicUpBtn", "ReduceMotionBtn",
     ];
 
     private readonly GameScene _game = new();

@@ -12,10 +12,16 @@ using Runshot.Game.World;
 /// <summary>
 /// The main screen, shown for the whole game: the home screen before a run and the overlay during one. What
 /// it shows follows the screen state number (0 home, 1 running, 2 a level of the group cleared), carried by
-/// "OnRunGame", and the HUD events of the bus, which it hears while it is active.
+/// "OnRunGame", and the HUD events of the bus, which it hears while it is active. Below the sound and vibration
+/// switches, the settings group shows the settings the device host offers, if any: the effects and music volumes,
+/// in steps of <see cref="VolumeStep"/>, and the reduce-motion choice. While the pause button holds the run's time
+/// still, a card over the run says so and the music is held; the button stays above the card.
 /// </summary>
 public sealed class MainUI : UIBase
 {
+    /// <summary>How far a volume button moves its volume, in percent.</summary>
+    public const int VolumeStep = 10;
+
     private readonly List<TargetIconItem> targetIconList = [];
     private readonly List<SceneObject> bulletList = [];
 
@@ -49,6 +55,18 @@ public sealed class MainUI : UIBase
     private UiButton? ShootBtn;
     private RepeatButton? LeftBtn;
     private RepeatButton? RightBtn;
+    private SceneObject? HostSettings;
+    private UiText? EffectsText;
+    private UiText? MusicText;
+    private UiButton? ReduceMotionBtn;
+    private UiText? ReduceMotionText;
+    private SceneObject? PauseCard;
+    private readonly Action _onVolumeChanged;
+
+    public MainUI()
+    {
+        _onVolumeChanged = OnVolumeChanged;
+    }
 
     private static LevelDataModule LevelData => DataManager.Instance.GetDataModule<LevelDataModule>();
 
@@ -191,6 +209,7 @@ public sealed class MainUI : UIBase
         var sound = SoundManager.Instance;
         SetColor(SoundBtn, sound.GetSoundState() == 1 ? Color.White : PanelButtons.Gray);
         SetColor(VibrateBtn, sound.GetVibrateState() ? Color.White : PanelButtons.Gray);
+        ShowHostSettings();
     }
 
     protected override void OnCreate()
@@ -228,6 +247,12 @@ public sealed class MainUI : UIBase
         ShootBtn = GetRequiredElement<UiButton>("ShootBtn");
         LeftBtn = GetRequiredElement<RepeatButton>("LeftBtn");
         RightBtn = GetRequiredElement<RepeatButton>("RightBtn");
+        HostSettings = GetRequiredElement<SceneObject>("HostSettings");
+        EffectsText = GetRequiredElement<UiText>("EffectsText");
+        MusicText = GetRequiredElement<UiText>("MusicText");
+        ReduceMotionBtn = GetRequiredElement<UiButton>("ReduceMotionBtn");
+        ReduceMotionText = GetRequiredElement<UiText>("ReduceMotionText");
+        PauseCard = GetRequiredElement<SceneObject>("PauseCard");
 
         SetBtnFunc(PauseBtn, OnClickPauseBtn);
         SetBtnFunc(SettingBtn, OnClickSetting);
@@ -238,7 +263,13 @@ public sealed class MainUI : UIBase
         SetBtnFunc(VideoAllBulletBtn, OnClickVideoAllBulletBtn);
         SetBtnFunc(VideoFullScreen, OnClickVideoFullScreen);
         SetBtnFunc(ShouLei, OnClickShouLei);
-        SetBtnFunc(ShootBtn, OnClickShoot);
+        SetBtnFunc(GetRequiredElement<UiButton>("EffectsDownBtn"), OnClickEffectsDown);
+        SetBtnFunc(GetRequiredElement<UiButton>("EffectsUpBtn"), OnClickEffectsUp);
+        SetBtnFunc(GetRequiredElement<UiButton>("MusicDownBtn"), OnClickMusicDown);
+        SetBtnFunc(GetRequiredElement<UiButton>("MusicUpBtn"), OnClickMusicUp);
+        SetBtnFunc(ReduceMotionBtn, OnClickReduceMotion);
+        // The shot is the fire button's sound: a click under every shot would only blur it.
+        SetQuietBtnFunc(ShootBtn, OnClickShoot);
         LeftBtn?.onPress.AddListener(OnPressLeft);
         LeftBtn?.onRelease.AddListener(OnReleaseLeft);
         RightBtn?.onPress.AddListener(OnPressRight);
@@ -251,9 +282,17 @@ public sealed class MainUI : UIBase
         SetText(GoldText, NumberText.Of(GameManager.Instance.GetItemNum(ItemType.gold, 0)));
     }
 
-    protected override void OnActive() => Listen(true);
+    protected override void OnActive()
+    {
+        Listen(true);
+        SoundManager.Instance.VolumeChanged += _onVolumeChanged;
+    }
 
-    protected override void OnDisActive() => Listen(false);
+    protected override void OnDisActive()
+    {
+        Listen(false);
+        SoundManager.Instance.VolumeChanged -= _onVolumeChanged;
+    }
 
     private static void Listen(bool on, string eventName, EventManager.EVENT handler)
     {
@@ -340,6 +379,16 @@ public sealed class MainUI : UIBase
     {
         var clock = GameContext.Scene.Time;
         clock.TimeScale = clock.TimeScale == 1f ? 0f : 1f;
+        bool paused = clock.TimeScale == 0f;
+        PauseCard?.SetActive(paused);
+        if (paused)
+        {
+            SoundManager.Instance.PauseMusic();
+        }
+        else
+        {
+            SoundManager.Instance.ResumeMusic();
+        }
     }
 
     private void OnClickSetting()
@@ -367,6 +416,49 @@ public sealed class MainUI : UIBase
     {
         var sound = SoundManager.Instance;
         sound.SetSoundState(sound.GetSoundState() == 1 ? 0 : 1);
+        CheckSettingGroup();
+    }
+
+    // A volume changed some other way (the keyboard, say) shows at once while the group is open.
+    private void OnVolumeChanged()
+    {
+        if (SettingGroup is { ActiveSelf: true })
+        {
+            ShowHostSettings();
+        }
+    }
+
+    private void ShowHostSettings()
+    {
+        var settings = DeviceHost.Current.Settings;
+        HostSettings?.SetActive(settings is not null);
+        if (settings is null)
+        {
+            return;
+        }
+
+        var sound = SoundManager.Instance;
+        SetText(EffectsText, "EFFECTS " + NumberText.Of(sound.GetEffectsVolume()) + "%");
+        SetText(MusicText, "MUSIC " + NumberText.Of(sound.GetMusicVolume()) + "%");
+        SetText(ReduceMotionText, settings.ReduceMotion ? "REDUCE MOTION: ON" : "REDUCE MOTION: OFF");
+        SetColor(ReduceMotionBtn, settings.ReduceMotion ? Color.White : PanelButtons.Gray);
+    }
+
+    private void OnClickEffectsDown() => SoundManager.Instance.SetEffectsVolume(SoundManager.Instance.GetEffectsVolume() - VolumeStep);
+
+    private void OnClickEffectsUp() => SoundManager.Instance.SetEffectsVolume(SoundManager.Instance.GetEffectsVolume() + VolumeStep);
+
+    private void OnClickMusicDown() => SoundManager.Instance.SetMusicVolume(SoundManager.Instance.GetMusicVolume() - VolumeStep);
+
+    private void OnClickMusicUp() => SoundManager.Instance.SetMusicVolume(SoundManager.Instance.GetMusicVolume() + VolumeStep);
+
+    private void OnClickReduceMotion()
+    {
+        if (DeviceHost.Current.Settings is { } settings)
+        {
+            settings.ReduceMotion = !settings.ReduceMotion;
+        }
+
         CheckSettingGroup();
     }
 

@@ -7,9 +7,10 @@ namespace Runshot.Game.Ui.Widgets;
 /// <summary>
 /// A press-and-hold button: once held longer than <see cref="interval"/> of scaled time it fires
 /// <see cref="onPress"/> on every frame of the hold (once with <see cref="invokeOnce"/>), and it fires
-/// <see cref="onRelease"/> when the finger lifts or slides off.
+/// <see cref="onRelease"/> when the finger lifts or slides off. It looks at the hold in the frame's input phase, so
+/// what its listeners set (the steering flags) acts in the same frame, before the player moves.
 /// </summary>
-public sealed class RepeatButton : Component, IFrameUpdate, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
+public sealed class RepeatButton : Component, IInputFrameUpdate, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
 {
     /// <summary>Fire <see cref="onPress"/> at most once per hold.</summary>
     public bool invokeOnce;
@@ -29,7 +30,7 @@ public sealed class RepeatButton : Component, IFrameUpdate, IPointerDownHandler,
 
     public UiEvent onRelease { get; } = new();
 
-    public void OnFrame()
+    public void OnInputFrame()
     {
         if (invokeOnce && hadInvoke)
         {
@@ -43,10 +44,12 @@ public sealed class RepeatButton : Component, IFrameUpdate, IPointerDownHandler,
         }
     }
 
+    // The finger went down before this frame's step, while the clock still read the frame's start: the hold has
+    // lasted the whole frame by the time it is looked at, so with no interval the press acts in this very frame.
     void IPointerDownHandler.OnPointerDown(in UiPointerEvent pointer)
     {
         isPointerDown = true;
-        recordTime = Time.Time;
+        recordTime = Time.FrameStartTime;
     }
 
     void IPointerUpHandler.OnPointerUp(in UiPointerEvent pointer) => Release();

@@ -2,6 +2,7 @@ using System.Globalization;
 using Runshot.Engine.Scenes;
 using Runshot.Engine.Tweening;
 using Runshot.Game.Core;
+using Runshot.Game.Device;
 using Runshot.Game.Ui.Tweens;
 
 namespace Runshot.Game.World.Layout;
@@ -59,6 +60,13 @@ public sealed class MapManager : SingletonSelf<MapManager>
         var level = root.AddComponent<LevelPoints>();
         level.bulletNum = layout.bulletNum;
         new LevelBuild(scene, address, root.Transform).AddPoints(layout.points, level.points);
+
+        // A built level lands in the world at once, all its obstacles together: one thud, however many they are.
+        if (level.points.Count > 0)
+        {
+            SoundManager.Instance.PlaySound(SoundManager.Sound.ObsOnGround, false);
+        }
+
         return level;
     }
 

@@ -1,3 +1,4 @@
+using Runshot.Engine.Audio;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Mathematics;
 using Runshot.Engine.Scenes;
@@ -209,6 +210,63 @@ public sealed class MainUITests
         Finger.Tap(Element<UiButton>(_main, "PauseBtn"));
 
         Assert.Equal(after, _screen.Game.Scene.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(1f, 1, true)]
+    [InlineData(1f, 2, false)]
+    [InlineData(1f, 3, true)]
+    [InlineData(0.5f, 1, false)]
+    [InlineData(0f, 1, false)]
+    public void The_pause_card_shows_exactly_while_the_pause_button_holds_time_still(float before, int taps, bool paused)
+    {
+        Raise(EventNames.OnRunGame, 1);
+        Assert.False(IsShown(_main, "PauseCard"));
+        _screen.Game.Scene.Time.TimeScale = before;
+
+        for (int i = 0; i < taps; i++)
+        {
+            Finger.Tap(Element<UiButton>(_main, "PauseBtn"));
+        }
+
+        Assert.Equal(paused, IsShown(_main, "PauseCard"));
+        Assert.Equal(paused ? 0f : 1f, _screen.Game.Scene.Time.TimeScale);
+    }
+
+    [Fact]
+    public void While_paused_the_card_takes_the_taps_on_the_run_controls_and_the_pause_button_above_it_resumes()
+    {
+        Raise(EventNames.OnRunGame, 1);
+        var shoot = Element<UiButton>(_main, "ShootBtn");
+        int shots = 0;
+        shoot.Clicked.AddListener(() => shots++);
+        var pause = Element<UiButton>(_main, "PauseBtn");
+        Finger.Tap(pause);
+
+        Finger.Tap(shoot);
+        var card = Element<Transform>(_main, "PauseCard");
+        string[] covered = [.. new[] { "ShootBtn", "LeftBtn", "RightBtn", "VideoFullScreen", "BulletInfo", "PauseBtn" }
+            .Where(name => _screen.Canvas.HitTest(Finger.CentreOf(Element<SceneObject>(_main, name)))!.Transform.IsChildOf(card))];
+        Finger.Tap(pause);
+        Finger.Tap(shoot);
+
+        Assert.Equal(["ShootBtn", "LeftBtn", "RightBtn", "VideoFullScreen", "BulletInfo"], covered);
+        Assert.Equal(1, shots);
+        Assert.False(IsShown(_main, "PauseCard"));
+    }
+
+    [Fact]
+    public void Pausing_holds_the_music_and_resuming_lets_it_go_on()
+    {
+        Raise(EventNames.OnRunGame, 1);
+        SoundManager.Instance.PlaySound(SoundManager.Sound.BGM_Start, true);
+        var music = _screen.Game.Scene.Roots.Single(o => o.Name == SoundManager.MusicObjectName).GetComponent<AudioSource>()!;
+
+        Finger.Tap(Element<UiButton>(_main, "PauseBtn"));
+        bool paused = music.IsPaused;
+        Finger.Tap(Element<UiButton>(_main, "PauseBtn"));
+
+        Assert.Equal((true, false, true), (paused, music.IsPaused, music.IsPlaying));
     }
 
     [Fact]

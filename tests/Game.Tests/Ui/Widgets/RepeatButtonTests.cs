@@ -8,7 +8,8 @@ namespace Runshot.Game.Tests.Ui.Widgets;
 
 public class RepeatButtonTests
 {
-    // Frames of 0.03 s against the 0.1 s interval: the fourth frame after the touch is the first past it.
+    // Frames of 0.03 s against the 0.1 s interval. The hold counts from the start of the frame the touch arrives in, so
+    // the third frame after that one is the first past the interval.
     private const float FrameTime = 0.03f;
 
     private readonly GameScene _game = new();
@@ -35,11 +36,12 @@ public class RepeatButtonTests
 
     [Theory]
     [InlineData("a tap shorter than the interval", "down hold:2 up", "release")]
-    [InlineData("a hold past the interval fires on every frame after it", "down hold:5 up", "press press release")]
-    [InlineData("sliding off releases at once and the lift releases again", "down hold:4 off hold:5 up", "press release release")]
+    [InlineData("a hold past the interval fires on every frame after it", "down hold:5 up", "press press press release")]
+    [InlineData("with no interval a press fires in the frame it arrives in", "instant down up", "press release")]
+    [InlineData("sliding off releases at once and the lift releases again", "down hold:4 off hold:5 up", "press press release release")]
     [InlineData("the clock stands still at time scale 0", "pause down hold:20 up", "release")]
     [InlineData("invokeOnce fires once per hold", "once down hold:10 up down hold:10 up", "press release press release")]
-    [InlineData("a button hidden while held releases and stays idle when shown", "down hold:4 hide show hold:10", "press release")]
+    [InlineData("a button hidden while held releases and stays idle when shown", "down hold:4 hide show hold:10", "press press release")]
     public void A_held_button_fires_press_past_its_interval_and_release_when_the_hold_ends(string situation, string script, string expected)
     {
         foreach (string step in script.Split(' '))
@@ -61,6 +63,7 @@ public class RepeatButtonTests
             case ["hold", var frames]: _finger.Hold(int.Parse(frames)); break;
             case ["pause"]: _game.Scene.Time.TimeScale = 0; break;
             case ["once"]: _button.invokeOnce = true; break;
+            case ["instant"]: _button.interval = 0; break;
             case ["hide"]: _cluster.SetActive(false); break;
             case ["show"]: _cluster.SetActive(true); break;
             default: throw new ArgumentException($"unknown step '{step}'");

@@ -1,0 +1,3 @@
+using Runshot.Tests.MinimizeWindow;
+
+return WindowMinimizer.Run(args, Console.Error);

@@ -1,0 +1,3 @@
+using Runshot.Tests.TakeFocus;
+
+return FocusWindow.Run(args, Console.Out, Console.Error);
