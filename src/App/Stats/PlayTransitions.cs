@@ -13,7 +13,8 @@ namespace Runshot.App.Stats;
 /// <item>after every step, the state machine's state (a group's end, a restart, a revival, home again) and whether
 /// the player stands (a fail ends the level);</item>
 /// <item>after every step, which panels under the UI root are shown: one that appears or goes is a screen opened
-/// or closed.</item>
+/// or closed; and the time scale, which a pause stops and a resume starts again as the PAUSED card comes and
+/// goes.</item>
 /// </list>
 /// Listening and looking allocate nothing: the handlers are made once and the bus's payloads are cached boxes.
 /// </summary>
@@ -21,6 +22,7 @@ internal sealed class PlayTransitions
 {
     private readonly EventManager.EVENT _onTransition;
     private GameState _state;
+    private float _timeScale;
     private bool _alive;
     private int _panels;
     private ulong _shown;
@@ -44,9 +46,11 @@ internal sealed class PlayTransitions
     {
         var state = GameCtrl.Instance.gState;
         bool alive = PlayerCtrl.Instance.hp > 0f;
+        float timeScale = GameContext.Scene.Time.TimeScale;
         var (panels, shown) = ShownPanels();
-        bool changed = _seen || state != _state || alive != _alive || panels != _panels || shown != _shown;
+        bool changed = _seen || state != _state || alive != _alive || timeScale != _timeScale || panels != _panels || shown != _shown;
         _state = state;
+        _timeScale = timeScale;
         _alive = alive;
         _panels = panels;
         _shown = shown;

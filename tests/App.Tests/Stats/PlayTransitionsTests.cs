@@ -22,6 +22,7 @@ public sealed class PlayTransitionsTests : IDisposable
     [InlineData("panel opens", true)]
     [InlineData("panel closes", true)]
     [InlineData("restart", true)]
+    [InlineData("pause", true)]
     public void A_frame_is_a_transition_when_a_level_a_run_or_a_screen_begins_or_ends_in_it(string happening, bool transition)
     {
         using var game = new InProcessGame(_data.Path, autoplay: false);
@@ -52,6 +53,7 @@ public sealed class PlayTransitionsTests : IDisposable
             case "panel opens": UIManager.Instance.Open<TurntableUI>(); break;
             case "panel closes": UIManager.Instance.Close<SignUI>(); break;
             case "restart": GameCtrl.Instance.SwitchGameState(GameState.Restart); break;
+            case "pause": GameContext.Scene.Time.TimeScale = 0f; break;
             default: throw new ArgumentOutOfRangeException(nameof(happening), happening, "no such happening");
         }
     }
