@@ -8,12 +8,19 @@ using Runshot.Game.World.Enemies;
 namespace Runshot.Benchmarks;
 
 /// <summary>
-/// The main scene in the middle of a run, for benchmarks of a frame of play: the player standing still and
-/// unhurt, the main screen live in its running state, and a full wave set out afresh on request.
+/// The main scene in the middle of a run, for benchmarks of a frame of play: either a level just started as the
+/// game starts one, or the player standing still and unhurt with a full wave set out afresh on request; the main
+/// screen live in its running state.
 /// </summary>
 internal static class WaveScene
 {
     public const float FrameTime = 1f / 60f;
+
+    /// <summary>The player's health in a level started here: enough never to fall, and each hit still counts.</summary>
+    public const float LevelHealth = 1_000_000f;
+
+    // Slower than the game's walk, so that enemies stay within reach long enough to land their hits.
+    private const float LevelWalk = 2f;
 
     private static readonly string[] s_kinds = ["Enemy2", "Enemy3", "Enemy4", "Enemy5", "Enemy6"];
 
@@ -35,6 +42,23 @@ internal static class WaveScene
             throw new InvalidOperationException("the main screen is not live in its running state");
         }
 
+        return scene;
+    }
+
+    /// <summary>
+    /// A fresh main scene, its pools cold, whose first level has just started as the start button starts it: the
+    /// wave laid out ahead (its pools filled at that start, as every level's are), the main screen in its running
+    /// state, and the player walking, slower than in the game, with health for a million hits.
+    /// </summary>
+    public static Scene StartLevel()
+    {
+        var scene = BenchScenes.Create(Path.Combine(AppContext.BaseDirectory, "assets"));
+        scene.Instantiate("Scenes/Main");
+        scene.Step(FrameTime);
+        GameCtrl.Instance.RunGame();
+        PlayerCtrl.Instance.hp = LevelHealth;
+        PlayerCtrl.Instance.z_speed = LevelWalk;
+        scene.Step(FrameTime);
         return scene;
     }
 

@@ -186,6 +186,7 @@ internal sealed class GameComposition : IDisposable
         }
 
         Tally.Listen();
+        Stats?.Transitions.Listen();
         Bot = options.Autoplay ? new AutoplayBot(_scene) : null;
 
         _backend = window is null || font is null

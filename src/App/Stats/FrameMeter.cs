@@ -28,14 +28,20 @@ internal sealed class FrameMeter
     /// <summary>Frames after the warm-up that allocated anything.</summary>
     public long AllocatingFrames { get; private set; }
 
+    /// <summary>Of those, the frames in which play kept its course (see <see cref="PlayTransitions"/>): steady play should allocate nothing.</summary>
+    public long AllocatingSteadyFrames { get; private set; }
+
     /// <summary>Frames that reported what they drew.</summary>
     public long DrawingFrames { get; private set; }
 
     /// <summary>The solids and UI elements all those frames drew.</summary>
     public long Drawn { get; private set; }
 
-    /// <summary>Records one frame: its step's and its own length in stopwatch ticks and the bytes it allocated.</summary>
-    public void Record(long stepTicks, long frameTicks, long allocatedBytes)
+    /// <summary>
+    /// Records one frame: its step's and its own length in stopwatch ticks, the bytes it allocated and whether play
+    /// changed course in it (a level, a screen or a run began or ended).
+    /// </summary>
+    public void Record(long stepTicks, long frameTicks, long allocatedBytes, bool transition)
     {
         if (++FrameCount <= WarmupFrames)
         {
@@ -46,6 +52,7 @@ internal sealed class FrameMeter
         Frames.Add(frameTicks * s_microsecondsPerTick);
         AllocatedBytes += allocatedBytes;
         AllocatingFrames += allocatedBytes > 0 ? 1 : 0;
+        AllocatingSteadyFrames += allocatedBytes > 0 && !transition ? 1 : 0;
     }
 
     /// <summary>Takes what one frame drew: the solids and UI elements its renderer counted.</summary>

@@ -29,6 +29,8 @@ internal sealed class RunStats(PlayTally tally)
 
     public FrameMeter Meter { get; } = new();
 
+    public PlayTransitions Transitions { get; } = new();
+
     /// <summary>Before the first frame.</summary>
     public void Begin()
     {
@@ -43,6 +45,7 @@ internal sealed class RunStats(PlayTally tally)
     /// </summary>
     public void FrameDone(long stepTicks, long frameTicks, int? drawn)
     {
+        bool transition = Transitions.AfterStep();
         if (drawn is { } count)
         {
             Meter.RecordDrawn(count);
@@ -55,7 +58,7 @@ internal sealed class RunStats(PlayTally tally)
         }
 
         long bytes = GC.GetAllocatedBytesForCurrentThread();
-        Meter.Record(stepTicks, frameTicks, bytes - _bytes);
+        Meter.Record(stepTicks, frameTicks, bytes - _bytes, transition);
         _bytes = bytes;
     }
 
@@ -104,6 +107,7 @@ internal sealed class RunStats(PlayTally tally)
             WarmupFrames = FrameMeter.WarmupFrames,
             AllocBytesPerFrame = Math.Round(Meter.AllocatedBytesPerFrame, 2),
             AllocatingFrames = Meter.AllocatingFrames,
+            AllocatingSteadyFrames = Meter.AllocatingSteadyFrames,
             GcCollections = warmedUp ? GC.CollectionCount(0) - _collectionsAtWarmup : 0,
             RssStartMb = _rssStart,
             RssWarmMb = warmedUp ? _rssWarm : 0d,

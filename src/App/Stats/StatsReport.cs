@@ -85,6 +85,9 @@ internal sealed record StatsReport
 
     public long AllocatingFrames { get; init; }
 
+    /// <summary>Allocating frames in which no level, screen or run began or ended.</summary>
+    public long AllocatingSteadyFrames { get; init; }
+
     public int GcCollections { get; init; }
 
     public double RssStartMb { get; init; }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Runshot.Engine.Platform;
 using Native = Raylib_cs.Raylib;
@@ -169,6 +170,9 @@ public sealed class RaylibWindow : IGameWindow, IWindowControl, IDisposable
         return true;
     }
 
+    // Compiled optimised at its first call: its wait loop reads the devices every millisecond, and the runtime's
+    // instrumented tier of that loop allocated its profile data in the middle of play, about a minute in.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float NextFrameTime()
     {
         // Raylib's own first read is made as the first frame is presented: everything since the window opened (the

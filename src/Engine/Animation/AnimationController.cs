@@ -8,14 +8,14 @@ namespace Runshot.Engine.Animation;
 /// that select a state from boolean flags. One state plays at a time, in scaled time.
 /// <para>
 /// Offsets are applied on top of the rest pose: the local values the animated transforms had when the
-/// controller was first created or used (or rebuilt). Deactivation puts them back to rest; activation starts
-/// the state the flags select, unless one was played since the last deactivation (a component that activates
+/// controller was first created, made ahead or used (or rebuilt). Deactivation puts them back to rest; activation
+/// starts the state the flags select, unless one was played since the last deactivation (a component that activates
 /// before the controller may choose one). A flag change selects again at once, unless a one-shot state is
 /// playing: that one plays to its end and then moves on (to its <see cref="AnimationState.next"/> state, or the
 /// selected one). The controller has one layer: the states replace one another.
 /// </para>
 /// </summary>
-public sealed class AnimationController : Component, IFrameUpdate
+public sealed class AnimationController : Component, IFrameUpdate, IMadeAhead
 {
     public AnimationState[] states = [];
     public AnimationChannel[] channels = [];
@@ -131,6 +131,9 @@ public sealed class AnimationController : Component, IFrameUpdate
 
         Apply(graph);
     }
+
+    /// <summary>Builds the graph and takes the rest pose in a clone made ahead, as creation would.</summary>
+    public void OnMadeAhead() => _ = Graph;
 
     protected override void OnCreated() => _ = Graph;
 

@@ -49,6 +49,9 @@ public sealed class PhysicsWorld
     internal bool CastEntering(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Transform ignored, out RayHit hit) =>
         Cast(origin, direction, maxDistance, layerMask, ignored, false, out hit);
 
+    /// <summary>Makes room for <paramref name="more"/> colliders beyond those in the world.</summary>
+    internal void Reserve(int more) => _colliders.EnsureCapacity(_colliders.Count + more);
+
     internal void Add(BoxCollider collider)
     {
         if (collider.Slot >= 0)

@@ -26,6 +26,9 @@ internal sealed class RegisteredList<T>
         }
     }
 
+    /// <summary>Makes room for <paramref name="more"/> live components beyond those listed, dropped entries allowed for.</summary>
+    public void Reserve(int more) => _items.EnsureCapacity(2 * (_items.Count - _dropped + more));
+
     public void Add(T item)
     {
         if (item.RegistrySlot >= 0)

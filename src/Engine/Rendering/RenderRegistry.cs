@@ -44,6 +44,15 @@ public sealed class RenderRegistry
     /// <summary>The live UI canvases; the list is brought up to date when read, so read it again after the scene changes.</summary>
     public IReadOnlyList<UiCanvas> Canvases => _canvases.Items;
 
+    /// <summary>Makes room for <paramref name="more"/> live components of each kind.</summary>
+    internal void Reserve(int more)
+    {
+        _cameras.Reserve(more);
+        _renderers.Reserve(more);
+        _sprites.Reserve(more);
+        _canvases.Reserve(more);
+    }
+
     internal void Register(Component component)
     {
         switch (component)

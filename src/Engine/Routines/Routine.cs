@@ -21,6 +21,9 @@ public sealed class Routine
 
     public Component Owner { get; private set; }
 
+    /// <summary>A routine kept in reserve for a start by name, which gives it its owner, name and body.</summary>
+    internal static Routine Spare() => new(null!, null, null!, recycled: true);
+
     /// <summary>The name it was started under, or none when started by reference.</summary>
     public string? Name { get; private set; }
 

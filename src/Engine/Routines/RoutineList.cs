@@ -12,6 +12,17 @@ internal sealed class RoutineList
 
     public void Add(Routine routine) => _routines.Add(routine);
 
+    /// <summary>Keeps routines for <paramref name="count"/> starts by name at once, spare or running, and room to list them.</summary>
+    public void Reserve(int count)
+    {
+        for (int i = _idle.Count + _routines.Count; i < count; i++)
+        {
+            _idle.Push(Routine.Spare());
+        }
+
+        _routines.EnsureCapacity(count);
+    }
+
     /// <summary>A routine for a start by name only, reusing one that is done when there is one.</summary>
     public Routine Rent(Component owner, string name, IEnumerator<Wait> body)
     {

@@ -9,6 +9,17 @@ internal sealed class TimedCallList
     private readonly Stack<TimedCall> _spare = [];
     private bool _hasCancelled;
 
+    /// <summary>Keeps timed calls for <paramref name="count"/> pending at once, spare or pending, and room to list them.</summary>
+    public void Reserve(int count)
+    {
+        for (int i = _spare.Count + _calls.Count; i < count; i++)
+        {
+            _spare.Push(new TimedCall());
+        }
+
+        _calls.EnsureCapacity(count);
+    }
+
     public void Schedule(Component owner, string name, double dueAt, long scheduledFrame, Action action)
     {
         var call = _spare.Count > 0 ? _spare.Pop() : new TimedCall();

@@ -120,6 +120,12 @@ public abstract class Component
         }
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> routines running at once, so that starting them later, in the middle
+    /// of play, allocates nothing; for a component made ahead of its use, such as a pooled object's.
+    /// </summary>
+    protected void ReserveRoutines(int count) => (_routines ??= []).EnsureCapacity(count);
+
     private void RequireFree(IEnumerator<Wait> body)
     {
         ArgumentNullException.ThrowIfNull(body);

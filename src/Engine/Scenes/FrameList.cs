@@ -22,6 +22,9 @@ internal sealed class FrameList(Func<Component, int> slotOf, Action<Component, i
         _items.Add(component);
     }
 
+    /// <summary>Makes room for <paramref name="more"/> components beyond those listed.</summary>
+    public void Reserve(int more) => _items.EnsureCapacity(_items.Count + more);
+
     public void Remove(Component component)
     {
         int slot = slotOf(component);

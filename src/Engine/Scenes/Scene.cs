@@ -32,6 +32,10 @@ public sealed class Scene
     private readonly List<SceneObject> _pendingDestroy = [];
     private readonly List<Component> _pendingRemoval = [];
 
+    // The components of every clone made ahead, as if all were live at once: the most they can add to the lists of
+    // live components.
+    private int _madeAheadComponents;
+
     public Scene(SceneServices services)
     {
         Log = services.Log;
@@ -92,7 +96,35 @@ public sealed class Scene
     /// <paramref name="parent"/> (keeping the original's local values). References inside the cloned tree point to
     /// the clone. Hooks of the clone's active objects run inside this call.
     /// </summary>
-    public SceneObject Clone(SceneObject original, Transform? parent = null) => ObjectCloner.Clone(this, original, parent);
+    public SceneObject Clone(SceneObject original, Transform? parent = null) => ObjectCloner.Clone(this, original, parent, original.ActiveSelf);
+
+    /// <summary>
+    /// Clones an object as <see cref="Clone"/> does, but with the clone's root inactive whatever the original's
+    /// state, so that none of its hooks run until it is activated: a copy made ahead, to be used later.
+    /// </summary>
+    /// <remarks>The scene's lists of live components get room for the clone's, so that activating it allocates nothing.</remarks>
+    public SceneObject CloneInactive(SceneObject original, Transform? parent = null)
+    {
+        var clone = ObjectCloner.Clone(this, original, parent, active: false);
+        _madeAheadComponents += clone.CountComponentsInTree();
+        _pendingStart.EnsureCapacity(_pendingStart.Count + _madeAheadComponents);
+        _frameList.Reserve(_madeAheadComponents);
+        Rendering.Reserve(_madeAheadComponents);
+        Physics.Reserve(_madeAheadComponents);
+        return clone;
+    }
+
+    /// <summary>
+    /// Keeps spares for <paramref name="count"/> routines started by name, timed calls and rotations at once, each
+    /// (spare or running), so that play that stays within that many allocates for none of them; for a moment where
+    /// allocating is fine, such as a level's start.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        Routines.Reserve(count);
+        TimedCalls.Reserve(count);
+        Tweens.ReserveRotations(count);
+    }
 
     /// <summary>Clones the template at a resource path; none (with the loader's log line) when it cannot be loaded.</summary>
     public SceneObject? Instantiate(string templatePath, Transform? parent = null)

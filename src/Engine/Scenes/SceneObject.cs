@@ -282,6 +282,19 @@ public sealed class SceneObject
     /// <summary>Sets the own active flag of an object that is not yet in the hierarchy, without hooks.</summary>
     internal void CopyActiveSelf(bool active) => ActiveSelf = active;
 
+    /// <summary>The components of this object and its descendants.</summary>
+    internal int CountComponentsInTree()
+    {
+        int count = _components.Count;
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            count += children[i].Owner.CountComponentsInTree();
+        }
+
+        return count;
+    }
+
     /// <summary>Adds a component without running hooks: used while a clone is being assembled.</summary>
     internal void AttachSilently(Component component)
     {

@@ -6,7 +6,7 @@ namespace Runshot.Engine.Templates;
 /// <summary>Copies a tree of objects into a scene, remapping references that point inside the tree.</summary>
 internal static class ObjectCloner
 {
-    public static SceneObject Clone(Scene scene, SceneObject original, Transform? parent)
+    public static SceneObject Clone(Scene scene, SceneObject original, Transform? parent, bool active)
     {
         if (parent is not null && parent.Owner.Scene != scene)
         {
@@ -23,6 +23,15 @@ internal static class ObjectCloner
             }
         }
 
+        if (!active)
+        {
+            foreach (object target in map.Values)
+            {
+                (target as IMadeAhead)?.OnMadeAhead();
+            }
+        }
+
+        copy.CopyActiveSelf(active);
         copy.Transform.AttachTo(parent);
         copy.RefreshActiveInHierarchy();
         return copy;

@@ -21,6 +21,9 @@ internal sealed class RotateTween : Tween
     {
     }
 
+    /// <summary>A rotation kept in reserve, which a turn revives on its target.</summary>
+    internal static RotateTween Spare() => new(null!);
+
     internal void Aim(Quaternion rotation, float duration, bool local, Easing easing)
     {
         _local = local;

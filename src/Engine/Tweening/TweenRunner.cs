@@ -51,6 +51,17 @@ public sealed class TweenRunner
         return tween;
     }
 
+    /// <summary>Keeps rotations for <paramref name="count"/> turns at once, idle or running, and room to run them.</summary>
+    internal void ReserveRotations(int count)
+    {
+        for (int i = _idleRotations.Count + _tweens.Count; i < count; i++)
+        {
+            _idleRotations.Push(RotateTween.Spare());
+        }
+
+        _tweens.EnsureCapacity(count);
+    }
+
     /// <summary>Stops every tween of <paramref name="target"/> where it is, without completing it.</summary>
     public int Kill(Transform target)
     {

@@ -16,5 +16,8 @@ public static class EventManager
     /// <summary>Takes out the last occurrence of a handler equal to <paramref name="ac"/> (same method, same target).</summary>
     public static void Remove(string key, EVENT ac) => GameContext.RequireScope().Events.Remove(key, ac);
 
+    /// <summary>Makes room under <paramref name="key"/> for <paramref name="more"/> handlers beyond those held; a name without handlers is left alone.</summary>
+    public static void Reserve(string key, int more) => GameContext.RequireScope().Events.Reserve(key, more);
+
     public static void Call(string key, object data) => GameContext.RequireScope().Events.Call(key, data);
 }

@@ -29,6 +29,18 @@ internal sealed class EventTable
         held.Add(ac);
     }
 
+    /// <summary>
+    /// Makes room under <paramref name="key"/> for <paramref name="more"/> handlers beyond those held, so that adding
+    /// them allocates nothing; a name without handlers is left alone (its first handler makes its list).
+    /// </summary>
+    public void Reserve(string key, int more)
+    {
+        if (mEventDic.TryGetValue(key, out var held))
+        {
+            held.Reserve(held.Count + more);
+        }
+    }
+
     /// <summary>Takes out the last occurrence of a handler equal to <paramref name="ac"/> (same method, same target).</summary>
     public void Remove(string key, EventManager.EVENT ac)
     {
@@ -74,6 +86,8 @@ internal sealed class EventTable
                 handlers[Count++] = (EventManager.EVENT)callable;
             }
         }
+
+        public void Reserve(int count) => Writable(count);
 
         public bool RemoveLast(EventManager.EVENT ac)
         {

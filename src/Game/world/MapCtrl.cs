@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Runshot.Engine.Scenes;
 using Runshot.Game.Core;
@@ -14,21 +13,33 @@ public sealed class MapCtrl : SingletonAnchor<MapCtrl>, IFrameUpdate
     private const string GrassFolder = "Templates/Enemy/";
     private const string GrassName = "Grass";
 
-    // The keys of the cells met so far. A run only ever meets a few columns and one new row every cell length,
-    // so the cache stays small; it is emptied should it ever grow large.
-    private const int KeyCacheLimit = 1024;
+    // Tiles are laid in the four rows from the player's and go once the player has passed them, at the next tile
+    // laid: so five rows at most, each in the three columns around the player and those the player steers across
+    // while the row is ahead.
+    private const int RowsLaid = 4;
+    private const int RowsHeld = RowsLaid + 1;
+    private const int ColumnsLaid = 3;
+
+    // A scene whose player steers much faster than it walks gets no more tiles ahead than this many columns' worth.
+    private const int SteeredColumnsLimit = 16;
 
     public Vector3 orginPos = new(0f, -2f, 9f);
     public float size = 14f;
 
-    /// <summary>The tiles now laid, by cell key ("x_z").</summary>
-    public readonly Dictionary<string, SceneObject> grassDic = [];
+    /// <summary>The tiles now laid, by cell.</summary>
+    public readonly Dictionary<CellKey, SceneObject> grassDic = [];
 
-    private readonly Dictionary<long, string> _keys = [];
-    private readonly List<string> _behind = [];
+    private readonly List<CellKey> _behind = [];
 
-    /// <summary>Lays the ground around the player's position.</summary>
-    public void Init() => CheckGrass();
+    /// <summary>
+    /// Lays the ground around the player's position, after filling the pool with as many tiles as can be laid at
+    /// once, so that walking on never clones one.
+    /// </summary>
+    public void Init()
+    {
+        PrepareTiles();
+        CheckGrass();
+    }
 
     public void OnFrame()
     {
@@ -62,7 +73,7 @@ public sealed class MapCtrl : SingletonAnchor<MapCtrl>, IFrameUpdate
     /// <summary>Lays the tile of cell (<paramref name="x"/>, <paramref name="z"/>) if it is missing, then recycles every tile behind the player.</summary>
     public void CloneGrass(int x, int z)
     {
-        string key = CellKey(x, z);
+        var key = new CellKey(x, z);
         if (grassDic.ContainsKey(key))
         {
             return;
@@ -84,7 +95,7 @@ public sealed class MapCtrl : SingletonAnchor<MapCtrl>, IFrameUpdate
             }
         }
 
-        foreach (string behindKey in _behind)
+        foreach (var behindKey in _behind)
         {
             var behind = grassDic[behindKey];
             grassDic.Remove(behindKey);
@@ -111,21 +122,14 @@ public sealed class MapCtrl : SingletonAnchor<MapCtrl>, IFrameUpdate
     // q / 2 rounded half up for q of 0 or more, toward zero below 0 (the remainder keeps the sign of q).
     private static int HalfUp(int q) => (q / 2) + (q % 2 == 1 ? 1 : 0);
 
-    private string CellKey(int x, int z)
+    private void PrepareTiles()
     {
-        long cell = ((long)x << 32) | (uint)z;
-        if (!_keys.TryGetValue(cell, out string? key))
-        {
-            if (_keys.Count >= KeyCacheLimit)
-            {
-                _keys.Clear();
-            }
-
-            // Formatted in place: only the key itself is allocated, not boxes for the numbers.
-            key = string.Create(CultureInfo.InvariantCulture, $"{x}_{z}");
-            _keys[cell] = key;
-        }
-
-        return key;
+        var player = PlayerCtrl.Instance;
+        float rowsAheadSeconds = RowsLaid * size / Math.Max(player.z_speed, float.Epsilon);
+        float steered = MathF.Ceiling(Math.Abs(player.x_speed) * rowsAheadSeconds / size);
+        int tiles = RowsHeld * (ColumnsLaid + 1 + (int)Math.Min(steered, SteeredColumnsLimit));
+        grassDic.EnsureCapacity(tiles);
+        _behind.EnsureCapacity(tiles);
+        PoolManager.Instance.Prepare(GrassFolder, GrassName, tiles);
     }
 }

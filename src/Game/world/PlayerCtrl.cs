@@ -87,12 +87,16 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
 
     private static LevelDataModule LevelData => DataManager.Instance.GetDataModule<LevelDataModule>();
 
-    /// <summary>Puts the player at its start, prepares the wave ahead and reads the current group.</summary>
+    /// <summary>Puts the player at its start, prepares the wave ahead and the bullets of a run, and reads the current group.</summary>
     public void Init()
     {
         Transform.Position = s_startPosition;
         _isDown = false;
         InitEnemy();
+
+        // At most a run's bullets fly at once (unlimited bullets aside), so a shot never clones one; filled at home,
+        // so that the tap that starts the run does no more than start it.
+        PoolManager.Instance.Prepare(BulletFolder, BulletName, RunBullets);
         cController = GetComponent<CharacterMover>();
         if (cController is null)
         {

@@ -18,11 +18,16 @@ internal sealed class InProcessGame : IDisposable, IPointerSink
 {
     private readonly BotFinger _finger;
 
-    public InProcessGame(string dataDir, bool autoplay, bool stats = false, int seed = 1, bool dev = false, string? open = null)
+    /// <summary>The game, with its presses recorded unless <paramref name="watchPresses"/> is false: recording allocates, which a test of allocation does without.</summary>
+    public InProcessGame(string dataDir, bool autoplay, bool stats = false, int seed = 1, bool dev = false, string? open = null, bool watchPresses = true)
     {
         var options = new AppOptions { Headless = true, Autoplay = autoplay, Stats = stats, Seed = seed, DataDir = dataDir, Dev = dev, OpenPanel = open };
         Composition = GameComposition.Create(options, dataDir, AppRunner.DefaultAssetRoot, Environment.GetEnvironmentVariable);
-        Scene.Input.AddPointerSink(this);
+        if (watchPresses)
+        {
+            Scene.Input.AddPointerSink(this);
+        }
+
         _finger = new BotFinger(Scene.Input);
     }
 

@@ -10,7 +10,8 @@ internal sealed class StatsLine : IDisposable
     [
         "frames", "seconds", "wallSeconds", "levelsWon", "groupsWon", "fails", "revivals", "restarts", "focusPauses", "kills", "revivalKills",
         "runKills", "shots", "soundsPlayed", "musicStarts", "distance", "playerX", "level", "totalKills", "gold", "errors", "stepMsMean", "stepMsP99",
-        "frameMsMean", "frameMsP99", "framesOver1Ms", "warmupFrames", "allocBytesPerFrame", "allocatingFrames", "gcCollections",
+        "frameMsMean", "frameMsP99", "framesOver1Ms", "warmupFrames", "allocBytesPerFrame", "allocatingFrames", "allocatingSteadyFrames",
+        "gcCollections",
         "rssStartMb", "rssWarmMb", "rssEndMb",
     ];
 

@@ -38,6 +38,26 @@ public class ReusableRoutineTests
         Assert.Equal(103, _countdown.rings);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_component_that_reserves_its_routines_starts_its_first_one_without_allocating(bool reserves, bool allocates)
+    {
+        RunToEnd();
+        _scene.CreateObject("warm-up").AddComponent<Reserving>().Begin();
+        _scene.Step(0.1f);
+        _scene.Step(0.1f);
+        var obj = _scene.CreateObject("fresh");
+        OneShot first = reserves ? obj.AddComponent<Reserving>() : obj.AddComponent<NotReserving>();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        first.Begin();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(allocates, allocated > 0);
+        Assert.True(first.IsRoutineRunning(Name));
+    }
+
     public enum Stopper
     {
         ByName,
@@ -154,4 +174,25 @@ public class ReusableRoutineTests
             return null;
         }
     }
+
+    // Its body is made with it, as a pooled object's is, so that only the routine list is left to its first start.
+    public abstract class OneShot : Component
+    {
+        private readonly ReusableRoutineBody _body;
+
+        protected OneShot(bool reserve)
+        {
+            _body = new ReusableRoutineBody(static step => step == 0 ? Wait.NextFrame : null);
+            if (reserve)
+            {
+                ReserveRoutines(1);
+            }
+        }
+
+        public void Begin() => StartNamedRoutine(Name, _body);
+    }
+
+    public sealed class Reserving() : OneShot(reserve: true);
+
+    public sealed class NotReserving() : OneShot(reserve: false);
 }

@@ -30,6 +30,61 @@ public class CloneTests
         }
     }
 
+    [Fact]
+    public void A_clone_made_inactive_runs_no_hook_until_it_is_activated()
+    {
+        var scene = TestScenes.Create();
+        var template = SceneObject.CreateDetached("rig");
+        template.AddComponent<Hooked>();
+        template.CreateChild("part").AddComponent<Hooked>();
+
+        var clone = scene.CloneInactive(template);
+        var hooks = new List<Hooked>();
+        clone.GetComponentsInChildren(hooks, includeInactive: true);
+
+        Assert.False(clone.ActiveSelf);
+        Assert.True(template.ActiveSelf);
+        Assert.Equal(2, hooks.Count);
+        Assert.All(hooks, hooked => Assert.Equal("", hooked.journal));
+        clone.SetActive(true);
+        Assert.All(hooks, hooked => Assert.Equal("created activated ", hooked.journal));
+    }
+
+    [Theory]
+    [InlineData(true, "ahead ")]
+    [InlineData(false, "created activated ")]
+    public void Only_a_clone_made_ahead_lets_its_components_ready_themselves_once_their_fields_are_copied(bool ahead, string journal)
+    {
+        var scene = TestScenes.Create();
+        var template = SceneObject.CreateDetached("rig");
+        template.AddComponent<Readied>().word = "ahead ";
+
+        var clone = ahead ? scene.CloneInactive(template) : scene.Clone(template);
+
+        Assert.Equal(journal, clone.GetComponent<Readied>()!.journal);
+    }
+
+    public sealed class Readied : Component, IMadeAhead
+    {
+        public string word = "";
+        public string journal = "";
+
+        public void OnMadeAhead() => journal += word;
+
+        protected override void OnCreated() => journal += "created ";
+
+        protected override void OnActivated() => journal += "activated ";
+    }
+
+    public sealed class Hooked : Component
+    {
+        public string journal = "";
+
+        protected override void OnCreated() => journal += "created ";
+
+        protected override void OnActivated() => journal += "activated ";
+    }
+
     public sealed class Wiring : Component
     {
         public Component? first;

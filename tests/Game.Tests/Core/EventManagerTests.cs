@@ -221,6 +221,43 @@ public class EventManagerTests
         Assert.Equal(1_000_000, (int)BoxedInt.Of(1_000_000));
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Handlers_added_within_the_room_reserved_for_them_allocate_nothing(bool reserve, bool allocates)
+    {
+        EventManager.Add(EventNames.OnRunGame, new Listener("first", _calls).Handle);
+        var handlers = Enumerable.Range(0, 40).Select(i => new EventManager.EVENT(new Listener($"l{i}", _calls).Handle)).ToList();
+        if (reserve)
+        {
+            EventManager.Reserve(EventNames.OnRunGame, handlers.Count);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var handler in handlers)
+        {
+            EventManager.Add(EventNames.OnRunGame, handler);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(allocates, allocated > 0);
+        EventManager.Call(EventNames.OnRunGame, BoxedInt.Of(1));
+        Assert.Equal(41, _calls.Count);
+    }
+
+    [Fact]
+    public void Reserving_under_a_name_without_handlers_leaves_it_without()
+    {
+        EventManager.Reserve(EventNames.OnChangeGold, 8);
+
+        EventManager.Call(EventNames.OnChangeGold, BoxedInt.Of(1));
+        EventManager.Add(EventNames.OnChangeGold, new Listener("a", _calls).Handle);
+        EventManager.Call(EventNames.OnChangeGold, BoxedInt.Of(2));
+
+        Assert.Equal(["a:2"], _calls);
+    }
+
     private sealed class Listener(string name, List<string> calls)
     {
         public void Handle(object data) => calls.Add($"{name}:{(int)data}");

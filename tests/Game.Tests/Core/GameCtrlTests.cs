@@ -26,7 +26,7 @@ public sealed class GameCtrlTests : IDisposable
         Assert.Equal(StartPosition, Player.Transform.Position);
         Assert.True(Enemies.isCheck);
         Assert.Equal(8f, Enemies.enemyDis[0]);
-        Assert.Equal(s_startTiles.Order(), Map.grassDic.Keys.Order());
+        Assert.Equal(s_startTiles.Order(), Map.grassDic.Keys.Select(k => k.ToString()).Order());
         Assert.Equal([3], events.PayloadsOf(EventNames.OnInitLevelNums));
     }
 
@@ -210,7 +210,7 @@ public sealed class GameCtrlTests : IDisposable
 
         _world.Step(1, 0.1f);
         Assert.Equal(GameState.Start, Ctrl.gState);
-        Assert.Equal(s_startTiles.Order(), Map.grassDic.Keys.Order());
+        Assert.Equal(s_startTiles.Order(), Map.grassDic.Keys.Select(k => k.ToString()).Order());
         Assert.Equal(StartPosition, Player.Transform.Position);
         Assert.Equal((3, 0), (Player.maxLevelNums, Player.completeLevelNum));
         Assert.True(Enemies.isCheck);

@@ -259,6 +259,87 @@ public sealed class PoolManagerTests : IDisposable
 
     public void Dispose() => _assets.Dispose();
 
+    [Theory]
+    [InlineData(0, 3, 0, 3)]
+    [InlineData(1, 3, 0, 2)]
+    [InlineData(3, 3, 0, 0)]
+    [InlineData(2, 3, 2, 3)]
+    [InlineData(0, 0, 5, 0)]
+    public void Prepare_makes_only_what_is_missing_inactive_and_with_no_hook_run(int handedOut, int count, int headroom, int made)
+    {
+        for (int i = 0; i < handedOut; i++)
+        {
+            Pool.GetPool(Folder, "Enemy2", Vector3.Zero);
+        }
+
+        int before = Pool.PoolParent.ChildCount;
+        Pool.Prepare(Folder, "Enemy2", count, headroom);
+
+        var ahead = Enumerable.Range(before, Pool.PoolParent.ChildCount - before).Select(i => Pool.PoolParent.GetChild(i).Owner).ToList();
+        Assert.Equal(made, ahead.Count);
+        Assert.All(ahead, obj => Assert.False(obj.ActiveSelf));
+        Assert.All(ahead, obj => Assert.Equal("Enemy2", obj.Name));
+        Assert.All(ahead, obj => Assert.Empty(obj.GetComponent<PlacementProbe>()!.seen));
+    }
+
+    [Fact]
+    public void A_clone_made_ahead_stands_in_for_a_fresh_clone_only_once_nothing_is_parked()
+    {
+        var returned = Pool.GetPool(Folder, "Enemy2", Vector3.Zero)!;
+        Pool.AddPool(returned);
+        Pool.Prepare(Folder, "Enemy2", 3);
+        int objects = Pool.PoolParent.ChildCount;
+
+        var first = Pool.GetPool(Folder, "Enemy2", new Vector3(1, 0, 1))!;
+        var second = Pool.GetPool(Folder, "Enemy2", new Vector3(3, -1.48f, 20))!;
+        Pool.GetPool(Folder, "Enemy2", Vector3.Zero);
+
+        Assert.Same(returned, first);
+        var probe = second.GetComponent<PlacementProbe>()!;
+        Assert.Equal([("created", new Vector3(3, -1.48f, 20)), ("activated", new Vector3(3, -1.48f, 20))], probe.seen);
+        Assert.Equal(new Vector3(2, 2, 2), second.Transform.LocalScale);
+        Assert.True(second.ActiveSelf);
+        Assert.Equal(objects, Pool.PoolParent.ChildCount);
+        Assert.NotNull(Pool.GetPool(Folder, "Enemy2", Vector3.Zero));
+        Assert.Equal(objects + 1, Pool.PoolParent.ChildCount);
+    }
+
+    [Fact]
+    public void A_clone_made_ahead_of_an_inactive_template_is_handed_out_inactive_as_a_fresh_one_is()
+    {
+        Pool.Prepare(Folder, "Hidden", 1);
+
+        var obj = Pool.GetPool(Folder, "Hidden", Vector3.One)!;
+
+        Assert.False(obj.ActiveSelf);
+        Assert.Empty(obj.GetComponent<PlacementProbe>()!.seen);
+    }
+
+    [Fact]
+    public void An_auto_returning_clone_made_ahead_starts_its_timer_without_allocating()
+    {
+        Pool.AddPool(Pool.GetPool("Templates/Bullet/", "Bullet2", Vector3.Zero));
+        Pool.GetPool("Templates/Bullet/", "Bullet2", Vector3.Zero);
+        Pool.Prepare("Templates/Bullet/", "Bullet2", 3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var obj = Pool.GetPool("Templates/Bullet/", "Bullet2", Vector3.Zero)!;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.True(obj.GetComponent<PoolItemInfo>()!.IsRoutineRunning("RemoveSelf"));
+    }
+
+    [Fact]
+    public void Preparing_a_missing_template_makes_nothing_and_reports_it_once()
+    {
+        Pool.Prepare(Folder, "Enemy9", 4);
+        Pool.Prepare(Folder, "Enemy9", 4);
+
+        Assert.Null(Pool.GetPool(Folder, "Enemy9", Vector3.Zero));
+        Assert.Single(_game.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("Templates/Enemy/Enemy9", StringComparison.Ordinal));
+    }
+
     public sealed class PlacementProbe : Component
     {
         public readonly List<(string, Vector3)> seen = [];

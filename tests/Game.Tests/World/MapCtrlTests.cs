@@ -2,6 +2,7 @@ using System.Numerics;
 using Runshot.Engine.Rendering;
 using Runshot.Game.Core;
 using Runshot.Game.Tests.Support;
+using Runshot.Game.World;
 using static Runshot.Game.Tests.Support.WorldScene;
 
 namespace Runshot.Game.Tests.World;
@@ -26,7 +27,7 @@ public sealed class MapCtrlTests : IDisposable
             .. from z in new[] { 23f, 37f, 51f } from x in new[] { -14f, 0f, 14f } select new Vector3(x, -2, z),
         ];
         Assert.Equal(expected.ToHashSet(), centres);
-        Assert.Equal("0_0 -1_1 -1_2 -1_3 0_1 0_2 0_3 1_1 1_2 1_3".Split(' ').Order(), Map.grassDic.Keys.Order());
+        Assert.Equal("0_0 -1_1 -1_2 -1_3 0_1 0_2 0_3 1_1 1_2 1_3".Split(' ').Order(), Names(Map.grassDic.Keys));
         Assert.All(Map.grassDic, kv => Assert.Equal("Grass", kv.Value.Name));
     }
 
@@ -35,14 +36,14 @@ public sealed class MapCtrlTests : IDisposable
     {
         Player.Transform.Position = new Vector3(0, 0.6f, 29);
         Map.CheckGrass();
-        var own = Map.grassDic.ContainsKey("0_1");
+        var own = Map.grassDic.ContainsKey(new CellKey(0, 1));
         var laid = Map.grassDic.Values.ToHashSet();
 
         Map.CheckGrass();
 
         Assert.False(own);
-        Assert.False(Map.grassDic.ContainsKey("0_1"));
-        Assert.Equal("-1_2 -1_3 -1_4 0_2 0_3 0_4 1_2 1_3 1_4".Split(' ').Order(), Map.grassDic.Keys.Order());
+        Assert.False(Map.grassDic.ContainsKey(new CellKey(0, 1)));
+        Assert.Equal("-1_2 -1_3 -1_4 0_2 0_3 0_4 1_2 1_3 1_4".Split(' ').Order(), Names(Map.grassDic.Keys));
         Assert.Equal(laid, Map.grassDic.Values.ToHashSet());
     }
 
@@ -57,9 +58,9 @@ public sealed class MapCtrlTests : IDisposable
 
         Map.CheckGrass();
 
-        Assert.Contains($"{column}_0", Map.grassDic.Keys);
-        Assert.Contains($"{column - 1}_1", Map.grassDic.Keys);
-        Assert.Contains($"{column + 1}_3", Map.grassDic.Keys);
+        Assert.Contains(new CellKey(column, 0), Map.grassDic.Keys);
+        Assert.Contains(new CellKey(column - 1, 1), Map.grassDic.Keys);
+        Assert.Contains(new CellKey(column + 1, 3), Map.grassDic.Keys);
     }
 
     [Fact]
@@ -107,6 +108,15 @@ public sealed class MapCtrlTests : IDisposable
             }
         }
     }
+
+    [Theory]
+    [InlineData(0, 0, "0_0")]
+    [InlineData(-1, 3, "-1_3")]
+    [InlineData(12, -40, "12_-40")]
+    public void A_cell_key_reads_as_its_column_and_row(int x, int z, string text) =>
+        Assert.Equal(text, new CellKey(x, z).ToString());
+
+    private static IEnumerable<string> Names(IEnumerable<CellKey> keys) => keys.Select(k => k.ToString()).Order();
 
     // Visible ground: the tops of the tiles' ground boxes, those a cell behind each tile included.
     private static bool GroundAt(float x, float z)

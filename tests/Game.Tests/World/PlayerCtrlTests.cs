@@ -225,6 +225,25 @@ public sealed class PlayerCtrlTests : IDisposable
         Assert.Equal(int.MaxValue, LevelData().GetTotalKillNums());
     }
 
+    [Fact]
+    public void The_world_at_home_has_the_bullet_pool_filled_for_every_bullet_of_a_run()
+    {
+        StartWithoutEnemies();
+        var parent = PoolManager.Instance.PoolParent;
+        int bullets = Enumerable.Range(0, parent.ChildCount).Count(i => parent.GetChild(i).Name == "Bullet2");
+        int objects = parent.ChildCount;
+
+        Ctrl.RunGame();
+        for (int i = 0; i < Player.maxBulletNum; i++)
+        {
+            Player.TouchStart();
+        }
+
+        Assert.Equal(Player.maxBulletNum, bullets);
+        Assert.Equal(objects, parent.ChildCount);
+        Assert.Equal(0, Player.curBulletNum);
+    }
+
     private void StartWithoutEnemies()
     {
         _world.Start();

@@ -38,7 +38,8 @@ public abstract class EnemyBase : MapObject
     public bool isAtking;
 
     // Made with the enemy, as part of the clone that allocates anyway, rather than at its first use: enemies are
-    // pooled, and a pooled enemy's first run, attack or death would otherwise allocate in the middle of play.
+    // pooled, and a pooled enemy's first run, attack or death would otherwise allocate in the middle of play. So is
+    // the room for its one attack routine.
     private readonly EventManager.EVENT _onStartGame;
     private readonly Action _addToPool;
     private readonly ReusableRoutineBody _atking;
@@ -48,6 +49,7 @@ public abstract class EnemyBase : MapObject
         _onStartGame = OnStartGame;
         _addToPool = AddToPool;
         _atking = new ReusableRoutineBody(Atking);
+        ReserveRoutines(1);
     }
 
     /// <summary>The first animation controller on the enemy or below it.</summary>

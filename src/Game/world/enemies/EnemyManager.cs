@@ -20,6 +20,14 @@ public sealed class EnemyManager : SingletonAnchor<EnemyManager>, IFrameUpdate
     private const float TargetBeyondFar = 10f;
     private const float NoEnemyDistance = 10000f;
 
+    // The longest frame the window steps: a longer one may walk the player past more of the wave in one frame than
+    // the pools were filled for, and the pool then grows.
+    private const float LongestFrame = 0.1f;
+
+    // A kind's pool short of a wave is filled for half as many again: the rare later wave that crowds more enemies
+    // into the look-ahead's reach then seldom fills again.
+    private const int HeadroomDivisor = 2;
+
     // Rounding of the angle between two directions must not push an enemy that lies on the cone's edge out of it.
     private const float ConeEdgeTolerance = 1e-3f;
 
@@ -58,6 +66,7 @@ public sealed class EnemyManager : SingletonAnchor<EnemyManager>, IFrameUpdate
 
         enemyDis.Sort();
         isCheck = true;
+        PreparePools();
     }
 
     public void OnFrame()
@@ -198,6 +207,54 @@ public sealed class EnemyManager : SingletonAnchor<EnemyManager>, IFrameUpdate
         {
             _target = Take<ObsTarget>(TargetName, new Vector3(far.X, 0f, far.Z + TargetBeyondFar))?.Owner;
         }
+    }
+
+    /// <summary>
+    /// Fills the pools at the wave's start, where allocating is fine, for the most enemies of one kind that can be in
+    /// the world at once, so that the wave never clones in the middle of play. Kinds are drawn as enemies appear, so
+    /// any kind may be all of them; and an enemy is in the world from the moment the look-ahead point reaches its
+    /// distance until the player passes it (enemies only come toward the player), so at most the distances within
+    /// the look-ahead's reach (and a frame's walk) are in the world together.
+    /// </summary>
+    private void PreparePools()
+    {
+        if (maxNum <= 0)
+        {
+            return;
+        }
+
+        var player = PlayerCtrl.Instance;
+        float reach = player.FarPoint.Position.Z - player.Transform.Position.Z + (player.z_speed * LongestFrame);
+        int peak = PeakWithin(enemyDis, reach);
+        var pool = PoolManager.Instance;
+        foreach (string name in s_enemyNames)
+        {
+            pool.Prepare(Folder, name, peak, peak / HeadroomDivisor);
+        }
+
+        pool.Prepare(Folder, TargetName, 1);
+        enemys.EnsureCapacity(peak);
+
+        // Each enemy in the world listens for the run's start.
+        EventManager.Reserve(EventNames.OnRunGame, peak);
+    }
+
+    // The most of the sorted distances that lie within one span of length reach.
+    private static int PeakWithin(List<float> sorted, float reach)
+    {
+        int peak = 0;
+        int first = 0;
+        for (int last = 0; last < sorted.Count; last++)
+        {
+            while (sorted[last] - sorted[first] > reach)
+            {
+                first++;
+            }
+
+            peak = Math.Max(peak, last - first + 1);
+        }
+
+        return peak;
     }
 
     private void DropPassed(float playerZ)

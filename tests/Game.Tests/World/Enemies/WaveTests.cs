@@ -18,6 +18,12 @@ public sealed class WaveTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
+    private static int Pooled(string name)
+    {
+        var parent = PoolManager.Instance.PoolParent;
+        return Enumerable.Range(0, parent.ChildCount).Count(i => parent.GetChild(i).Name == name);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(250f)]
@@ -31,6 +37,42 @@ public sealed class WaveTests : IDisposable
         Assert.All(WorldScene.Enemies.enemyDis.Skip(1), d => Assert.InRange(d, orgin + 9, orgin + 90));
         Assert.Equal(82f, WorldScene.Enemies.tureEnemyDis);
         Assert.True(WorldScene.Enemies.isCheck);
+    }
+
+    // The reach is the look-ahead's 30 units and a 0.1 s frame's walk at 5 units a second; a short pool is filled
+    // for half as many again.
+    [Theory]
+    [InlineData(90f, 1, 1)]
+    [InlineData(10f, 6, 6)]
+    [InlineData(30f, 12, 12)]
+    [InlineData(90f, 80, -1)]
+    [InlineData(90f, 0, 0)]
+    public void A_waves_start_fills_each_kinds_pool_for_the_most_enemies_within_the_look_aheads_reach(float length, int num, int peak)
+    {
+        WorldScene.Enemies.InitEnemy(0, length, num);
+
+        var distances = WorldScene.Enemies.enemyDis;
+        int expected = peak >= 0 ? peak : distances.Max(d => distances.Count(e => e >= d && e - d <= 30.5f));
+        int filled = expected + (expected / 2);
+        foreach (string kind in new[] { "Enemy2", "Enemy3", "Enemy4", "Enemy5", "Enemy6" })
+        {
+            Assert.Equal(filled, Pooled(kind));
+        }
+
+        Assert.Equal(num > 0 ? 1 : 0, Pooled("Target"));
+    }
+
+    [Fact]
+    public void A_wave_that_fits_the_pools_clones_nothing_during_its_play()
+    {
+        _world.Start();
+        Ctrl.RunGame();
+        Player.hp = float.MaxValue;
+        int objects = PoolManager.Instance.PoolParent.ChildCount;
+
+        Assert.True(_world.StepUntil(() => WorldScene.Enemies.curIndex >= WorldScene.Enemies.maxNum, 60f), "the wave never ended");
+
+        Assert.Equal(objects, PoolManager.Instance.PoolParent.ChildCount);
     }
 
     [Fact]
