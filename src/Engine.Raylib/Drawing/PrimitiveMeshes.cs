@@ -34,7 +34,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     }
 
     /// <summary>Draws a unit shape placed by an engine world matrix; an unknown shape draws nothing. Whether it drew.</summary>
-    public unsafe bool Draw(PrimitiveShape shape, Matrix4x4 engineWorld, Material material)
+    public unsafe bool Draw(PrimitiveShape shape, Matrix4x4 engineWorld, ShadedMaterial material)
     {
         int index = (int)shape;
         if ((uint)index >= (uint)_models.Length)
@@ -43,7 +43,8 @@ internal sealed class PrimitiveMeshes : IDisposable
         }
 
         var model = RaylibSpace.ToRaylibModel(_pivots[index] * engineWorld);
-        Native.DrawMesh(_models[index].Meshes[0], material, model);
+        material.SetModel(model);
+        Native.DrawMesh(_models[index].Meshes[0], material.Material, model);
         return true;
     }
 

@@ -60,13 +60,12 @@ internal sealed class SceneRenderer : IDisposable
 
         _material.SetView(camera.Transform.Position, camera.background);
         var renderers = scene.Rendering.Renderers;
-        var material = _material.Material;
         int drawn = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             _material.SetColor(renderer.color);
-            drawn += _meshes.Draw(renderer.shape, renderer.WorldMatrix, material) ? 1 : 0;
+            drawn += _meshes.Draw(renderer.shape, renderer.WorldMatrix, _material) ? 1 : 0;
         }
 
         Rlgl.SetCullFace(CullBackFaces);
