@@ -68,7 +68,8 @@ public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDrawCounter,
             ? Letterbox.Snap(CanvasViewport.Fit(canvases[0].ReferenceSize, window).WindowRect)
             : new Rect(0f, 0f, width, height);
 
-        Native.ClearBackground(_letterbox);
+        // The bars are drawn over it last, in their own colour.
+        Native.ClearBackground(SceneRenderer.ClearColor(scene));
         Drawn += _scenes.Draw(scene, view, height);
         for (int i = 0; i < canvases.Count; i++)
         {

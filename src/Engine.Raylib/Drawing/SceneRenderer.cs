@@ -35,6 +35,13 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
+    /// What to clear the frame to before <see cref="Draw"/>: the main camera's background, the horizon colour, which
+    /// the view keeps below the horizon wherever the ground does not reach; black for a scene without a camera.
+    /// </summary>
+    public static Color ClearColor(Scene scene) =>
+        scene.Rendering.MainCamera is { } camera ? RaylibSpace.ToRaylib(camera.background) : Color.Black;
+
+    /// <summary>
     /// Draws into <paramref name="view"/> (whole pixels) of the current frame, a window <paramref name="windowHeight"/>
     /// pixels high; a scene without a camera shows black there. The number of solids drawn.
     /// </summary>
@@ -110,7 +117,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    // Below the horizon the sky shows only where the ground does not reach, which the fog makes the horizon colour.
+    // Below the horizon the sky shows only where the ground does not reach, which the fog makes the horizon colour:
+    // the colour the frame was cleared to, so nothing is drawn there. Filling that part of the view once more cost a
+    // software rasteriser about a fifteenth of its work in a run.
     private void DrawSky(Camera camera, Rect view)
     {
         var horizon = RaylibSpace.ToRaylib(camera.background);
@@ -120,7 +129,6 @@ internal sealed class SceneRenderer : IDisposable
         int width = (int)view.Width;
         int skyHeight = (int)MathF.Round(view.Height * fraction);
         Native.DrawRectangleGradientV(x, top, width, skyHeight, _skyTop, horizon);
-        Native.DrawRectangle(x, top + skyHeight, width, (int)view.Height - skyHeight, horizon);
     }
 
     private static void Fill(Rect view, Color color) => Native.DrawRectangle((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height, color);
