@@ -118,6 +118,10 @@ internal sealed class RenderBenchmark
     private void Run()
     {
         Console.WriteLine($"Render benchmarks: Release builds, 540x960 window on DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")}");
+        string? tunables = Environment.GetEnvironmentVariable("GLIBC_TUNABLES");
+        Console.WriteLine(string.IsNullOrEmpty(tunables)
+            ? "Heap: no GLIBC_TUNABLES, so glibc trims each program's heap as its blocks happen to lie (bench/render.sh sets a threshold)"
+            : $"Heap: GLIBC_TUNABLES={tunables}, the same for the game and the bare loop");
         using var scratch = new ScratchFolder("render");
         string recording = scratch.File("frames.rec");
         Record(recording, scratch.File("record-data"));

@@ -25,6 +25,24 @@ public class HomeScreenDrawingTests
             "the top of the view is not the sky's top colour");
     }
 
+    // Raylib reports a shader that fails to compile or link on standard output. Normals the shader cannot turn (a
+    // normal matrix of zeros) leave every solid black.
+    [XvfbFact]
+    public void The_lit_shader_compiles_and_lights_the_ground()
+    {
+        using var data = new TempFolder();
+        string screenshot = data.Combine("home.png");
+        var result = BuiltApp.RunOnVirtualDisplay(["--frames", "3", "--screenshot", screenshot, "--data-dir", data.Path]);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.DoesNotContain("SHADER:", result.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain(File.ReadAllLines(data.Combine("runshot.log")), line => line.Contains("lit shader", StringComparison.Ordinal));
+
+        // The ground just ahead, left of the gun and below the buttons: grass lit from above.
+        var ground = new Rect(10f, 900f, 60f, 50f);
+        Assert.True(Share(PngImage.Read(screenshot), ground, (r, g, b) => g > 120 && g > r + 40 && g > b + 60) > 0.95f, $"the ground at {ground} is not lit grass");
+    }
+
     [XvfbFact]
     public void An_image_shows_its_sprite_tinted_by_its_colour_and_one_whose_sprite_is_missing_is_logged_and_shows_its_colour()
     {

@@ -42,7 +42,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     public static int SidesOf(bool coarse) => coarse ? CoarseSlices : Slices;
 
     /// <summary>Draws a unit shape placed by an engine world matrix; an unknown shape draws nothing. Whether it drew.</summary>
-    public unsafe bool Draw(PrimitiveShape shape, Matrix4x4 engineWorld, Material material)
+    public unsafe bool Draw(PrimitiveShape shape, Matrix4x4 engineWorld, ShadedMaterial material)
     {
         int index = (int)shape;
         if ((uint)index >= (uint)_models.Length)
@@ -51,7 +51,8 @@ internal sealed class PrimitiveMeshes : IDisposable
         }
 
         var model = RaylibSpace.ToRaylibModel(_pivots[index] * engineWorld);
-        Native.DrawMesh(_models[index].Meshes[0], material, model);
+        material.SetModel(model);
+        Native.DrawMesh(_models[index].Meshes[0], material.Material, model);
         return true;
     }
 

@@ -127,13 +127,13 @@ public sealed class RaylibRenderer : ISceneRenderer, IOverlayText, IDrawCounter,
     {
         if (_world is null)
         {
-            Native.ClearBackground(Raylib_cs.Color.Black);
+            Native.ClearBackground(SceneRenderer.ClearColor(scene));
             float density = height > 0 ? Native.GetRenderHeight() / (float)height : 1f;
             return _scenes.Draw(scene, width, height, density);
         }
 
         var (targetWidth, targetHeight) = _world.Begin(width, height);
-        Native.ClearBackground(Raylib_cs.Color.Black);
+        Native.ClearBackground(SceneRenderer.ClearColor(scene));
         int drawn = _scenes.Draw(scene, targetWidth, targetHeight, 1f);
         _world.EndAndShow(width, height);
         return drawn;

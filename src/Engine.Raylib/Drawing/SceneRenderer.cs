@@ -38,6 +38,13 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
+    /// What to clear the frame to before <see cref="Draw"/>: the main camera's background, the horizon colour, which
+    /// the view keeps below the horizon wherever the ground does not reach; black for a scene without a camera.
+    /// </summary>
+    public static Color ClearColor(Scene scene) =>
+        scene.Rendering.MainCamera is { } camera ? RaylibSpace.ToRaylib(camera.background) : Color.Black;
+
+    /// <summary>
     /// Draws over the whole of the current target, <paramref name="width"/> x <paramref name="height"/> of the
     /// pixels its 2D drawing counts in, with <paramref name="density"/> framebuffer pixels to each; a scene without a
     /// camera shows black there. The number of solids drawn.
@@ -65,13 +72,12 @@ internal sealed class SceneRenderer : IDisposable
 
         _material.SetView(camera.Transform.Position, camera.background);
         var renderers = scene.Rendering.Renderers;
-        var material = _material.Material;
         int drawn = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             _material.SetColor(renderer.color);
-            drawn += _meshes.Draw(renderer.shape, renderer.WorldMatrix, material) ? 1 : 0;
+            drawn += _meshes.Draw(renderer.shape, renderer.WorldMatrix, _material) ? 1 : 0;
         }
 
         Rlgl.SetCullFace(CullBackFaces);
@@ -116,7 +122,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    // Below the horizon the sky shows only where the ground does not reach, which the fog makes the horizon colour.
+    // Below the horizon the sky shows only where the ground does not reach, which the fog makes the horizon colour:
+    // the colour the frame was cleared to, so nothing is drawn there. Filling that part of the view once more cost a
+    // software rasteriser about a fifteenth of its work in a run.
     private void DrawSky(Camera camera, Rect view)
     {
         var horizon = RaylibSpace.ToRaylib(camera.background);
@@ -126,7 +134,6 @@ internal sealed class SceneRenderer : IDisposable
         int width = (int)view.Width;
         int skyHeight = (int)MathF.Round(view.Height * fraction);
         Native.DrawRectangleGradientV(x, top, width, skyHeight, _skyTop, horizon);
-        Native.DrawRectangle(x, top + skyHeight, width, (int)view.Height - skyHeight, horizon);
     }
 
     private static void Fill(Rect view, Color color) => Native.DrawRectangle((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height, color);

@@ -20,13 +20,13 @@ internal sealed class ShadedMaterial : IDisposable
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform mat4 normalMatrix;
         out vec3 worldNormal;
         out vec3 worldPosition;
 
         void main()
         {
-            // The inverse transpose keeps normals square to their faces under uneven scale.
-            worldNormal = transpose(inverse(mat3(matModel))) * vertexNormal;
+            worldNormal = mat3(normalMatrix) * vertexNormal;
             worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -58,6 +58,7 @@ internal sealed class ShadedMaterial : IDisposable
     private readonly bool _isLit;
     private readonly int _viewPositionLocation;
     private readonly int _fogColorLocation;
+    private readonly int _normalMatrixLocation;
     private Material _material;
 
     /// <param name="lightDirection">The way the light travels, in engine space.</param>
@@ -82,6 +83,7 @@ internal sealed class ShadedMaterial : IDisposable
         Native.SetShaderValue(shader, Native.GetShaderLocation(shader, "fogEnd"), MathF.Max(fogEnd, fogStart + 0.001f), ShaderUniformDataType.Float);
         _viewPositionLocation = Native.GetShaderLocation(shader, "viewPosition");
         _fogColorLocation = Native.GetShaderLocation(shader, "fogColor");
+        _normalMatrixLocation = Native.GetShaderLocation(shader, "normalMatrix");
         _material.Shader = shader;
         _isLit = true;
     }
@@ -99,6 +101,15 @@ internal sealed class ShadedMaterial : IDisposable
         var shader = _material.Shader;
         Native.SetShaderValue(shader, _viewPositionLocation, RaylibSpace.ToRaylib(viewPosition), ShaderUniformDataType.Vec3);
         Native.SetShaderValue(shader, _fogColorLocation, new Vector3(fogColor.R, fogColor.G, fogColor.B), ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Where the solid drawn next is placed: its Raymath model matrix, from which its normals are turned.</summary>
+    public void SetModel(in Matrix4x4 model)
+    {
+        if (_isLit)
+        {
+            Native.SetShaderValueMatrix(_material.Shader, _normalMatrixLocation, NormalMatrix.Of(model));
+        }
     }
 
     /// <summary>The colour of what is drawn next.</summary>
