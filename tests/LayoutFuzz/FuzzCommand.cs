@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 
 namespace Runshot.Tests.LayoutFuzz;
 
@@ -18,8 +19,6 @@ namespace Runshot.Tests.LayoutFuzz;
 /// </summary>
 internal static class FuzzCommand
 {
-    public const int HangExitCode = 3;
-
     // Cases made ahead for each worker: enough to keep it busy, few enough to keep the texts out of memory.
     private const int Ahead = 16;
 
@@ -78,11 +77,11 @@ internal static class FuzzCommand
     private static FuzzTally Work(string assets, BlockingCollection<(int Index, DamagedLayout Layout)> cases, double caseSeconds, string outputFolder, TextWriter errors)
     {
         using var scene = new FuzzScene(assets);
-        using var watchdog = new CaseWatchdog(TimeSpan.FromSeconds(caseSeconds), outputFolder, errors);
+        using var watchdog = new CaseWatchdog(TimeSpan.FromSeconds(caseSeconds), outputFolder, ".json", errors);
         var tally = new FuzzTally();
         foreach (var (i, damaged) in cases.GetConsumingEnumerable())
         {
-            watchdog.Begin(i, damaged.Text);
+            watchdog.Begin(i, Encoding.UTF8.GetBytes(damaged.Text));
             var outcome = scene.Run(i, damaged.Text);
             watchdog.End();
             tally.Add(outcome);

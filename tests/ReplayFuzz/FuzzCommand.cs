@@ -19,8 +19,6 @@ namespace Runshot.Tests.ReplayFuzz;
 /// </summary>
 internal static class FuzzCommand
 {
-    public const int HangExitCode = 3;
-
     // Cases made ahead for each worker: enough to keep it busy, few enough to keep the files out of memory.
     private const int Ahead = 16;
 
@@ -82,7 +80,7 @@ internal static class FuzzCommand
     private static FuzzTally Work(
         BlockingCollection<(int Index, DamagedReplay Replay)> cases, double caseSeconds, string outputFolder, TextWriter errors, ref int kept)
     {
-        using var watchdog = new CaseWatchdog(TimeSpan.FromSeconds(caseSeconds), outputFolder, errors);
+        using var watchdog = new CaseWatchdog(TimeSpan.FromSeconds(caseSeconds), outputFolder, ".replay", errors);
         var tally = new FuzzTally();
         foreach (var (i, damaged) in cases.GetConsumingEnumerable())
         {

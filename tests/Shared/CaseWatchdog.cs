@@ -1,12 +1,19 @@
 using System.Diagnostics;
 
-namespace Runshot.Tests.ReplayFuzz;
+namespace Runshot.Tests.Shared;
 
-/// <summary>Ends the process when one case runs longer than its limit, keeping the file of the case that hung.</summary>
+/// <summary>
+/// Ends a fuzz process with <see cref="HangExitCode"/> when one case runs longer than its limit, keeping the bytes of
+/// the case that hung in the output folder as hung-N with the extension given.
+/// </summary>
 internal sealed class CaseWatchdog : IDisposable
 {
+    /// <summary>The exit code of a fuzz process one of whose cases hung.</summary>
+    public const int HangExitCode = 3;
+
     private readonly TimeSpan _limit;
     private readonly string _outputFolder;
+    private readonly string _extension;
     private readonly TextWriter _errors;
     private readonly Thread _thread;
     private readonly Lock _lock = new();
@@ -15,10 +22,11 @@ internal sealed class CaseWatchdog : IDisposable
     private int _case;
     private byte[] _bytes = [];
 
-    public CaseWatchdog(TimeSpan limit, string outputFolder, TextWriter errors)
+    public CaseWatchdog(TimeSpan limit, string outputFolder, string extension, TextWriter errors)
     {
         _limit = limit;
         _outputFolder = outputFolder;
+        _extension = extension;
         _errors = errors;
         _thread = new Thread(Watch) { IsBackground = true, Name = "case watchdog" };
         _thread.Start();
@@ -57,10 +65,11 @@ internal sealed class CaseWatchdog : IDisposable
             {
                 if (_startedTicks >= 0 && Stopwatch.GetElapsedTime(_startedTicks) > _limit)
                 {
-                    File.WriteAllBytes(Path.Combine(_outputFolder, $"hung-{_case}.replay"), _bytes);
-                    _errors.WriteLine($"case {_case} ran longer than {_limit.TotalSeconds} s; its file is hung-{_case}.replay");
+                    string file = $"hung-{_case}{_extension}";
+                    File.WriteAllBytes(Path.Combine(_outputFolder, file), _bytes);
+                    _errors.WriteLine($"case {_case} ran longer than {_limit.TotalSeconds} s; its file is {file}");
                     _errors.Flush();
-                    Environment.Exit(FuzzCommand.HangExitCode);
+                    Environment.Exit(HangExitCode);
                 }
             }
         }
