@@ -5,6 +5,7 @@ using System.Text;
 using Runshot.App.Dev;
 using Runshot.Engine.Input;
 using Runshot.Engine.Logging;
+using Runshot.Engine.Platform;
 using Runshot.Engine.Storage;
 
 namespace Runshot.App.Replay;
@@ -35,6 +36,13 @@ internal sealed class ReplayReader
     /// <exception cref="ReplayFormatException">The file cannot be read or is no replay this game can play.</exception>
     public static RecordedRun Read(string path)
     {
+        // Opening a named pipe to read waits for a writer, and a device can be endless: neither is a replay.
+        var type = FileTypes.Of(path);
+        if (type is not (FileType.Regular or FileType.Missing))
+        {
+            throw new ReplayFormatException($"it is {FileTypes.Describe(type)}, not a file");
+        }
+
         byte[] bytes;
         try
         {

@@ -98,6 +98,18 @@ public class ReplayReaderTests
     }
 
     [Fact]
+    public void A_named_pipe_or_a_folder_is_refused_without_waiting_for_a_writer()
+    {
+        using var folder = new TempFolder();
+        string pipe = Path.Combine(folder.Path, "pipe.replay");
+        SpecialFile.CreateNamedPipe(pipe);
+
+        var refusals = new[] { pipe, folder.Path }.Select(path => Assert.Throws<ReplayFormatException>(() => ReplayReader.Read(path)).Message);
+
+        Assert.Equal(["it is a named pipe, not a file", "it is a directory, not a file"], refusals);
+    }
+
+    [Fact]
     public void A_missing_file_is_refused()
     {
         using var folder = new TempFolder();
