@@ -293,12 +293,12 @@ internal sealed class GameComposition : IDisposable
         }
     }
 
-    // Opening a window waits a few hundred milliseconds on the X server and the graphics driver. So it opens as soon
-    // as the preferences are open (the saved drawing quality decides its multisampling, which is fixed when it opens),
-    // unseen, while another thread loads the main scene, then finds the UI font and the characters it needs, whose
-    // glyphs yet other threads rasterise; it is shown once the preferences say what size it was left at. Opening the
-    // window neither logs nor touches the scene, and this thread goes on only once the loading thread is done, whether
-    // the window opened or not.
+    // Opening a window waits a few hundred milliseconds on the X server and the graphics driver. So it opens at once
+    // when the command line gives the drawing quality, else as soon as the preferences are open (the saved quality
+    // decides its multisampling, which is fixed when it opens), unseen, while another thread loads the main scene,
+    // then finds the UI font and the characters it needs, whose glyphs yet other threads rasterise; it is shown once
+    // the preferences say what size it was left at. Opening the window neither logs nor touches the scene, and this
+    // thread goes on only once the loading thread is done, whether the window opened or not.
     private (RaylibWindow Window, UiFontSource Font, QualitySetting Quality) OpenWindowWhileLoading(
         AppOptions options, IPreferenceStore preferences, Scene scene, string assetRoot, string dataDir)
     {
@@ -308,12 +308,10 @@ internal sealed class GameComposition : IDisposable
             return UiFontSource.Find(scene.Assets, AppLook.Scene.UiFont, Log);
         });
         RaylibWindow? window = null;
-        RenderQuality saved;
         WindowSettings settings;
         try
         {
-            saved = QualityChoice.Remembered(preferences, Log);
-            settings = QualityWindowSettings(options, preferences, saved, Log);
+            settings = QualityWindowSettings(options, preferences, Log);
             window = OpenWindow(settings, options.FixedFrameTime);
             ShowAtRememberedSize(window, preferences);
         }
@@ -332,6 +330,7 @@ internal sealed class GameComposition : IDisposable
         try
         {
             var font = loading.GetAwaiter().GetResult();
+            var saved = options.Quality is null ? settings.Quality : QualityChoice.Remembered(preferences, Log);
             Log.Info(QualityChoice.Describe(settings.Quality, window.Quality, window.Renderer, window.Samples));
             if (settings.Quality == RenderQuality.Auto)
             {
@@ -348,9 +347,9 @@ internal sealed class GameComposition : IDisposable
     }
 
     // What the window opens with: the drawing quality asked for or saved, and for auto what it settled as last time.
-    private static WindowSettings QualityWindowSettings(AppOptions options, IPreferenceStore preferences, RenderQuality saved, Log log)
+    private static WindowSettings QualityWindowSettings(AppOptions options, IPreferenceStore preferences, Log log)
     {
-        var quality = options.Quality ?? saved;
+        var quality = options.Quality ?? QualityChoice.Remembered(preferences, log);
         var guess = quality == RenderQuality.Auto ? QualityChoice.RememberedAutoSettled(preferences, log) : RenderQuality.Low;
         return AppLook.WindowCapped(options.FrameCap) with { Quality = quality, AutoGuess = guess, Hidden = true };
     }

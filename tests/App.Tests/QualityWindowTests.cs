@@ -7,11 +7,35 @@ namespace Runshot.App.Tests;
 /// <summary>
 /// The built game's window under a virtual display, whose renderer (Mesa's llvmpipe) draws in software: the
 /// quality it draws at, chosen on the command line, saved, or settled by auto, as its log reports it from the
-/// graphics context it got.
+/// graphics context it got; and a window given its quality opens without waiting for the preferences.
 /// </summary>
 public class QualityWindowTests
 {
     private const string Software = "renderer 'llvmpipe";
+
+    // Leaves a mark once the game's window exists while the game still waits for the locked preferences file, and
+    // fails if the wait runs out first. The window is still unseen then, so it is looked for among all windows.
+    private const string WindowWhileLockedDriver = """
+        set -euo pipefail
+        "$@" &
+        game=$!
+        trap 'kill "$game" 2>/dev/null || true' EXIT
+        log="$DATA_DIR/runshot.log"
+        until grep -qs 'is locked by another program; waiting' "$log"; do
+          kill -0 "$game"
+          sleep 0.01
+        done
+        until xdotool search --name '^Runshot$' >/dev/null 2>&1; do
+          if grep -qs 'still locked by another program after' "$log"; then
+            echo "driver: no window opened while the preferences file was locked" >&2
+            exit 2
+          fi
+          kill -0 "$game"
+          sleep 0.01
+        done
+        touch "$DATA_DIR/window-opened"
+        wait "$game"
+        """;
 
     [XvfbTheory]
     [InlineData("-", "-", "quality auto, settled as low;", "0 samples a pixel, the world at 50% of the window's resolution, round solids of 12 sides.")]
@@ -40,5 +64,34 @@ public class QualityWindowTests
         string line = File.ReadLines(data.Combine(GameComposition.LogFileName)).Single(l => l.Contains("Graphics: ", StringComparison.Ordinal));
         Assert.Contains("Graphics: " + quality + " " + Software, line);
         Assert.EndsWith(drawn, line);
+    }
+
+    [XdotoolTheory]
+    [InlineData("high")]
+    [InlineData("low")]
+    public void A_window_given_its_quality_opens_while_the_preferences_file_is_still_locked(string quality)
+    {
+        using var folder = new TempFolder();
+        string script = folder.Write("drive.sh", WindowWhileLockedDriver);
+        string data = folder.Combine("data");
+        Directory.CreateDirectory(data);
+        string opened = Path.Combine(data, "window-opened");
+
+        ProcessResult result;
+        using (var holder = new ExclusiveLock(Path.Combine(data, GameComposition.PreferencesFileName)))
+        {
+            var run = Task.Run(() => BuiltApp.RunOnVirtualDisplay(
+                ["--frames", "1", "--quality", quality, "--data-dir", data], wrapper: ["bash", script], setEnvironment: WindowDriver.Environment(data)));
+            while (!File.Exists(opened) && !run.IsCompleted)
+            {
+                Thread.Sleep(10);
+            }
+
+            holder.Dispose();
+            result = run.GetAwaiter().GetResult();
+        }
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(File.Exists(opened), result.ToString());
     }
 }

@@ -9,7 +9,7 @@ namespace Runshot.Engine.Platform;
 /// pipe to write waits for a reader, and a device is no place for a save or a log. On Windows a device or a pipe is
 /// told by its name (<see cref="WindowsDevicePaths"/>).
 /// </summary>
-public static class FileTypes
+public static partial class FileTypes
 {
     private const int CurrentFolder = -100;
     private const int DoNotFollowLinks = 0x100;
@@ -108,6 +108,7 @@ public static class FileTypes
     // The path goes as the bytes the system call reads, so no string marshalling is involved.
     private static byte[] NullTerminatedUtf8(string path) => Encoding.UTF8.GetBytes(path + "\0");
 
-    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
-    private static extern int Statx(int folder, byte[] path, int flags, uint mask, [Out] byte[] status);
+    // A generated call, compiled ahead with the rest, rather than one the runtime compiles at the first check.
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true)]
+    private static partial int Statx(int folder, byte[] path, int flags, uint mask, [Out] byte[] status);
 }

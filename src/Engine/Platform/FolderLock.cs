@@ -12,7 +12,7 @@ namespace Runshot.Engine.Platform;
 /// byte-range locks, which need a handle open for writing, and a folder opens only for reading), nothing is locked
 /// and <see cref="IsHeld"/> is false.
 /// </summary>
-public sealed class FolderLock : IDisposable
+public sealed partial class FolderLock : IDisposable
 {
     private const int ReadOnly = 0;
     private const int Exclusive = 2;
@@ -70,9 +70,10 @@ public sealed class FolderLock : IDisposable
 
     public void Dispose() => _handle?.Dispose();
 
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int Open(byte[] path, int flags);
+    // Generated calls, compiled ahead with the rest, rather than ones the runtime compiles as the game starts.
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static partial int Open(byte[] path, int flags);
 
-    [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
-    private static extern int Flock(int descriptor, int operation);
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int Flock(int descriptor, int operation);
 }
