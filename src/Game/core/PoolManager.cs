@@ -88,7 +88,8 @@ public sealed class PoolManager : SingletonSelf<PoolManager>
     /// <paramref name="name"/> inactive, so that none of their hooks runs yet, and kept apart until a fresh clone is
     /// needed. The lists of the name get room for as many, so that handing out and taking back that many at once
     /// allocates nothing, and the scene keeps spare routines, timed calls and turns for every object the pool holds.
-    /// For a transition (a level's start), where allocating is fine, ahead of play, where it is not. A template that cannot be loaded fills nothing and is reported as <see cref="GetPool"/> reports it.
+    /// For a transition (a level's start), where allocating is fine, ahead of play, where it is not. A template that
+    /// cannot be loaded fills nothing and is reported as <see cref="GetPool"/> reports it.
     /// </summary>
     public void Prepare(string path, string name, int count, int headroom = 0)
     {

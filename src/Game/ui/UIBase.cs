@@ -48,57 +48,21 @@ public abstract class UIBase : Component
     /// Binds the one run-time click handler of <paramref name="btn"/>, replacing any earlier one; none is ignored. A
     /// click then sounds once the handler is done, so a button that changes the sound is heard as it leaves it.
     /// </summary>
-    public void SetBtnFunc(UiButton? btn, Action? ac)
+    public void SetBtnFunc(UiButton? btn, Action? ac) => Bind(btn, ac is null ? null : () =>
     {
-        if (btn is null)
-        {
-            return;
-        }
-
-        btn.Clicked.RemoveAllListeners();
-        if (ac is not null)
-        {
-            btn.Clicked.AddListener(() =>
-            {
-                ac();
-                PlayClick();
-            });
-        }
-    }
+        ac();
+        PlayClick();
+    });
 
     /// <summary>As <see cref="SetBtnFunc(UiButton?, Action?)"/> without the click: for a button whose handler makes a sound of its own.</summary>
-    public void SetQuietBtnFunc(UiButton? btn, Action? ac)
-    {
-        if (btn is null)
-        {
-            return;
-        }
-
-        btn.Clicked.RemoveAllListeners();
-        if (ac is not null)
-        {
-            btn.Clicked.AddListener(ac);
-        }
-    }
+    public void SetQuietBtnFunc(UiButton? btn, Action? ac) => Bind(btn, ac);
 
     /// <summary>As <see cref="SetBtnFunc(UiButton?, Action?)"/>, with a handler that is given <paramref name="ob"/>.</summary>
-    public void SetBtnFunc(UiButton? btn, Action<object?>? ac, object? ob)
+    public void SetBtnFunc(UiButton? btn, Action<object?>? ac, object? ob) => Bind(btn, ac is null ? null : () =>
     {
-        if (btn is null)
-        {
-            return;
-        }
-
-        btn.Clicked.RemoveAllListeners();
-        if (ac is not null)
-        {
-            btn.Clicked.AddListener(() =>
-            {
-                ac(ob);
-                PlayClick();
-            });
-        }
-    }
+        ac(ob);
+        PlayClick();
+    });
 
     /// <summary>Restarts every tween of the panel from its start values.</summary>
     public void PlayTweens() => PlayTweens(Transform);
@@ -182,6 +146,21 @@ public abstract class UIBase : Component
     }
 
     private static void PlayClick() => SoundManager.Instance.PlaySound(SoundManager.Sound.ClickSkill, false);
+
+    // The one run-time click handler of a button, in place of any earlier one; none leaves the button without.
+    private static void Bind(UiButton? btn, Action? listener)
+    {
+        if (btn is null)
+        {
+            return;
+        }
+
+        btn.Clicked.RemoveAllListeners();
+        if (listener is not null)
+        {
+            btn.Clicked.AddListener(listener);
+        }
+    }
 
     protected virtual void OnActive()
     {

@@ -226,7 +226,7 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
     }
 
     /// <summary>
-    /// Revives a failed run: every enemy of the wave dies, health refills and the player walks on. Without a failed
+    /// Revives a failed run: every enemy of the wave dies in a blast, health refills and the player walks on. Without a failed
     /// run (an end screen opened at home, say) it does nothing, so the player never sets off under another screen.
     /// </summary>
     public void Resuscitate()
@@ -238,9 +238,7 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
         }
 
         _isDown = false;
-        SoundManager.Instance.PlaySound(SoundManager.Sound.Boom, false);
-        SoundManager.Instance.Vibrate();
-        EnemyManager.Instance.KillAll();
+        UseSkill_FunScreen();
         hp = maxHp;
         isStart = true;
         SetAnimState("Walk", true);

@@ -65,7 +65,7 @@ public static class CustomTools
         ArgumentNullException.ThrowIfNull(tx);
         Action<UiText> complete = label =>
         {
-            if (TxDic.TryGetValue(label, out var done) && Exists(done))
+            if (TxDic.TryGetValue(label, out var done) && !done.IsDestroyed)
             {
                 done.Destroy();
             }
@@ -73,7 +73,7 @@ public static class CustomTools
             TxDic.Remove(label);
         };
 
-        if (TxDic.TryGetValue(tx, out var runner) && Exists(runner) && runner.GetComponent<ChangeValueProcess>() is { } running)
+        if (TxDic.TryGetValue(tx, out var runner) && !runner.IsDestroyed && runner.GetComponent<ChangeValueProcess>() is { } running)
         {
             running.Init(tx, start, end, during, complete, foramt);
             return;
@@ -100,7 +100,4 @@ public static class CustomTools
         tweens.Clear();
         t_spareTweens = tweens;
     }
-
-    // The runners of the scope in use were made in its scene.
-    private static bool Exists(SceneObject obj) => !obj.IsDestroyed;
 }
