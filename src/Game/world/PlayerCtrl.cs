@@ -226,8 +226,9 @@ public sealed class PlayerCtrl : SingletonAnchor<PlayerCtrl>, IFrameUpdate
     }
 
     /// <summary>
-    /// Revives a failed run: every enemy of the wave dies in a blast, health refills and the player walks on. Without a failed
-    /// run (an end screen opened at home, say) it does nothing, so the player never sets off under another screen.
+    /// Revives a failed run: every enemy of the wave dies in a blast, health refills and the player walks on. Without a
+    /// failed run (an end screen opened at home, say) it does nothing, so the player never sets off under another
+    /// screen.
     /// </summary>
     public void Resuscitate()
     {
