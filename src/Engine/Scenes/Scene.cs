@@ -108,6 +108,7 @@ public sealed class Scene
         var clone = ObjectCloner.Clone(this, original, parent, active: false);
         _madeAheadComponents += clone.CountComponentsInTree();
         _pendingStart.EnsureCapacity(_pendingStart.Count + _madeAheadComponents);
+        _inputFrameList.Reserve(_madeAheadComponents);
         _frameList.Reserve(_madeAheadComponents);
         Rendering.Reserve(_madeAheadComponents);
         Physics.Reserve(_madeAheadComponents);
