@@ -243,16 +243,8 @@ public sealed class Scene
 
     internal void Unregister(Component component)
     {
-        if (_inputFrameList.Contains(component))
-        {
-            _inputFrameList.Remove(component);
-        }
-
-        if (_frameList.Contains(component))
-        {
-            _frameList.Remove(component);
-        }
-
+        _inputFrameList.Remove(component);
+        _frameList.Remove(component);
         Rendering.Unregister(component);
     }
 
