@@ -172,45 +172,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         return found.IsStream ? Native.IsMusicStreamPlaying(found.Stream) : found.Loop || Native.IsSoundPlaying(found.Sound);
     }
 
-    public void Pause(int voice)
-    {
-        int index = IndexOf(voice);
-        if (index < 0 || _voices[index].Paused)
-        {
-            return;
-        }
+    public void Pause(int voice) => SetPaused(voice, paused: true);
 
-        var found = _voices[index];
-        found.Paused = true;
-        if (found.IsStream)
-        {
-            Native.PauseMusicStream(found.Stream);
-        }
-        else
-        {
-            Native.PauseSound(found.Sound);
-        }
-    }
-
-    public void Resume(int voice)
-    {
-        int index = IndexOf(voice);
-        if (index < 0 || !_voices[index].Paused)
-        {
-            return;
-        }
-
-        var found = _voices[index];
-        found.Paused = false;
-        if (found.IsStream)
-        {
-            Native.ResumeMusicStream(found.Stream);
-        }
-        else
-        {
-            Native.ResumeSound(found.Sound);
-        }
-    }
+    public void Resume(int voice) => SetPaused(voice, paused: false);
 
     public void Update(float deltaTime)
     {
@@ -349,6 +313,33 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         int index = clip.Handle - 1;
         return (uint)index < (uint)_clips.Count && ReferenceEquals(_clips[index].Public, clip) ? _clips[index] : null;
+    }
+
+    private void SetPaused(int voice, bool paused)
+    {
+        int index = IndexOf(voice);
+        if (index < 0 || _voices[index].Paused == paused)
+        {
+            return;
+        }
+
+        var found = _voices[index];
+        found.Paused = paused;
+        switch (found.IsStream, paused)
+        {
+            case (true, true):
+                Native.PauseMusicStream(found.Stream);
+                break;
+            case (true, false):
+                Native.ResumeMusicStream(found.Stream);
+                break;
+            case (false, true):
+                Native.PauseSound(found.Sound);
+                break;
+            default:
+                Native.ResumeSound(found.Sound);
+                break;
+        }
     }
 
     private int IndexOf(int voice)

@@ -14,8 +14,6 @@ internal sealed class FrameList(Func<Component, int> slotOf, Action<Component, i
 
     public Component? this[int index] => _items[index];
 
-    public bool Contains(Component component) => slotOf(component) >= 0;
-
     public void Add(Component component)
     {
         setSlot(component, _items.Count);

@@ -108,6 +108,7 @@ public sealed class Scene
         var clone = ObjectCloner.Clone(this, original, parent, active: false);
         _madeAheadComponents += clone.CountComponentsInTree();
         _pendingStart.EnsureCapacity(_pendingStart.Count + _madeAheadComponents);
+        _inputFrameList.Reserve(_madeAheadComponents);
         _frameList.Reserve(_madeAheadComponents);
         Rendering.Reserve(_madeAheadComponents);
         Physics.Reserve(_madeAheadComponents);
@@ -242,16 +243,8 @@ public sealed class Scene
 
     internal void Unregister(Component component)
     {
-        if (_inputFrameList.Contains(component))
-        {
-            _inputFrameList.Remove(component);
-        }
-
-        if (_frameList.Contains(component))
-        {
-            _frameList.Remove(component);
-        }
-
+        _inputFrameList.Remove(component);
+        _frameList.Remove(component);
         Rendering.Unregister(component);
     }
 

@@ -61,10 +61,12 @@ public class ReserveTests
         template.AddComponent<BoxCollider>();
         template.AddComponent<PrimitiveRenderer>();
         template.AddComponent<Ticking>();
+        template.AddComponent<Steering>();
         var hidden = SceneObject.CreateDetached("hidden");
         hidden.AddComponent<BoxCollider>();
         hidden.AddComponent<PrimitiveRenderer>();
         hidden.AddComponent<Ticking>();
+        hidden.AddComponent<Steering>();
         hidden.SetActive(false);
         _scene.Clone(template);
         _scene.Step(0.1f);
@@ -112,6 +114,13 @@ public class ReserveTests
     public sealed class Ticking : Component, IFrameUpdate
     {
         public void OnFrame()
+        {
+        }
+    }
+
+    public sealed class Steering : Component, IInputFrameUpdate
+    {
+        public void OnInputFrame()
         {
         }
     }

@@ -79,11 +79,9 @@ public class UnsavedChangesTests
         }
 
         Assert.Equal([first, KeptIds(kept)[1]], KeptIds(kept));
-        capture.Clear();
-        SavedProgress.Open(path, capture, new FakeTimeProvider()).Dispose();
 
         // Kills and gold add up over both runs whatever each saw; the level is the highest either reached.
-        Assert.StartsWith($"Preferences file '{path}': merged into it the changes kept in '{kept}': ", Assert.Single(capture.Entries).Text);
+        Assert.StartsWith($"Preferences file '{path}': merged into it the changes kept in '{kept}': ", NextStart(path, capture).Text);
         SavedProgress.AssertSaved(path, level, gold: 260, sound: 1, kills: 60);
         Assert.False(File.Exists(kept));
         Assert.Equal(2, MergedIds(path).Count);
@@ -144,12 +142,9 @@ public class UnsavedChangesTests
         Assert.DoesNotContain("\"start\"", File.ReadAllText(kept), StringComparison.Ordinal);
         Execute(path, "UPDATE preferences SET int_value = int_value + 100 WHERE key IN ('CurLevel', 'TotalKillNums')");
 
-        capture.Clear();
-        SavedProgress.Open(path, capture, new FakeTimeProvider()).Dispose();
-
         Assert.Equal(
             new LogEntry(LogLevel.Info, $"Preferences file '{path}': merged into it the changes kept in '{kept}': CurLevel = 7, TotalKillNums = 45."),
-            Assert.Single(capture.Entries));
+            NextStart(path, capture));
         SavedProgress.AssertSaved(path, level: 7, gold: 300, sound: 0, kills: 45);
         Assert.False(File.Exists(kept));
     }
@@ -179,10 +174,7 @@ public class UnsavedChangesTests
         Assert.NotEqual(first, Assert.Single(KeptIds(kept)));
         holder.Dispose();
 
-        capture.Clear();
-        SavedProgress.Open(path, capture, new FakeTimeProvider()).Dispose();
-
-        Assert.StartsWith($"Preferences file '{path}': merged into it the changes kept in '{kept}': ", Assert.Single(capture.Entries).Text);
+        Assert.StartsWith($"Preferences file '{path}': merged into it the changes kept in '{kept}': ", NextStart(path, capture).Text);
         SavedProgress.AssertSaved(path, level: 5, gold: 270, sound: 1, kills: 60);
         Assert.False(File.Exists(kept));
     }
@@ -269,10 +261,7 @@ public class UnsavedChangesTests
             Execute(path, $"INSERT INTO merged_unsaved VALUES ('{set.Id}')");
         }
 
-        var capture = new LogCapture();
-        SavedProgress.Open(path, capture, new FakeTimeProvider()).Dispose();
-
-        Assert.Equal(new LogEntry(LogLevel.Info, $"Preferences file '{path}': {said.Replace("{kept}", kept, StringComparison.Ordinal)}."), Assert.Single(capture.Entries));
+        Assert.Equal(new LogEntry(LogLevel.Info, $"Preferences file '{path}': {said.Replace("{kept}", kept, StringComparison.Ordinal)}."), NextStart(path, new LogCapture()));
         SavedProgress.AssertSaved(path, level, gold: 300, sound: 0, kills);
         Assert.False(File.Exists(kept));
         Assert.Equal(sets.Select(set => set.Id).Order(StringComparer.Ordinal), MergedIds(path).Order(StringComparer.Ordinal));
@@ -325,10 +314,7 @@ public class UnsavedChangesTests
                 break;
         }
 
-        var capture = new LogCapture();
-        SavedProgress.Open(path, capture, new FakeTimeProvider(s_now)).Dispose();
-
-        var error = Assert.Single(capture.Entries);
+        var error = NextStart(path, new LogCapture(), new FakeTimeProvider(s_now));
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.StartsWith($"Preferences: the file of unsaved changes '{kept}' cannot be used: {problem.Replace("{other}", other, StringComparison.Ordinal)}", error.Text);
         Assert.EndsWith($"; moved it to '{aside}', and its changes are left out.", error.Text);
@@ -419,6 +405,14 @@ public class UnsavedChangesTests
 
         Assert.Equal(LogLevel.Error, Assert.Single(capture.Entries).Level);
         Assert.Equal(bytes, File.ReadAllBytes(kept));
+    }
+
+    // The next run's start on a file it can use: the one line it logs.
+    private static LogEntry NextStart(string path, LogCapture capture, FakeTimeProvider? clock = null)
+    {
+        capture.Clear();
+        SavedProgress.Open(path, capture, clock ?? new FakeTimeProvider()).Dispose();
+        return Assert.Single(capture.Entries);
     }
 
     // A run on a file another program holds until after the run has ended.
