@@ -131,31 +131,10 @@ public sealed class FocusPauseTests : IDisposable
 
     private static void Tap(InProcessGame game, FocusPause focus, Enum control)
     {
-        Hold(game.Scene.Input, control, true);
+        game.Hold(control, true);
         Frame(game, focus);
-        Hold(game.Scene.Input, control, false);
+        game.Hold(control, false);
         Frame(game, focus);
-    }
-
-    private static void Hold(InputQueue input, Enum control, bool down)
-    {
-        switch (control, down)
-        {
-            case (Key key, true):
-                input.KeyDown(key);
-                break;
-            case (Key key, false):
-                input.KeyUp(key);
-                break;
-            case (PadButton button, true):
-                input.Pad.ButtonDown(button);
-                break;
-            case (PadButton button, false):
-                input.Pad.ButtonUp(button);
-                break;
-            default:
-                throw new ArgumentException($"{control} is neither a key nor a pad button", nameof(control));
-        }
     }
 
     private static void GoTo(InProcessGame game, Screen screen, FocusPause focus)

@@ -46,7 +46,6 @@ public sealed class SteeringHoldTests : IDisposable
 
     private static void Hold(InProcessGame game, object control, bool down)
     {
-        var input = game.Scene.Input;
         switch (control, down)
         {
             case (string button, true):
@@ -55,17 +54,8 @@ public sealed class SteeringHoldTests : IDisposable
             case (string, false):
                 game.Lift();
                 break;
-            case (Key key, true):
-                input.KeyDown(key);
-                break;
-            case (Key key, false):
-                input.KeyUp(key);
-                break;
-            case (PadButton button, true):
-                input.Pad.ButtonDown(button);
-                break;
-            case (PadButton button, false):
-                input.Pad.ButtonUp(button);
+            case (Enum keyOrPadButton, _):
+                game.Hold(keyOrPadButton, down);
                 break;
             default:
                 throw new ArgumentException($"{control} is neither a button's name, a key nor a pad button", nameof(control));

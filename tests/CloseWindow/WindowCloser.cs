@@ -11,9 +11,7 @@ namespace Runshot.Tests.CloseWindow;
 /// </summary>
 internal static class WindowCloser
 {
-    private const string Xlib = "libX11.so.6";
     private const int ClientMessageEvent = 33;
-    private const int LongItems = 32;
 
     public static int Run(string[] args, TextWriter error)
     {
@@ -23,7 +21,7 @@ internal static class WindowCloser
             return 2;
         }
 
-        IntPtr display = XOpenDisplay(IntPtr.Zero);
+        IntPtr display = Xlib.XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero)
         {
             error.WriteLine("CloseWindow: the display that DISPLAY names cannot be opened");
@@ -36,11 +34,11 @@ internal static class WindowCloser
             {
                 Type = ClientMessageEvent,
                 Window = (nint)window,
-                MessageType = XInternAtom(display, "WM_PROTOCOLS", false),
-                Format = LongItems,
-                Protocol = XInternAtom(display, "WM_DELETE_WINDOW", false),
+                MessageType = Xlib.XInternAtom(display, "WM_PROTOCOLS", false),
+                Format = Xlib.LongItems,
+                Protocol = Xlib.XInternAtom(display, "WM_DELETE_WINDOW", false),
             };
-            if (XSendEvent(display, (nint)window, false, 0, ref message) == 0 || XSync(display, false) == 0)
+            if (XSendEvent(display, (nint)window, false, 0, ref message) == 0 || Xlib.XSync(display, false) == 0)
             {
                 error.WriteLine($"CloseWindow: the message to window {window} could not be sent");
                 return 1;
@@ -50,24 +48,12 @@ internal static class WindowCloser
         }
         finally
         {
-            _ = XCloseDisplay(display);
+            _ = Xlib.XCloseDisplay(display);
         }
     }
 
-    [DllImport(Xlib)]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
-
-    [DllImport(Xlib)]
-    private static extern int XCloseDisplay(IntPtr display);
-
-    [DllImport(Xlib)]
-    private static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
-
-    [DllImport(Xlib)]
+    [DllImport(Xlib.Library)]
     private static extern int XSendEvent(IntPtr display, IntPtr window, bool propagate, IntPtr eventMask, ref ClientMessage message);
-
-    [DllImport(Xlib)]
-    private static extern int XSync(IntPtr display, bool discard);
 
     // XClientMessageEvent as a 64-bit Xlib lays it out, in an XEvent's 192 bytes, which XSendEvent reads whole.
     [StructLayout(LayoutKind.Explicit, Size = 192)]

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
@@ -19,9 +18,6 @@ namespace Runshot.Tests.LayoutFuzz;
 /// </summary>
 internal static class FuzzCommand
 {
-    // Cases made ahead for each worker: enough to keep it busy, few enough to keep the texts out of memory.
-    private const int Ahead = 16;
-
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         if (args.Length != 6
@@ -40,46 +36,18 @@ internal static class FuzzCommand
         Directory.CreateDirectory(outputFolder);
         var clock = Stopwatch.StartNew();
         var damage = new LayoutDamage(FuzzScene.ShippedLayouts(assets), seed);
-        var queues = new BlockingCollection<(int Index, DamagedLayout Layout)>[workers];
-        var tallies = new FuzzTally[workers];
-        var threads = new Thread[workers];
-        for (int w = 0; w < workers; w++)
-        {
-            int worker = w;
-            queues[worker] = new BlockingCollection<(int, DamagedLayout)>(Ahead);
-            threads[worker] = new Thread(() => tallies[worker] = Work(assets, queues[worker], caseSeconds, outputFolder, errors))
-            {
-                Name = "fuzz worker " + worker.ToString(CultureInfo.InvariantCulture),
-            };
-            threads[worker].Start();
-        }
-
-        for (int i = 0; i < cases; i++)
-        {
-            queues[i % workers].Add((i, damage.Next()));
-        }
-
-        foreach (var queue in queues)
-        {
-            queue.CompleteAdding();
-        }
-
-        foreach (var thread in threads)
-        {
-            thread.Join();
-        }
-
+        var tallies = CaseDealer.Deal(cases, workers, damage.Next, dealt => Work(assets, dealt, caseSeconds, outputFolder, errors));
         var tally = FuzzTally.Sum(tallies);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{tally} seconds={clock.Elapsed.TotalSeconds:F1}"));
         return tally.Failures == 0 ? 0 : 1;
     }
 
-    private static FuzzTally Work(string assets, BlockingCollection<(int Index, DamagedLayout Layout)> cases, double caseSeconds, string outputFolder, TextWriter errors)
+    private static FuzzTally Work(string assets, IEnumerable<(int Index, DamagedLayout Case)> cases, double caseSeconds, string outputFolder, TextWriter errors)
     {
         using var scene = new FuzzScene(assets);
         using var watchdog = new CaseWatchdog(TimeSpan.FromSeconds(caseSeconds), outputFolder, ".json", errors);
         var tally = new FuzzTally();
-        foreach (var (i, damaged) in cases.GetConsumingEnumerable())
+        foreach (var (i, damaged) in cases)
         {
             watchdog.Begin(i, Encoding.UTF8.GetBytes(damaged.Text));
             var outcome = scene.Run(i, damaged.Text);

@@ -12,9 +12,7 @@ namespace Runshot.Tests.MinimizeWindow;
 /// </summary>
 internal static class WindowMinimizer
 {
-    private const string Xlib = "libX11.so.6";
     private const int PropModeReplace = 0;
-    private const int LongItems = 32;
     private const long NormalState = 1;
     private const long IconicState = 3;
     private const int RevertToParent = 2;
@@ -29,7 +27,7 @@ internal static class WindowMinimizer
         }
 
         bool restore = rest.Length == 1;
-        IntPtr display = XOpenDisplay(IntPtr.Zero);
+        IntPtr display = Xlib.XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero)
         {
             error.WriteLine("MinimizeWindow: the display that DISPLAY names cannot be opened");
@@ -39,15 +37,15 @@ internal static class WindowMinimizer
         try
         {
             // WM_STATE: the state, then the icon window (none); its type is the WM_STATE atom itself.
-            IntPtr wmState = XInternAtom(display, "WM_STATE", false);
+            IntPtr wmState = Xlib.XInternAtom(display, "WM_STATE", false);
             long[] state = [restore ? NormalState : IconicState, 0];
-            _ = XChangeProperty(display, (nint)window, wmState, wmState, LongItems, PropModeReplace, state, state.Length);
+            _ = XChangeProperty(display, (nint)window, wmState, wmState, Xlib.LongItems, PropModeReplace, state, state.Length);
             if (restore)
             {
                 // Without a window manager to redirect it, the map is done once the server has taken it; only then can
                 // the window take the focus.
                 _ = XMapWindow(display, (nint)window);
-                _ = XSync(display, false);
+                _ = Xlib.XSync(display, false);
                 _ = XSetInputFocus(display, (nint)window, RevertToParent, IntPtr.Zero);
             }
             else
@@ -55,7 +53,7 @@ internal static class WindowMinimizer
                 _ = XUnmapWindow(display, (nint)window);
             }
 
-            if (XSync(display, false) == 0)
+            if (Xlib.XSync(display, false) == 0)
             {
                 error.WriteLine($"MinimizeWindow: window {window} could not be changed");
                 return 1;
@@ -65,32 +63,19 @@ internal static class WindowMinimizer
         }
         finally
         {
-            _ = XCloseDisplay(display);
+            _ = Xlib.XCloseDisplay(display);
         }
     }
 
-    [DllImport(Xlib)]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
-
-    [DllImport(Xlib)]
-    private static extern int XCloseDisplay(IntPtr display);
-
-    [DllImport(Xlib)]
-    private static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
-
-    // Format 32 items are C longs, 64 bits on a 64-bit Xlib.
-    [DllImport(Xlib)]
+    [DllImport(Xlib.Library)]
     private static extern int XChangeProperty(IntPtr display, IntPtr window, IntPtr property, IntPtr type, int format, int mode, long[] data, int elements);
 
-    [DllImport(Xlib)]
+    [DllImport(Xlib.Library)]
     private static extern int XMapWindow(IntPtr display, IntPtr window);
 
-    [DllImport(Xlib)]
+    [DllImport(Xlib.Library)]
     private static extern int XUnmapWindow(IntPtr display, IntPtr window);
 
-    [DllImport(Xlib)]
+    [DllImport(Xlib.Library)]
     private static extern int XSetInputFocus(IntPtr display, IntPtr window, int revertTo, IntPtr time);
-
-    [DllImport(Xlib)]
-    private static extern int XSync(IntPtr display, bool discard);
 }

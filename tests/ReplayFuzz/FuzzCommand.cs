@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Runshot.App.Replay;
@@ -19,9 +18,6 @@ namespace Runshot.Tests.ReplayFuzz;
 /// </summary>
 internal static class FuzzCommand
 {
-    // Cases made ahead for each worker: enough to keep it busy, few enough to keep the files out of memory.
-    private const int Ahead = 16;
-
     private const int KeptReadCases = 5;
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
@@ -42,47 +38,19 @@ internal static class FuzzCommand
         var clock = Stopwatch.StartNew();
         var sources = Directory.GetFiles(args[0], "*.replay").Order(StringComparer.Ordinal).Select(File.ReadAllBytes).ToList();
         var damage = new ReplayDamage(sources, seed);
-        var queues = new BlockingCollection<(int Index, DamagedReplay Replay)>[workers];
-        var tallies = new FuzzTally[workers];
-        var threads = new Thread[workers];
         int kept = 0;
-        for (int w = 0; w < workers; w++)
-        {
-            int worker = w;
-            queues[worker] = new BlockingCollection<(int, DamagedReplay)>(Ahead);
-            threads[worker] = new Thread(() => tallies[worker] = Work(queues[worker], caseSeconds, outputFolder, errors, ref kept))
-            {
-                Name = "fuzz worker " + worker.ToString(CultureInfo.InvariantCulture),
-            };
-            threads[worker].Start();
-        }
-
-        for (int i = 0; i < cases; i++)
-        {
-            queues[i % workers].Add((i, damage.Next()));
-        }
-
-        foreach (var queue in queues)
-        {
-            queue.CompleteAdding();
-        }
-
-        foreach (var thread in threads)
-        {
-            thread.Join();
-        }
-
+        var tallies = CaseDealer.Deal(cases, workers, damage.Next, dealt => Work(dealt, caseSeconds, outputFolder, errors, ref kept));
         var tally = FuzzTally.Sum(tallies);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{tally} seconds={clock.Elapsed.TotalSeconds:F1}"));
         return tally.Failures == 0 ? 0 : 1;
     }
 
     private static FuzzTally Work(
-        BlockingCollection<(int Index, DamagedReplay Replay)> cases, double caseSeconds, string outputFolder, TextWriter errors, ref int kept)
+        IEnumerable<(int Index, DamagedReplay Case)> cases, double caseSeconds, string outputFolder, TextWriter errors, ref int kept)
     {
         using var watchdog = new CaseWatchdog(TimeSpan.FromSeconds(caseSeconds), outputFolder, ".replay", errors);
         var tally = new FuzzTally();
-        foreach (var (i, damaged) in cases.GetConsumingEnumerable())
+        foreach (var (i, damaged) in cases)
         {
             watchdog.Begin(i, damaged.Bytes);
             string? failure = null;

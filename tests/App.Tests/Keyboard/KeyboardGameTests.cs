@@ -145,10 +145,10 @@ public sealed class KeyboardGameTests : IDisposable
         GoTo(game, Screen.Run);
         float startX = PlayerCtrl.Instance.Transform.Position.X;
 
-        Hold(game, control, true);
+        game.Hold(control, true);
         game.Step(Second / 2);
         float heldX = PlayerCtrl.Instance.Transform.Position.X;
-        Hold(game, control, false);
+        game.Hold(control, false);
         game.Step(2);
         float releasedX = PlayerCtrl.Instance.Transform.Position.X;
         game.Step(Second / 2);
@@ -264,32 +264,10 @@ public sealed class KeyboardGameTests : IDisposable
 
     private static void Tap(InProcessGame game, Enum control)
     {
-        Hold(game, control, true);
+        game.Hold(control, true);
         game.Step();
-        Hold(game, control, false);
+        game.Hold(control, false);
         game.Step();
-    }
-
-    private static void Hold(InProcessGame game, Enum control, bool down)
-    {
-        var input = game.Scene.Input;
-        switch (control, down)
-        {
-            case (Key key, true):
-                input.KeyDown(key);
-                break;
-            case (Key key, false):
-                input.KeyUp(key);
-                break;
-            case (PadButton button, true):
-                input.Pad.ButtonDown(button);
-                break;
-            case (PadButton button, false):
-                input.Pad.ButtonUp(button);
-                break;
-            default:
-                throw new ArgumentException($"{control} is neither a key nor a pad button", nameof(control));
-        }
     }
 
     private static void GoTo(InProcessGame game, Screen screen)

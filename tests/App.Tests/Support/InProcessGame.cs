@@ -86,6 +86,29 @@ internal sealed class InProcessGame : IDisposable, IPointerSink
 
     public void Lift() => _finger.Lift();
 
+    /// <summary>Puts a <see cref="Key"/> or a <see cref="PadButton"/> down or lets it up, for the next frame to take.</summary>
+    public void Hold(Enum control, bool down)
+    {
+        var input = Scene.Input;
+        switch (control, down)
+        {
+            case (Key key, true):
+                input.KeyDown(key);
+                break;
+            case (Key key, false):
+                input.KeyUp(key);
+                break;
+            case (PadButton button, true):
+                input.Pad.ButtonDown(button);
+                break;
+            case (PadButton button, false):
+                input.Pad.ButtonUp(button);
+                break;
+            default:
+                throw new ArgumentException($"{control} is neither a key nor a pad button", nameof(control));
+        }
+    }
+
     public void Dispose() => Composition.Dispose();
 
     void IPointerSink.OnPointer(in PointerEvent pointerEvent)
