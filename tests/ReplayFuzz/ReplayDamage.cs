@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using Runshot.App.Replay;
 
 namespace Runshot.Tests.ReplayFuzz;
 
@@ -64,7 +65,7 @@ internal sealed class ReplayDamage
         byte[] file = [.. bytes];
         if (_random.Next(2) == 0 && file.Length >= 4)
         {
-            uint crc = Crc(file.AsSpan(0, file.Length - 4));
+            uint crc = Crc32.Finish(Crc32.Update(Crc32.Start, file.AsSpan(0, file.Length - 4)));
             BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(file.Length - 4), crc);
             how.Append("CRC made right; ");
         }
@@ -133,20 +134,5 @@ internal sealed class ReplayDamage
         {
             bytes[at + i] = (byte)(value >> (8 * i));
         }
-    }
-
-    private static uint Crc(ReadOnlySpan<byte> bytes)
-    {
-        uint crc = 0xFFFFFFFFu;
-        foreach (byte b in bytes)
-        {
-            crc ^= b;
-            for (int k = 0; k < 8; k++)
-            {
-                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
-            }
-        }
-
-        return ~crc;
     }
 }
