@@ -14,8 +14,11 @@ internal interface IInputDevices
     /// <summary>Whether the left button's presses and releases are seen one by one (<see cref="NextButtonEvent"/>), not only its state.</summary>
     bool HasButtonEvents { get; }
 
-    /// <summary>The left button's next press (<paramref name="isDown"/> true) or release since the last read, in order; false when there are no more.</summary>
-    bool NextButtonEvent(out bool isDown);
+    /// <summary>
+    /// The left button's next press (<paramref name="isDown"/> true) or release since the last read, in order, and
+    /// where in the window the pointer was when it was read; false when there are no more.
+    /// </summary>
+    bool NextButtonEvent(out bool isDown, out Vector2 position);
 
     Vector2 WindowSize { get; }
 

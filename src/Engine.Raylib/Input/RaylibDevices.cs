@@ -18,10 +18,11 @@ internal sealed class RaylibDevices(XButtonEvents? buttons) : IInputDevices, IDi
 
     public Vector2 WindowSize => new(Native.GetScreenWidth(), Native.GetScreenHeight());
 
-    public bool NextButtonEvent(out bool isDown)
+    public bool NextButtonEvent(out bool isDown, out Vector2 position)
     {
         isDown = false;
-        return buttons is not null && buttons.Next(out isDown);
+        position = default;
+        return buttons is not null && buttons.Next(out isDown, out position);
     }
 
     public int NextPressedKey() => Native.GetKeyPressed();

@@ -27,7 +27,10 @@ public sealed class RaylibInput : IInputSource, IDisposable
     private readonly RaylibPad _pad;
     private bool _isDown;
     private bool _lastState;
+    // Where the last pointer event put the pointer, and where the window layer last said it was: a place a button's
+    // event gave may be ahead of the window layer, which then must not move the pointer back when it reads its old one.
     private Vector2 _position;
+    private Vector2 _layerPosition;
     private bool _hasPosition;
 
     /// <summary>Takes the devices of the open window each time the window reads them; says in the log how the mouse buttons are read.</summary>
@@ -96,11 +99,11 @@ public sealed class RaylibInput : IInputSource, IDisposable
     private void ReadMouse()
     {
         var position = _devices.MousePosition;
-        if (!_hasPosition || position != _position)
+        if (!_hasPosition || position != _layerPosition)
         {
+            MoveTo(position, placeFirst: !_hasPosition);
             _hasPosition = true;
-            _position = position;
-            _pointers.Add(new PointerEvent(PointerEventKind.Move, position, PointerSpace.Window));
+            _layerPosition = position;
         }
 
         bool state = _devices.IsButtonDown;
@@ -110,11 +113,14 @@ public sealed class RaylibInput : IInputSource, IDisposable
             return;
         }
 
+        // The window layer reads the pointer's motion on a connection of its own, which may not yet have taken a move
+        // that came just before a press: each event carries where the pointer was when it was read.
         bool hadEvents = false;
-        while (_devices.NextButtonEvent(out bool isDown))
+        while (_devices.NextButtonEvent(out bool isDown, out var at))
         {
             hadEvents = true;
-            ChangeButton(isDown, position);
+            MoveTo(at, placeFirst: false);
+            ChangeButton(isDown, at);
         }
 
         // A program may send presses straight to the window, which makes no device event: the state still shows
@@ -126,6 +132,15 @@ public sealed class RaylibInput : IInputSource, IDisposable
         }
 
         _lastState = state;
+    }
+
+    private void MoveTo(Vector2 position, bool placeFirst)
+    {
+        if (placeFirst || position != _position)
+        {
+            _position = position;
+            _pointers.Add(new PointerEvent(PointerEventKind.Move, position, PointerSpace.Window));
+        }
     }
 
     private static RaylibDevices OpenDevices(Log log)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Runshot.Engine.Raylib.Window;
 
 namespace Runshot.Engine.Raylib.Input;
@@ -26,6 +27,7 @@ internal sealed unsafe class XButtonEvents : IDisposable
     private readonly int _opcode;
     private readonly byte[] _buttonMap = new byte[MaxButtons];
     private readonly ButtonEventFilter _filter = new();
+    private nuint _window;
     private bool _disposed;
 
     private XButtonEvents(nint display, int opcode)
@@ -77,9 +79,13 @@ internal sealed unsafe class XButtonEvents : IDisposable
         return null;
     }
 
-    /// <summary>The next press (<paramref name="isDown"/> true) or release since the last call, in order; false when there is none.</summary>
-    public bool Next(out bool isDown)
+    /// <summary>
+    /// The next press (<paramref name="isDown"/> true) or release since the last call, in order, with where in the
+    /// window the pointer is as it is read; false when there is none.
+    /// </summary>
+    public bool Next(out bool isDown, out Vector2 position)
     {
+        position = default;
         XNative.XEvent xEvent;
         while (XNative.XPending(_display) > 0)
         {
@@ -96,6 +102,7 @@ internal sealed unsafe class XButtonEvents : IDisposable
                     ReadButtonMap();
                     break;
                 case XNative.GenericEvent when xEvent.Extension == _opcode && IsLeftChange(&xEvent, out isDown):
+                    position = PointerInWindow();
                     return true;
             }
         }
@@ -155,8 +162,13 @@ internal sealed unsafe class XButtonEvents : IDisposable
         return errors > 0 ? "the X server refused to report the events of the game's window" : null;
     }
 
+    // Raw events carry no place; the server has taken every move before the press it reports after them.
+    private Vector2 PointerInWindow() =>
+        XNative.XQueryPointer(_display, _window, out _, out _, out _, out _, out int x, out int y, out _) != 0 ? new Vector2(x, y) : default;
+
     private void Select(nuint window)
     {
+        _window = window;
         _ = XNative.XSelectInput(_display, window, XNative.EnterWindowMask | XNative.LeaveWindowMask);
         byte* bits = stackalloc byte[MaskLength];
         new Span<byte>(bits, MaskLength).Clear();

@@ -13,7 +13,7 @@ internal sealed class FakeDevices : IInputDevices
     private readonly HashSet<(int Pad, GamepadButton Button)> _padDown = [];
     private readonly Dictionary<(int Pad, GamepadAxis Axis), float> _axes = [];
 
-    private readonly Queue<bool> _buttonEvents = new();
+    private readonly Queue<(bool IsDown, Vector2 Position)> _buttonEvents = new();
 
     public Vector2 MousePosition { get; set; }
 
@@ -35,10 +35,18 @@ internal sealed class FakeDevices : IInputDevices
     /// <summary>Ends a read: the queue of presses holds only what came after it.</summary>
     public void EndRead() => _pressed.Clear();
 
-    /// <summary>A press or release of the left button seen as an event; the state (<see cref="IsButtonDown"/>) is set apart.</summary>
-    public void ButtonEvent(bool isDown) => _buttonEvents.Enqueue(isDown);
+    /// <summary>
+    /// A press or release of the left button seen as an event, with the pointer where <see cref="MousePosition"/>
+    /// is unless <paramref name="at"/> says otherwise; the state (<see cref="IsButtonDown"/>) is set apart.
+    /// </summary>
+    public void ButtonEvent(bool isDown, Vector2? at = null) => _buttonEvents.Enqueue((isDown, at ?? MousePosition));
 
-    public bool NextButtonEvent(out bool isDown) => _buttonEvents.TryDequeue(out isDown);
+    public bool NextButtonEvent(out bool isDown, out Vector2 position)
+    {
+        bool any = _buttonEvents.TryDequeue(out var next);
+        (isDown, position) = next;
+        return any;
+    }
 
     public int NextPressedKey() => _pressed.TryDequeue(out int code) ? code : 0;
 

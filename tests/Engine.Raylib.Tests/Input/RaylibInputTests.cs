@@ -72,6 +72,22 @@ public class RaylibInputTests
         Assert.Equal(expected, string.Join(' ', buttons));
     }
 
+    // The window layer reads the pointer's moves on a connection of its own, so it may not yet have taken the move to a
+    // button that came just before a quick click there.
+    [Fact]
+    public void A_click_seen_as_events_lands_where_the_pointer_was_when_they_were_read_not_where_the_window_layer_last_saw_it()
+    {
+        var button = new Vector2(300, 700);
+        _devices.HasButtonEvents = true;
+        _devices.ButtonEvent(true, button);
+        _devices.ButtonEvent(false, button);
+        _input.Read();
+
+        Assert.Equal(
+            [Pointer(PointerEventKind.Move, button), Pointer(PointerEventKind.Down, button), Pointer(PointerEventKind.Up, button)],
+            Poll().Pointers);
+    }
+
     [Fact]
     public void A_held_button_goes_down_once_follows_the_mouse_and_comes_up_where_released()
     {
