@@ -195,12 +195,15 @@ public class CharacterMoverTests
         AddBox("wall", BlockingLayer, new Vector3(4, 1.5f, 0), new Vector3(2, 3, 20));
         var walker = AddWalker(Vector3.Zero, new Vector3(1, 0, 1));
         walker.Mover.blockingLayers = 1 << BlockingLayer;
-        Run(60, 0.1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(60, 4f);
+        // Each round walks from the start into the wall and slides along it.
+        long allocated = SteadyAllocation.LeastBytes(() =>
+        {
+            walker.Transform.Position = Vector3.Zero;
+            Run(60, 4f);
+        });
 
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, allocated);
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>

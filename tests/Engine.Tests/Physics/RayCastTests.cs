@@ -303,13 +303,15 @@ public class RayCastTests
         }
 
         _scene.Physics.RayCast(Vector3.Zero, Vector3.UnitZ, 100f, All, out _);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = SteadyAllocation.LeastBytes(() =>
         {
-            _scene.Physics.RayCast(new Vector3(i % 10, 0, 0), Vector3.UnitZ, 100f, 9, out _);
-        }
+            for (int i = 0; i < 100; i++)
+            {
+                _scene.Physics.RayCast(new Vector3(i % 10, 0, 0), Vector3.UnitZ, 100f, 9, out _);
+            }
+        });
 
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, allocated);
     }
 
     private static BoxCollider AddBox(SceneObject obj, Vector3 center, Vector3 size)

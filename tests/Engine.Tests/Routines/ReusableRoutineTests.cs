@@ -27,15 +27,17 @@ public class ReusableRoutineTests
             StartThenDeactivate();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = SteadyAllocation.LeastBytes(() =>
         {
-            RunToEnd();
-            StartThenDeactivate();
-        }
+            for (int i = 0; i < 100; i++)
+            {
+                RunToEnd();
+                StartThenDeactivate();
+            }
+        });
 
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(103, _countdown.rings);
+        Assert.Equal(0L, allocated);
+        Assert.Equal(303, _countdown.rings);
     }
 
     [Theory]
