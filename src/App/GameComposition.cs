@@ -402,5 +402,9 @@ internal sealed class GameComposition : IDisposable
             throw new AppFailureException(
                 $"the main scene '{MainScenePath}' could not be loaded from {LogText.Quote(assetRoot)} (the reason is in {LogText.Quote(Path.Combine(dataDir, LogFileName))})");
         }
+
+        // While the window opens: the game's first state (the home screen, the first wave's pools) is set up here
+        // rather than in the first frame the player waits for.
+        scene.StartPending();
     }
 }

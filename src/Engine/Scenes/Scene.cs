@@ -193,6 +193,13 @@ public sealed class Scene
     }
 
     /// <summary>
+    /// Runs the first-frame hooks of the components now waiting for their first frame, as the next
+    /// <see cref="Step"/> would, with the clock where it stands. For a loader with time to spare before the first
+    /// frame (a window still opening), so that frame does less; what those hooks create waits for the next step.
+    /// </summary>
+    public void StartPending() => RunFirstFrameHooks();
+
+    /// <summary>
     /// Runs one frame of <paramref name="frameTime"/> unscaled seconds; a longer frame than <see cref="MaxFrameTime"/>
     /// is stepped as that long.
     /// </summary>

@@ -158,14 +158,14 @@ public sealed class AutoplayGameTests : IDisposable
     {
         using (var game = new InProcessGame(_data.Path, autoplay: true))
         {
-            game.Step();
+            // The home screen is open before the first frame, before the bot first looks at it.
             game.Element("MainUI", "ShootBtn").Object!.Name = "Renamed";
 
             game.Step(3);
         }
 
         var log = File.ReadAllLines(_data.Combine("runshot.log"));
-        Assert.Single(log, line => line.Contains("no element 'ShootBtn'", StringComparison.Ordinal));
+        Assert.Single(log, line => line.Contains("Autoplay: the panel MainUI has no element 'ShootBtn'", StringComparison.Ordinal));
         Assert.Contains(log, line => line.EndsWith("[warning] Autoplay: the panel MainUI has no element 'ShootBtn'; the bot cannot press it.", StringComparison.Ordinal));
     }
 

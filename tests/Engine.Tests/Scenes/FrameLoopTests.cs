@@ -32,6 +32,22 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void Starting_ahead_runs_the_waiting_first_frame_hooks_once_and_leaves_what_they_create_to_the_next_step()
+    {
+        var scene = TestScenes.Create();
+        var journal = new List<string>();
+        scene.CreateObject("opener").AddComponent<Opener>().journal = journal;
+
+        scene.StartPending();
+        Assert.Equal(["opener:first-frame", "opened:created", "opened:activated"], journal);
+        Assert.Equal(0f, scene.Time.UnscaledTime);
+
+        journal.Clear();
+        scene.Step(0.1f);
+        Assert.Equal(["opened:first-frame", "opened:frame"], journal);
+    }
+
+    [Fact]
     public void The_clock_keeps_scaled_and_unscaled_time_apart()
     {
         var scene = TestScenes.Create();
@@ -152,6 +168,18 @@ public class FrameLoopTests
         }
 
         protected override void OnBeforeFirstFrame() => journal!.Add("first-frame");
+    }
+
+    /// <summary>Opens another object in its first-frame hook, as a game's first state opens its home screen.</summary>
+    public sealed class Opener : Component
+    {
+        public List<string>? journal;
+
+        protected override void OnBeforeFirstFrame()
+        {
+            journal!.Add("opener:first-frame");
+            Scene!.CreateObject("opened").Record(journal, "opened");
+        }
     }
 
     public sealed class RemoveOnFrame : Component, IFrameUpdate
