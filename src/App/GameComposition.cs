@@ -45,6 +45,7 @@ internal sealed class GameComposition : IDisposable
     private StartupJitProfile? _jitProfile;
     private ReplayWriter? _replayWriter;
     private bool _replayInDataFolder;
+    private int _seed;
 
     private GameComposition(DataFolderLock folderLock, FileLogSink logFile, SoundDeviceOpening? soundDevice, string dataDir)
     {
@@ -87,24 +88,26 @@ internal sealed class GameComposition : IDisposable
     public static GameComposition Create(
         AppOptions options, string dataDir, string assetRoot, Func<string, string?> environment, bool profileStartUp = false, RecordedRun? replay = null)
     {
-        // The preferences store opens once the data folder is held and the log open; SQLite loads and its code
-        // compiles meanwhile, on another thread, and the sound device opens on a third.
-        _ = Task.Run(SqlitePreferenceStore.WarmUp);
-        var soundDevice = options.Headless ? null : new SoundDeviceOpening();
-        GameComposition composition;
-        try
+        CheckAssetsAndDisplay(options, assetRoot, environment);
+        if (!options.Headless && WindowSettingsOfCommandLine(options) is { } settings)
         {
-            composition = Open(options, dataDir, assetRoot, environment, soundDevice);
-        }
-        catch
-        {
-            soundDevice?.Dispose();
-            throw;
+            return CreateBesideOpeningWindow(settings, options, dataDir, assetRoot, profileStartUp, replay);
         }
 
+        var composition = OpenWhileSoundAndStoreWarmUp(dataDir, options.Headless);
         try
         {
-            composition.Build(options, dataDir, assetRoot, profileStartUp, replay);
+            composition.Prepare(options, assetRoot, profileStartUp, replay);
+            if (options.Headless)
+            {
+                composition.LoadMainScene(assetRoot);
+                composition.Finish(options, null, replay);
+            }
+            else
+            {
+                composition.Finish(options, composition.OpenWindowWhileLoading(options, assetRoot), replay);
+            }
+
             return composition;
         }
         catch
@@ -128,7 +131,7 @@ internal sealed class GameComposition : IDisposable
         _folderLock.Dispose();
     }
 
-    private static GameComposition Open(AppOptions options, string dataDir, string assetRoot, Func<string, string?> environment, SoundDeviceOpening? soundDevice)
+    private static void CheckAssetsAndDisplay(AppOptions options, string assetRoot, Func<string, string?> environment)
     {
         if (!Directory.Exists(assetRoot))
         {
@@ -141,84 +144,177 @@ internal sealed class GameComposition : IDisposable
                 $"no display to open the window on: {problem}; " +
                 "run with --headless, or under a virtual display: xvfb-run -a runshot");
         }
+    }
 
-        // The folder is this instance's before anything in it is opened.
-        var folderLock = DataFolderLock.Acquire(dataDir);
+    // The preferences store opens once the data folder is held and the log open; SQLite loads and its code compiles
+    // meanwhile, on another thread, and the sound device of a windowed run opens on a third.
+    private static GameComposition OpenWhileSoundAndStoreWarmUp(string dataDir, bool headless)
+    {
+        var soundDevice = headless ? null : new SoundDeviceOpening();
+        _ = Task.Run(SqlitePreferenceStore.WarmUp);
+        return Open(dataDir, soundDevice);
+    }
+
+    // The folder is this instance's before anything in it is opened. The composition owns the sound device once
+    // made; a failure before that closes it here.
+    private static GameComposition Open(string dataDir, SoundDeviceOpening? soundDevice)
+    {
+        DataFolderLock? folderLock = null;
         try
         {
+            folderLock = DataFolderLock.Acquire(dataDir);
             return new GameComposition(folderLock, OpenLogFile(dataDir), soundDevice, dataDir);
         }
         catch
         {
-            folderLock.Dispose();
+            folderLock?.Dispose();
+            soundDevice?.Dispose();
             throw;
         }
     }
 
-    private void Build(AppOptions options, string dataDir, string assetRoot, bool profileStartUp, RecordedRun? replay)
+    // The window opens at once on this thread, whose graphics context it is, when the command line says how: the
+    // saved quality is not needed. Meanwhile another thread holds the data folder, opens the log and the
+    // preferences, and builds and loads the scene; this one takes the scene's game scope over once it is built.
+    private static GameComposition CreateBesideOpeningWindow(
+        WindowSettings settings, AppOptions options, string dataDir, string assetRoot, bool profileStartUp, RecordedRun? replay)
+    {
+        // A thread of its own: starting the first task of the process's pool would hold this one up.
+        var composing = Task.Factory.StartNew(() =>
+        {
+            var composition = OpenWhileSoundAndStoreWarmUp(dataDir, headless: false);
+            try
+            {
+                composition.Prepare(options, assetRoot, profileStartUp, replay);
+                return (Composition: composition, Font: composition.LoadMainSceneAndFont(assetRoot));
+            }
+            catch
+            {
+                composition.Dispose();
+                throw;
+            }
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+        RaylibWindow window;
+        try
+        {
+            window = OpenWindow(settings, options.FixedFrameTime);
+        }
+        catch
+        {
+            Task.WaitAny(composing);
+            if (composing.IsCompletedSuccessfully)
+            {
+                composing.Result.Font.Dispose();
+                composing.Result.Composition.Dispose();
+            }
+
+            throw;
+        }
+
+        GameComposition built;
+        UiFontSource font;
+        try
+        {
+            (built, font) = composing.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
+
+        try
+        {
+            built._scope!.UseHere();
+            ShowAtRememberedSize(window, built._preferences!);
+            built.Finish(options, (window, font, built.SettleQuality(options, settings, window)), replay);
+            return built;
+        }
+        catch
+        {
+            built.DisposeUnowned(window, font);
+            throw;
+        }
+    }
+
+    private void Prepare(AppOptions options, string assetRoot, bool profileStartUp, RecordedRun? replay)
     {
         int seed = options.Seed ?? System.Random.Shared.Next();
-        Log.Info($"Runshot starting: version {AppVersion.Text}, data folder {LogText.Quote(dataDir)}, seed {seed}, {(options.Headless ? "headless" : "windowed")}.");
+        _seed = seed;
+        Log.Info($"Runshot starting: version {AppVersion.Text}, data folder {LogText.Quote(_dataDir)}, seed {seed}, {(options.Headless ? "headless" : "windowed")}.");
 
         // Before anything is loaded, so every error line of the run is counted.
         Log.AddSink(Tally);
         Stats = options.Stats ? new RunStats(Tally) : null;
 
-        _jitProfile = profileStartUp ? StartupJitProfile.Start(dataDir, Log) : null;
+        _jitProfile = profileStartUp ? StartupJitProfile.Start(_dataDir, Log) : null;
 
         if (replay is not null)
         {
             Log.Info($"Playing the replay {LogText.Quote(options.ReplayPath!)}, recorded by version {replay.Header.GameVersion}: {replay.Frames.Length} frames.");
         }
 
-        string preferencesFile = Path.Combine(dataDir, PreferencesFileName);
+        string preferencesFile = Path.Combine(_dataDir, PreferencesFileName);
         _preferences = new OpeningPreferenceStore(
             () => WriteBehindPreferenceStore.Open(preferencesFile, Log, new PreferenceStoreOptions { Merge = PlayerDataMerge.RuleOf }),
             replay?.Header.Values);
         _audio = _soundDevice?.Take(Log) ?? new NullAudioBackend();
         _scope = GameScenes.Create(Log, assetRoot, _preferences, seed, _audio);
         _scene = _scope.Scene;
+    }
 
-        var (window, font, quality) = options.Headless ? default : OpenWindowWhileLoading(options, _preferences, _scene, assetRoot, dataDir);
-        if (window is null)
+    // A window and font not yet handed to the backend are closed here; the rest by Dispose.
+    private void DisposeUnowned(RaylibWindow window, UiFontSource font)
+    {
+        if (_backend is null)
         {
-            LoadMainScene(_scene, assetRoot, dataDir);
+            font.Dispose();
+            window.Dispose();
         }
 
+        Dispose();
+    }
+
+    // The rest, on the thread that runs the frames, once the scene is loaded and the window (if any) open.
+    private void Finish(AppOptions options, (RaylibWindow Window, UiFontSource Font, QualitySetting Quality)? opened, RecordedRun? replay)
+    {
+        var scene = Scene;
+        var preferences = _preferences!;
         Tally.Listen();
         Stats?.Transitions.Listen();
-        Bot = options.Autoplay ? new AutoplayBot(_scene) : null;
+        Bot = options.Autoplay ? new AutoplayBot(scene) : null;
 
-        _backend = window is null || font is null
-            ? AppBackend.Headless(options.FixedFrameTime ?? HeadlessFrameTime)
-            : AppBackend.Windowed(window, AppLook.Scene, font, _scene.Assets, Log, readDevices: replay is null);
-        ShowIcon(_backend.WindowControl, _scene.Assets);
+        _backend = opened is var (window, font, _)
+            ? AppBackend.Windowed(window, AppLook.Scene, font, scene.Assets, Log, readDevices: replay is null)
+            : AppBackend.Headless(options.FixedFrameTime ?? HeadlessFrameTime);
+        ShowIcon(_backend.WindowControl, scene.Assets);
 
         // A replay plays as its run did, in a window or not, whichever way it is shown.
         bool windowedRun = replay?.Header.Windowed ?? !options.Headless;
         if (windowedRun)
         {
             // Only where it is seen: a headless run keeps the camera where the game puts it.
-            DeviceHost.Current = new CameraShakeHost(_scene, DesktopSettings.Load(_preferences, Log, quality));
+            DeviceHost.Current = new CameraShakeHost(scene, DesktopSettings.Load(preferences, Log, opened?.Quality));
         }
 
-        _scene.Input.AddFrameSink(new KeyboardDriver(_scene, ButtonKeyBindings.Default, ButtonPadBindings.Default));
-        Playback = replay is null ? null : new ReplayPlayback(replay, options.ReplayPath!, _scene, Tally);
+        scene.Input.AddFrameSink(new KeyboardDriver(scene, ButtonKeyBindings.Default, ButtonPadBindings.Default));
+        Playback = replay is null ? null : new ReplayPlayback(replay, options.ReplayPath!, scene, Tally);
         IWindowFocus? focus = Playback is not null ? (windowedRun ? Playback : null) : _backend.WindowControl;
-        var focusPause = focus is null ? null : new FocusPause(_scene, focus);
-        Recorder = replay is null ? StartRecording(options, dataDir, seed, _preferences.StartValues, _backend.WindowControl) : null;
-        _loop = new FrameLoop(_scene, _backend, new FrameLoopOptions
+        var focusPause = focus is null ? null : new FocusPause(scene, focus);
+        Recorder = replay is null ? StartRecording(options, _dataDir, _seed, preferences.StartValues, _backend.WindowControl) : null;
+        _loop = new FrameLoop(scene, _backend, new FrameLoopOptions
         {
-            ScreenshotFolder = dataDir,
+            ScreenshotFolder = _dataDir,
             Agent = Bot,
             Stats = Stats,
             Tally = Tally,
             Recorder = Recorder,
             Playback = Playback,
-            Prompts = new ButtonPrompts(_scene, ButtonKeyBindings.Default, ButtonPadBindings.Default),
-            WindowSize = KeepWindowSize(_backend, _preferences),
-            Volume = new VolumeKeys(_scene.Input, AppKeyBindings.Default),
-            Dev = DevModeOf(options, _scene),
+            Prompts = new ButtonPrompts(scene, ButtonKeyBindings.Default, ButtonPadBindings.Default),
+            WindowSize = KeepWindowSize(_backend, preferences),
+            Volume = new VolumeKeys(scene.Input, AppKeyBindings.Default),
+            Dev = DevModeOf(options, scene),
             FocusPause = focusPause,
         });
     }
@@ -294,19 +390,16 @@ internal sealed class GameComposition : IDisposable
     }
 
     // Opening a window waits a few hundred milliseconds on the X server and the graphics driver. So it opens at once
-    // when the command line gives the drawing quality, else as soon as the preferences are open (the saved quality
-    // decides its multisampling, which is fixed when it opens), unseen, while another thread loads the main scene,
-    // then finds the UI font and the characters it needs, whose glyphs yet other threads rasterise; it is shown once
-    // the preferences say what size it was left at. Opening the window neither logs nor touches the scene, and this
-    // thread goes on only once the loading thread is done, whether the window opened or not.
-    private (RaylibWindow Window, UiFontSource Font, QualitySetting Quality) OpenWindowWhileLoading(
-        AppOptions options, IPreferenceStore preferences, Scene scene, string assetRoot, string dataDir)
+    // when the command line gives the drawing quality (see CreateBesideOpeningWindow), else here, as soon as the
+    // preferences are open (the saved quality decides its multisampling, which is fixed when it opens), unseen, while
+    // another thread loads the main scene, then finds the UI font and the characters it needs, whose glyphs yet
+    // other threads rasterise; it is shown once the preferences say what size it was left at. Opening the window
+    // neither logs nor touches the scene, and this thread goes on only once the loading thread is done, whether the
+    // window opened or not.
+    private (RaylibWindow Window, UiFontSource Font, QualitySetting Quality) OpenWindowWhileLoading(AppOptions options, string assetRoot)
     {
-        var loading = Task.Run(() =>
-        {
-            LoadMainScene(scene, assetRoot, dataDir);
-            return UiFontSource.Find(scene.Assets, AppLook.Scene.UiFont, Log);
-        });
+        var preferences = _preferences!;
+        var loading = Task.Run(() => LoadMainSceneAndFont(assetRoot));
         RaylibWindow? window = null;
         WindowSettings settings;
         try
@@ -330,14 +423,7 @@ internal sealed class GameComposition : IDisposable
         try
         {
             var font = loading.GetAwaiter().GetResult();
-            var saved = options.Quality is null ? settings.Quality : QualityChoice.Remembered(preferences, Log);
-            Log.Info(QualityChoice.Describe(settings.Quality, window.Quality, window.Renderer, window.Samples));
-            if (settings.Quality == RenderQuality.Auto)
-            {
-                QualityChoice.RememberAutoSettled(preferences, window.Quality);
-            }
-
-            return (window, font, new QualitySetting(preferences, saved, settings.Quality, window.Quality));
+            return (window, font, SettleQuality(options, settings, window));
         }
         catch
         {
@@ -345,6 +431,26 @@ internal sealed class GameComposition : IDisposable
             throw;
         }
     }
+
+    // The quality the window settled as is logged; auto remembers it for the next start.
+    private QualitySetting SettleQuality(AppOptions options, WindowSettings settings, RaylibWindow window)
+    {
+        var preferences = _preferences!;
+        var saved = options.Quality is null ? settings.Quality : QualityChoice.Remembered(preferences, Log);
+        Log.Info(QualityChoice.Describe(settings.Quality, window.Quality, window.Renderer, window.Samples));
+        if (settings.Quality == RenderQuality.Auto)
+        {
+            QualityChoice.RememberAutoSettled(preferences, window.Quality);
+        }
+
+        return new QualitySetting(preferences, saved, settings.Quality, window.Quality);
+    }
+
+    // A quality given as high or low needs nothing saved to open the window with; auto needs what it settled as.
+    private static WindowSettings? WindowSettingsOfCommandLine(AppOptions options) =>
+        options.Quality is { } quality and not RenderQuality.Auto
+            ? AppLook.WindowCapped(options.FrameCap) with { Quality = quality, AutoGuess = RenderQuality.Low, Hidden = true }
+            : null;
 
     // What the window opens with: the drawing quality asked for or saved, and for auto what it settled as last time.
     private static WindowSettings QualityWindowSettings(AppOptions options, IPreferenceStore preferences, Log log)
@@ -387,8 +493,16 @@ internal sealed class GameComposition : IDisposable
         return new WindowSizeKeeper(preferences, TimeProvider.System, savedWidth, savedHeight);
     }
 
-    private void LoadMainScene(Scene scene, string assetRoot, string dataDir)
+    private UiFontSource LoadMainSceneAndFont(string assetRoot)
     {
+        LoadMainScene(assetRoot);
+        return UiFontSource.Find(Scene.Assets, AppLook.Scene.UiFont, Log);
+    }
+
+    private void LoadMainScene(string assetRoot)
+    {
+        var scene = Scene;
+
         // The store logs a refused or damaged resource but leaves a missing one to its caller.
         if (scene.Assets.TryResolveFile(MainScenePath, AssetKind.Template, out string? file) && file is null)
         {
@@ -400,7 +514,7 @@ internal sealed class GameComposition : IDisposable
         if (file is null || scene.Instantiate(MainScenePath) is null)
         {
             throw new AppFailureException(
-                $"the main scene '{MainScenePath}' could not be loaded from {LogText.Quote(assetRoot)} (the reason is in {LogText.Quote(Path.Combine(dataDir, LogFileName))})");
+                $"the main scene '{MainScenePath}' could not be loaded from {LogText.Quote(assetRoot)} (the reason is in {LogText.Quote(Path.Combine(_dataDir, LogFileName))})");
         }
 
         // While the window opens: the game's first state (the home screen, the first wave's pools) is set up here

@@ -41,4 +41,24 @@ public class SingleInstanceTests
 
         Assert.True(third.ExitCode == 0, third.ToString());
     }
+
+    // Given its quality, the window opens while another thread finds the folder taken: the window closes unseen
+    // and the refusal is the same.
+    [XvfbTheory]
+    [InlineData("high")]
+    [InlineData("low")]
+    public void A_second_windowed_instance_given_its_quality_exits_1_with_the_same_refusal(string quality)
+    {
+        using var data = new TempFolder();
+        using var first = RunningApp.Start(["--headless", "--data-dir", data.Path]);
+        first.WaitFor(data.Combine("runshot.log"), "Runshot starting");
+
+        var second = BuiltApp.RunOnVirtualDisplay(["--frames", "1", "--quality", quality, "--data-dir", data.Path]);
+
+        Assert.True(second.ExitCode == 1, second.ToString());
+        Assert.EndsWith(
+            $"runshot: another instance of the game is already running on the data folder '{data.Path}'; close it first, or give this one another folder with --data-dir",
+            second.Error.TrimEnd());
+        Assert.False(first.HasExited);
+    }
 }

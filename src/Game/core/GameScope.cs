@@ -42,6 +42,18 @@ public sealed class GameScope : IDisposable
     /// <summary>The most recently created camera fit.</summary>
     internal CameraAdjust? CameraFit { get; set; }
 
+    /// <summary>
+    /// Puts this scope in use in the calling flow of execution too, in place of any other there: for a scene built on
+    /// another thread and then run on this one.
+    /// </summary>
+    public void UseHere()
+    {
+        if (GameContext.Scope != this)
+        {
+            GameContext.Use(this);
+        }
+    }
+
     /// <summary>Forgets every handler, instance and setting; the scope is then out of use for good.</summary>
     public void Dispose()
     {
