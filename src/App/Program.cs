@@ -2,4 +2,4 @@ using Runshot.App;
 using Runshot.Engine.Platform;
 
 ParentConsole.Attach();
-return new AppRunner(Console.Out, Console.Error, Environment.GetEnvironmentVariable, AppRunner.DefaultAssetRoot, profileStartUp: true).Run(args);
+return new AppRunner(new DeferredWriter(() => Console.Out), new DeferredWriter(() => Console.Error), Environment.GetEnvironmentVariable, AppRunner.DefaultAssetRoot, profileStartUp: true).Run(args);
