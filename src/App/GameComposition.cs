@@ -46,6 +46,7 @@ internal sealed class GameComposition : IDisposable
     private ReplayWriter? _replayWriter;
     private bool _replayInDataFolder;
     private int _seed;
+    private WindowQualityCopy? _windowQuality;
 
     private GameComposition(DataFolderLock folderLock, FileLogSink logFile, SoundDeviceOpening? soundDevice, string dataDir)
     {
@@ -89,14 +90,23 @@ internal sealed class GameComposition : IDisposable
         AppOptions options, string dataDir, string assetRoot, Func<string, string?> environment, bool profileStartUp = false, RecordedRun? replay = null)
     {
         CheckAssetsAndDisplay(options, assetRoot, environment);
-        if (!options.Headless && WindowSettingsOfCommandLine(options) is { } settings)
+        var copy = new WindowQualityCopy(dataDir);
+        string? copyProblem = null;
+        var copied = options.Headless || options.Quality is RenderQuality.High or RenderQuality.Low ? null : copy.Read(out copyProblem);
+        if (!options.Headless && WindowSettingsKnownAtOnce(options, copied) is { } settings)
         {
-            return CreateBesideOpeningWindow(settings, options, dataDir, assetRoot, profileStartUp, replay);
+            return CreateBesideOpeningWindow(settings, options, dataDir, assetRoot, profileStartUp, replay, copy);
         }
 
         var composition = OpenWhileSoundAndStoreWarmUp(dataDir, options.Headless);
+        composition._windowQuality = copy;
         try
         {
+            if (copyProblem is not null)
+            {
+                composition.Log.Warning($"The window's quality copy {LogText.Quote(copy.FilePath)} {copyProblem}; the window waits for the preferences to open.");
+            }
+
             composition.Prepare(options, assetRoot, profileStartUp, replay);
             if (options.Headless)
             {
@@ -173,16 +183,18 @@ internal sealed class GameComposition : IDisposable
         }
     }
 
-    // The window opens at once on this thread, whose graphics context it is, when the command line says how: the
-    // saved quality is not needed. Meanwhile another thread holds the data folder, opens the log and the
-    // preferences, and builds and loads the scene; this one takes the scene's game scope over once it is built.
+    // The window opens at once on this thread, whose graphics context it is, when the command line or the window's
+    // quality copy says how: the store is not needed for it. Meanwhile another thread holds the data folder, opens
+    // the log and the preferences, and builds and loads the scene; this one takes the scene's game scope over once
+    // it is built.
     private static GameComposition CreateBesideOpeningWindow(
-        WindowSettings settings, AppOptions options, string dataDir, string assetRoot, bool profileStartUp, RecordedRun? replay)
+        WindowSettings settings, AppOptions options, string dataDir, string assetRoot, bool profileStartUp, RecordedRun? replay, WindowQualityCopy copy)
     {
         // A thread of its own: starting the first task of the process's pool would hold this one up.
         var composing = Task.Factory.StartNew(() =>
         {
             var composition = OpenWhileSoundAndStoreWarmUp(dataDir, headless: false);
+            composition._windowQuality = copy;
             try
             {
                 composition.Prepare(options, assetRoot, profileStartUp, replay);
@@ -228,7 +240,7 @@ internal sealed class GameComposition : IDisposable
         {
             built._scope!.UseHere();
             ShowAtRememberedSize(window, built._preferences!);
-            built.Finish(options, (window, font, built.SettleQuality(options, settings, window)), replay);
+            built.Finish(options, (window, font, built.SettleQuality(settings, window, qualityFromStore: false)), replay);
             return built;
         }
         catch
@@ -390,12 +402,12 @@ internal sealed class GameComposition : IDisposable
     }
 
     // Opening a window waits a few hundred milliseconds on the X server and the graphics driver. So it opens at once
-    // when the command line gives the drawing quality (see CreateBesideOpeningWindow), else here, as soon as the
-    // preferences are open (the saved quality decides its multisampling, which is fixed when it opens), unseen, while
-    // another thread loads the main scene, then finds the UI font and the characters it needs, whose glyphs yet
-    // other threads rasterise; it is shown once the preferences say what size it was left at. Opening the window
-    // neither logs nor touches the scene, and this thread goes on only once the loading thread is done, whether the
-    // window opened or not.
+    // when the command line or the quality copy gives the drawing quality (see CreateBesideOpeningWindow), else here,
+    // as soon as the preferences are open (the saved quality decides its multisampling, which is fixed when it
+    // opens), unseen, while another thread loads the main scene, then finds the UI font and the characters it needs,
+    // whose glyphs yet other threads rasterise; it is shown once the preferences say what size it was left at.
+    // Opening the window neither logs nor touches the scene, and this thread goes on only once the loading thread is
+    // done, whether the window opened or not.
     private (RaylibWindow Window, UiFontSource Font, QualitySetting Quality) OpenWindowWhileLoading(AppOptions options, string assetRoot)
     {
         var preferences = _preferences!;
@@ -423,7 +435,7 @@ internal sealed class GameComposition : IDisposable
         try
         {
             var font = loading.GetAwaiter().GetResult();
-            return (window, font, SettleQuality(options, settings, window));
+            return (window, font, SettleQuality(settings, window, qualityFromStore: options.Quality is null));
         }
         catch
         {
@@ -432,25 +444,43 @@ internal sealed class GameComposition : IDisposable
         }
     }
 
-    // The quality the window settled as is logged; auto remembers it for the next start.
-    private QualitySetting SettleQuality(AppOptions options, WindowSettings settings, RaylibWindow window)
+    // The quality the window settled as is logged; auto remembers it for the next start, and the window's quality
+    // copy is brought in line with what is saved. A quality not read from the store to open the window (given on the
+    // command line, or read from the copy) is read from it here.
+    private QualitySetting SettleQuality(WindowSettings settings, RaylibWindow window, bool qualityFromStore)
     {
         var preferences = _preferences!;
-        var saved = options.Quality is null ? settings.Quality : QualityChoice.Remembered(preferences, Log);
+        var saved = qualityFromStore ? settings.Quality : QualityChoice.Remembered(preferences, Log);
         Log.Info(QualityChoice.Describe(settings.Quality, window.Quality, window.Renderer, window.Samples));
+        RenderQuality autoSettled;
         if (settings.Quality == RenderQuality.Auto)
         {
             QualityChoice.RememberAutoSettled(preferences, window.Quality);
+            autoSettled = window.Quality;
+        }
+        else
+        {
+            autoSettled = QualityChoice.RememberedAutoSettled(preferences, Log);
         }
 
-        return new QualitySetting(preferences, saved, settings.Quality, window.Quality);
+        var copy = _windowQuality!;
+        copy.Keep(saved, autoSettled, Log);
+        return new QualitySetting(preferences, saved, settings.Quality, window.Quality, choice => copy.Keep(choice, autoSettled, Log));
     }
 
-    // A quality given as high or low needs nothing saved to open the window with; auto needs what it settled as.
-    private static WindowSettings? WindowSettingsOfCommandLine(AppOptions options) =>
-        options.Quality is { } quality and not RenderQuality.Auto
-            ? AppLook.WindowCapped(options.FrameCap) with { Quality = quality, AutoGuess = RenderQuality.Low, Hidden = true }
-            : null;
+    // The window opens at once when the command line or the window's quality copy says how: high and low need no
+    // more, auto needs what it settled as the last time.
+    private static WindowSettings? WindowSettingsKnownAtOnce(AppOptions options, (RenderQuality Choice, RenderQuality AutoSettled)? copied)
+    {
+        var quality = options.Quality ?? copied?.Choice;
+        if (quality is not { } known || (known == RenderQuality.Auto && copied is null))
+        {
+            return null;
+        }
+
+        var guess = known == RenderQuality.Auto ? copied!.Value.AutoSettled : RenderQuality.Low;
+        return AppLook.WindowCapped(options.FrameCap) with { Quality = known, AutoGuess = guess, Hidden = true };
+    }
 
     // What the window opens with: the drawing quality asked for or saved, and for auto what it settled as last time.
     private static WindowSettings QualityWindowSettings(AppOptions options, IPreferenceStore preferences, Log log)
