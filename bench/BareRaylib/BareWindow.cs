@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Runshot.Benchmarks.BareRaylib;
 
 /// <summary>
-/// The window as the game opens it (540x960, resizable, 4x multisampling, running while minimised, no frame cap;
-/// opened hidden and shown once open, as the game shows its own once it knows the size), and nothing more.
+/// The window as the game opens it (540x960, resizable, 4x multisampling unless at low quality, running while
+/// minimised, no frame cap; opened hidden and shown once open, as the game shows its own once it knows the size),
+/// and nothing more.
 /// </summary>
 internal sealed class BareWindow : IDisposable
 {
@@ -15,10 +16,12 @@ internal sealed class BareWindow : IDisposable
     {
     }
 
-    public static BareWindow Open()
+    /// <param name="multisampling">Whether it has the 4x multisampling of the game's high quality; low has none.</param>
+    public static BareWindow Open(bool multisampling = true)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.AlwaysRunWindow | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        var flags = ConfigFlags.AlwaysRunWindow | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(multisampling ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(540, 960, "bare raylib");
         if (!Raylib.IsWindowReady())
         {

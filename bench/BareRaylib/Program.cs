@@ -4,13 +4,13 @@ using Runshot.Benchmarks.Render;
 
 // The yardstick of the render benchmark: Raylib called directly, with none of the engine or the game.
 //   bare-raylib replay RECORDING FONT WARMUP FRAMES   draws the recorded frames over and over, prints the frame times
-//   bare-raylib first-frame                           opens the window, shows one frame, says so
-const string Usage = "usage: bare-raylib replay RECORDING FONT WARMUP FRAMES | bare-raylib first-frame";
+//   bare-raylib first-frame [--no-multisampling]      opens the window, shows one frame, says so
+const string Usage = "usage: bare-raylib replay RECORDING FONT WARMUP FRAMES | bare-raylib first-frame [--no-multisampling]";
 
 switch (args)
 {
-    case ["first-frame"]:
-        using (BareWindow.Open())
+    case ["first-frame"] or ["first-frame", "--no-multisampling"]:
+        using (BareWindow.Open(multisampling: args.Length == 1))
         {
             BareWindow.PresentEmptyFrame();
             Console.WriteLine(BareWindow.FirstFrameLine);

@@ -6,10 +6,12 @@ namespace Runshot.Benchmarks.Startup;
 /// <summary>
 /// The time from starting a process to its first frame shown: the published game (self-contained, ReadyToRun, as
 /// players get it) beside a bare Raylib window that opens as the game's does and draws one frame. Each round runs,
-/// one after the other, the game on a first launch (a data folder that does not exist yet, so no profile of the
-/// last run's compiled methods either), the bare window, the game on a warm start (the folder the first launch
-/// left) and the bare window again; each game figure is divided by the bare figure right after it, so both meet
-/// the machine in the same state. Prints figures; checks nothing.
+/// one after the other, the game at high quality on a first launch (a data folder that does not exist yet, so no
+/// profile of the last run's compiled methods either), the bare window, the game at high quality on a warm start
+/// (the folder the first launch left) and the bare window again, then the game as a player starts it, with no
+/// quality given, in that folder, and the bare window with the multisampling of what the game opened with (auto
+/// settles as low, with none, on a software renderer). Each game figure is divided by the bare figure right after
+/// it, so both meet the machine in the same state. Prints figures; checks nothing.
 /// </summary>
 internal sealed class StartupBenchmark
 {
@@ -103,35 +105,45 @@ internal sealed class StartupBenchmark
 
         var first = new Figures();
         var warm = new Figures();
+        var asPlayed = new Figures();
         for (int round = 1; round <= _rounds; round++)
         {
             string dataDir = scratch.File($"data-{round}");
-            double firstGame = Game(dataDir);
+            double firstGame = Game(dataDir, "--quality", "high");
             double firstBare = Bare();
-            double warmGame = Game(dataDir);
+            double warmGame = Game(dataDir, "--quality", "high");
             double warmBare = Bare();
+            double playedGame = Game(dataDir);
+            double playedBare = Bare(OpenedWithMultisampling(dataDir) ? [] : ["--no-multisampling"]);
             first.Add(firstGame, firstBare);
             warm.Add(warmGame, warmBare);
+            asPlayed.Add(playedGame, playedBare);
             Console.WriteLine(
                 $"  round {round,3}: first launch {Ms(firstGame)} / {Ms(firstBare)} ms = {Ratio(firstGame / firstBare)}, " +
-                $"warm {Ms(warmGame)} / {Ms(warmBare)} ms = {Ratio(warmGame / warmBare)}");
+                $"warm {Ms(warmGame)} / {Ms(warmBare)} ms = {Ratio(warmGame / warmBare)}, " +
+                $"no quality given {Ms(playedGame)} / {Ms(playedBare)} ms = {Ratio(playedGame / playedBare)}");
         }
 
         Console.WriteLine($"  load average at the end: {Load()}");
         Console.WriteLine("Process start to the first frame shown (game / bare window; medians; the ratio is the median of the rounds' own):");
         first.Print("first launch");
         warm.Print("warm start");
+        asPlayed.Print("no --quality");
         foreach (var (program, count) in ChildProcess.Crashes)
         {
             Console.WriteLine($"{program} crashed {count} time(s) and was run again (killed by a signal, as when the native library fails to open the window)");
         }
     }
 
-    // At high quality, as on a machine with a graphics card, so the game's window has the bare one's multisampling.
-    private double Game(string dataDir) =>
-        ChildProcess.MillisecondsToLine(GameFirstFrame, _game, "--data-dir", dataDir, "--frames", "1", "--quality", "high");
+    // At high quality, as on a machine with a graphics card, the game's window has the bare one's multisampling.
+    private double Game(string dataDir, params string[] quality) =>
+        ChildProcess.MillisecondsToLine(GameFirstFrame, _game, ["--data-dir", dataDir, "--frames", "1", .. quality]);
 
-    private double Bare() => ChildProcess.MillisecondsToLine(BareFirstFrame, _bare, "first-frame");
+    private double Bare(params string[] options) => ChildProcess.MillisecondsToLine(BareFirstFrame, _bare, ["first-frame", .. options]);
+
+    // The last run's log says how many samples a pixel its window has.
+    private static bool OpenedWithMultisampling(string dataDir) =>
+        File.ReadLines(Path.Combine(dataDir, "runshot.log")).Last(line => line.Contains("Graphics: ", StringComparison.Ordinal)).Contains(" 4 samples a pixel", StringComparison.Ordinal);
 
     /// <summary>One kind of start's figures, round by round.</summary>
     private sealed class Figures
