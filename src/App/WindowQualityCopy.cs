@@ -41,19 +41,32 @@ internal sealed class WindowQualityCopy(string dataDir)
             return null;
         }
 
+        // Read before the window opens: a bare handle and the bytes taken as they are, since a stream and a text
+        // decoder cost the first start of each a few milliseconds there.
         string text;
         try
         {
-            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1);
+            using var handle = File.OpenHandle(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             var buffer = new byte[MostBytes + 1];
-            int length = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+            int length = 0;
+            for (int read; length < buffer.Length && (read = RandomAccess.Read(handle, buffer.AsSpan(length), length)) > 0;)
+            {
+                length += read;
+            }
+
             if (length > MostBytes)
             {
                 problem = $"is longer than {MostBytes} bytes";
                 return null;
             }
 
-            text = Encoding.ASCII.GetString(buffer, 0, length).Trim();
+            text = string.Create(length, buffer, static (chars, bytes) =>
+            {
+                for (int i = 0; i < chars.Length; i++)
+                {
+                    chars[i] = (char)bytes[i];
+                }
+            }).Trim();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -95,9 +108,9 @@ internal sealed class WindowQualityCopy(string dataDir)
         try
         {
             File.Delete(written);
-            using (var stream = new FileStream(written, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var handle = File.OpenHandle(written, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                stream.Write(Encoding.ASCII.GetBytes($"{QualityChoice.Name(choice)} {QualityChoice.Name(autoSettled)}\n"));
+                RandomAccess.Write(handle, Encoding.ASCII.GetBytes($"{QualityChoice.Name(choice)} {QualityChoice.Name(autoSettled)}\n"), 0);
             }
 
             File.Move(written, FilePath, overwrite: true);
