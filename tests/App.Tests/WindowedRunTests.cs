@@ -102,17 +102,20 @@ public class WindowedRunTests
         Assert.Equal("a file of the user's own", File.ReadAllText(target));
     }
 
-    // The main scene loads while the window opens: a scene that fails closes the window and ends the run cleanly.
-    [XvfbFact]
-    public void A_main_scene_that_fails_to_load_while_the_window_opens_is_named_and_exits_1()
+    // The main scene loads while the window opens: a scene that fails closes the window and ends the run cleanly,
+    // whether the window waited for the preferences (no quality given) or opened at once (given).
+    [XvfbTheory]
+    [InlineData("-")]
+    [InlineData("high")]
+    public void A_main_scene_that_fails_to_load_while_the_window_opens_is_named_and_exits_1(string quality)
     {
         using var data = new TempFolder();
         using var game = new TempFolder();
         using var assets = new TempFolder();
         assets.Write("Scenes/Main.json", """{ "name": "Main", "components": [ { "type": "NoSuchComponent" } ] }""");
+        string[] args = quality == "-" ? ["--frames", "1", "--data-dir", data.Path] : ["--frames", "1", "--quality", quality, "--data-dir", data.Path];
 
-        var result = BuiltApp.RunOnVirtualDisplay(
-            ["--frames", "1", "--data-dir", data.Path], dllPath: BuiltApp.CopyWithAssets(game.Path, assets.Path));
+        var result = BuiltApp.RunOnVirtualDisplay(args, dllPath: BuiltApp.CopyWithAssets(game.Path, assets.Path));
 
         Assert.True(result.ExitCode == 1, result.ToString());
         Assert.Contains(result.Error.Split('\n'), line => line.StartsWith("runshot: the main scene 'Scenes/Main' could not be loaded", StringComparison.Ordinal));
