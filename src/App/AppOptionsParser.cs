@@ -16,7 +16,9 @@ internal static class AppOptionsParser
     private const float MinFixedFrameTime = 0.001f;
     private const float MaxFixedFrameTime = FramePacer.MaxFrameTime;
 
-    public static readonly string Usage = string.Format(CultureInfo.InvariantCulture, UsageFormat, DevPanels.Names);
+    // Made when shown: the panels' names come from the game's own screen types, which a start has no need to load
+    // before its window opens.
+    public static string Usage => string.Format(CultureInfo.InvariantCulture, UsageFormat, DevPanels.Names);
 
     private const string UsageFormat = """
         Usage: runshot [options]
