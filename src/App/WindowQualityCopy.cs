@@ -118,7 +118,7 @@ internal sealed class WindowQualityCopy(string dataDir)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"The window's quality copy {LogText.Quote(FilePath)} could not be written ({e.Message}); the next start waits for the preferences to open its window.");
+            log.Warning($"The window's quality copy {LogText.Quote(FilePath)} could not be written ({e.Message}); the next start opens its window from the copy as it was, or waits for the preferences without one.");
             TryDelete(written);
         }
     }

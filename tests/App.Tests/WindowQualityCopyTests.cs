@@ -102,6 +102,6 @@ public class WindowQualityCopyTests
 
         copy.Keep(RenderQuality.High, RenderQuality.Low, new Log(_log));
 
-        Assert.Single(_log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("could not be written", StringComparison.Ordinal) && e.Text.Contains("the next start waits for the preferences", StringComparison.Ordinal));
+        Assert.Single(_log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("could not be written", StringComparison.Ordinal) && e.Text.Contains("the next start opens its window from the copy as it was", StringComparison.Ordinal));
     }
 }
