@@ -28,6 +28,27 @@ public class GameScopeTests
         Assert.NotSame(one.Player, two.Player);
     }
 
+    // As the app builds its scene on one thread while its window opens on another, then runs it there.
+    [Fact]
+    public async Task A_scope_built_on_another_thread_is_in_use_here_once_taken_over_with_its_state()
+    {
+        var built = await Task.Factory.StartNew(() =>
+        {
+            var game = new GameScene();
+            _ = PoolManager.Instance;
+            return game;
+        }, TaskCreationOptions.LongRunning).WaitAsync(s_wait);
+        Assert.Null(GameContext.Scope);
+
+        built.Scope.UseHere();
+        built.Scope.UseHere();
+
+        Assert.Same(built.Scope, GameContext.Scope);
+        Assert.Same(built.Scope.Singleton<PoolManager>(), PoolManager.Instance);
+        built.Scope.Dispose();
+        Assert.Null(GameContext.Scope);
+    }
+
     [Fact]
     public void Disposing_a_scope_resets_everything_it_held_and_takes_it_out_of_use()
     {
