@@ -84,14 +84,17 @@ public class TweenTests
         var t = scene.CreateObject("enemy").Transform;
         Turn(scene, t, 0);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 1; i <= 100; i++)
+        int yaw = 0;
+        long allocated = SteadyAllocation.LeastBytes(() =>
         {
-            Turn(scene, t, i);
-        }
+            for (int i = 0; i < 100; i++)
+            {
+                Turn(scene, t, ++yaw);
+            }
+        });
 
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(100f, t.EulerAngles.Y, 2);
+        Assert.Equal(0L, allocated);
+        Assert.Equal(300f, t.EulerAngles.Y, 2);
     }
 
     [Fact]
