@@ -93,7 +93,9 @@ internal sealed class GameComposition : IDisposable
         var copy = new WindowQualityCopy(dataDir);
         string? copyProblem = null;
         var copied = options.Headless || options.Quality is RenderQuality.High or RenderQuality.Low ? null : copy.Read(out copyProblem);
-        if (!options.Headless && WindowSettingsKnownAtOnce(options, copied) is { } settings)
+        bool nothingSaved = !options.Headless && copied is null && copyProblem is null && replay is null
+            && SqlitePreferenceStore.HoldsNothingYet(Path.Combine(dataDir, PreferencesFileName));
+        if (!options.Headless && WindowSettingsKnownAtOnce(options, copied, nothingSaved) is { } settings)
         {
             return CreateBesideOpeningWindow(settings, options, dataDir, assetRoot, profileStartUp, replay, copy);
         }
@@ -183,8 +185,8 @@ internal sealed class GameComposition : IDisposable
         }
     }
 
-    // The window opens at once on this thread, whose graphics context it is, when the command line or the window's
-    // quality copy says how: the store is not needed for it. Meanwhile another thread holds the data folder, opens
+    // The window opens at once on this thread, whose graphics context it is, when the command line, the window's
+    // quality copy or a first start says how: the store is not needed for it. Meanwhile another thread holds the data folder, opens
     // the log and the preferences, and builds and loads the scene; this one takes the scene's game scope over once
     // it is built.
     private static GameComposition CreateBesideOpeningWindow(
@@ -402,12 +404,12 @@ internal sealed class GameComposition : IDisposable
     }
 
     // Opening a window waits a few hundred milliseconds on the X server and the graphics driver. So it opens at once
-    // when the command line or the quality copy gives the drawing quality (see CreateBesideOpeningWindow), else here,
-    // as soon as the preferences are open (the saved quality decides its multisampling, which is fixed when it
-    // opens), unseen, while another thread loads the main scene, then finds the UI font and the characters it needs,
-    // whose glyphs yet other threads rasterise; it is shown once the preferences say what size it was left at.
-    // Opening the window neither logs nor touches the scene, and this thread goes on only once the loading thread is
-    // done, whether the window opened or not.
+    // when the command line, the quality copy or a first start gives the quality (see CreateBesideOpeningWindow),
+    // else here, as soon as the preferences are open (the saved quality decides its multisampling, which is fixed
+    // when it opens), unseen, while another thread loads the main scene, then finds the UI font and the characters
+    // it needs, whose glyphs yet other threads rasterise; it is shown once the preferences say what size it was left
+    // at. Opening the window neither logs nor touches the scene, and this thread goes on only once the loading
+    // thread is done, whether the window opened or not.
     private (RaylibWindow Window, UiFontSource Font, QualitySetting Quality) OpenWindowWhileLoading(AppOptions options, string assetRoot)
     {
         var preferences = _preferences!;
@@ -468,10 +470,17 @@ internal sealed class GameComposition : IDisposable
         return new QualitySetting(preferences, saved, settings.Quality, window.Quality, choice => copy.Keep(choice, autoSettled, Log));
     }
 
-    // The window opens at once when the command line or the window's quality copy says how: high and low need no
-    // more, auto needs what it settled as the last time.
-    private static WindowSettings? WindowSettingsKnownAtOnce(AppOptions options, (RenderQuality Choice, RenderQuality AutoSettled)? copied)
+    // The window opens at once when the command line, the window's quality copy or a folder with nothing saved yet
+    // (a first start, whose store would give the defaults) says how. High and low need no more, auto needs what it
+    // settled as the last time.
+    internal static WindowSettings? WindowSettingsKnownAtOnce(
+        AppOptions options, (RenderQuality Choice, RenderQuality AutoSettled)? copied, bool nothingSaved)
     {
+        if (copied is null && nothingSaved)
+        {
+            copied = (QualityChoice.NoneSaved, QualityChoice.NeverSettled);
+        }
+
         var quality = options.Quality ?? copied?.Choice;
         if (quality is not { } known || (known == RenderQuality.Auto && copied is null))
         {

@@ -19,6 +19,12 @@ internal static class QualityChoice
 
     public const string Names = "auto, high, low";
 
+    /// <summary>The choice when none is saved.</summary>
+    public const RenderQuality NoneSaved = RenderQuality.Auto;
+
+    /// <summary>What auto is taken to settle as before it ever has: low, with no window to reopen on a software renderer.</summary>
+    public const RenderQuality NeverSettled = RenderQuality.Low;
+
     public static bool TryParse(string name, out RenderQuality quality)
     {
         switch (name)
@@ -47,11 +53,11 @@ internal static class QualityChoice
 
     /// <summary>The saved choice, auto when none is; a value that is no choice is logged and read as auto.</summary>
     public static RenderQuality Remembered(IPreferenceStore store, Log log) =>
-        Read(store, Key, RenderQuality.Auto, Names, log);
+        Read(store, Key, NoneSaved, Names, log);
 
-    /// <summary>What auto settled as the last time; low (no window to reopen on a software renderer) when not known.</summary>
+    /// <summary>What auto settled as the last time; <see cref="NeverSettled"/> when not known.</summary>
     public static RenderQuality RememberedAutoSettled(IPreferenceStore store, Log log) =>
-        Read(store, AutoSettledKey, RenderQuality.Low, "high, low", log);
+        Read(store, AutoSettledKey, NeverSettled, "high, low", log);
 
     public static void RememberAutoSettled(IPreferenceStore store, RenderQuality settled)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Runshot.Engine.Logging;
+using Runshot.Engine.Platform;
 
 namespace Runshot.Engine.Storage;
 
@@ -67,6 +68,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         return store;
     }
+
+    /// <summary>
+    /// Whether nothing is saved at <paramref name="path"/> yet: neither the file nor changes waiting to be saved
+    /// there exist, so a store opened on it starts with no values. A caller that needs only a value's default
+    /// before the store opens can tell so from this.
+    /// </summary>
+    public static bool HoldsNothingYet(string path) =>
+        FileTypes.Of(path, followLinks: false) == FileType.Missing
+        && FileTypes.Of(new UnsavedChangesFile(path).Path, followLinks: false) == FileType.Missing;
 
     /// <summary>
     /// Loads the SQLite library and compiles the code that opens, checks and reads a store, on an in-memory

@@ -9,6 +9,27 @@ public class PreferenceStoreTests
 {
     public static TheoryData<string> Kinds => ["memory", "sqlite"];
 
+    // Changes waiting to be saved count as saved: the store opened there starts with them.
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("the file", false)]
+    [InlineData("unsaved changes only", false)]
+    public void A_path_holds_nothing_yet_only_when_neither_the_file_nor_its_unsaved_changes_exist(string present, bool nothing)
+    {
+        using var folder = new TempFolder();
+        string path = folder.Combine("preferences.db");
+        if (present == "the file")
+        {
+            SqlitePreferenceStore.Open(path, new Log()).Dispose();
+        }
+        else if (present == "unsaved changes only")
+        {
+            folder.Write("preferences.db.unsaved", "");
+        }
+
+        Assert.Equal(nothing, SqlitePreferenceStore.HoldsNothingYet(path));
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void Integers_and_texts_are_kept_by_key_and_one_kind_does_not_read_as_the_other(string kind)
