@@ -20,23 +20,16 @@ internal static class FuzzCommand
 {
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
-        if (args.Length != 6
-            || !int.TryParse(args[1], CultureInfo.InvariantCulture, out int cases)
-            || !int.TryParse(args[2], CultureInfo.InvariantCulture, out int seed)
-            || !double.TryParse(args[3], CultureInfo.InvariantCulture, out double caseSeconds)
-            || !int.TryParse(args[5], CultureInfo.InvariantCulture, out int workers)
-            || workers < 1)
+        if (FuzzArguments.Parse(args) is not { } given)
         {
             errors.WriteLine("usage: LayoutFuzz ASSET_FOLDER CASES SEED CASE_SECONDS OUTPUT_FOLDER WORKERS");
             return 2;
         }
 
-        string assets = args[0];
-        string outputFolder = args[4];
-        Directory.CreateDirectory(outputFolder);
+        Directory.CreateDirectory(given.OutputFolder);
         var clock = Stopwatch.StartNew();
-        var damage = new LayoutDamage(FuzzScene.ShippedLayouts(assets), seed);
-        var tallies = CaseDealer.Deal(cases, workers, damage.Next, dealt => Work(assets, dealt, caseSeconds, outputFolder, errors));
+        var damage = new LayoutDamage(FuzzScene.ShippedLayouts(given.Source), given.Seed);
+        var tallies = CaseDealer.Deal(given.Cases, given.Workers, damage.Next, dealt => Work(given.Source, dealt, given.CaseSeconds, given.OutputFolder, errors));
         var tally = FuzzTally.Sum(tallies);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{tally} seconds={clock.Elapsed.TotalSeconds:F1}"));
         return tally.Failures == 0 ? 0 : 1;

@@ -22,24 +22,18 @@ internal static class FuzzCommand
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
-        if (args.Length != 6
-            || !int.TryParse(args[1], CultureInfo.InvariantCulture, out int cases)
-            || !int.TryParse(args[2], CultureInfo.InvariantCulture, out int seed)
-            || !double.TryParse(args[3], CultureInfo.InvariantCulture, out double caseSeconds)
-            || !int.TryParse(args[5], CultureInfo.InvariantCulture, out int workers)
-            || workers < 1)
+        if (FuzzArguments.Parse(args) is not { } given)
         {
             errors.WriteLine("usage: ReplayFuzz REPLAY_FOLDER CASES SEED CASE_SECONDS OUTPUT_FOLDER WORKERS");
             return 2;
         }
 
-        string outputFolder = args[4];
-        Directory.CreateDirectory(outputFolder);
+        Directory.CreateDirectory(given.OutputFolder);
         var clock = Stopwatch.StartNew();
-        var sources = Directory.GetFiles(args[0], "*.replay").Order(StringComparer.Ordinal).Select(File.ReadAllBytes).ToList();
-        var damage = new ReplayDamage(sources, seed);
+        var sources = Directory.GetFiles(given.Source, "*.replay").Order(StringComparer.Ordinal).Select(File.ReadAllBytes).ToList();
+        var damage = new ReplayDamage(sources, given.Seed);
         int kept = 0;
-        var tallies = CaseDealer.Deal(cases, workers, damage.Next, dealt => Work(dealt, caseSeconds, outputFolder, errors, ref kept));
+        var tallies = CaseDealer.Deal(given.Cases, given.Workers, damage.Next, dealt => Work(dealt, given.CaseSeconds, given.OutputFolder, errors, ref kept));
         var tally = FuzzTally.Sum(tallies);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{tally} seconds={clock.Elapsed.TotalSeconds:F1}"));
         return tally.Failures == 0 ? 0 : 1;

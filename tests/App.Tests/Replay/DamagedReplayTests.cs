@@ -29,13 +29,8 @@ public sealed partial class DamagedReplayTests(ITestOutputHelper output)
         var (exitCode, stdout, stderr) = ChildProcess.Run(
             s_runLimit,
             ChildProcess.DotnetHost,
-            Path.Combine(AppContext.BaseDirectory, "ReplayFuzz.dll"),
-            Path.Combine(AppContext.BaseDirectory, "Replay", "Recorded"),
-            Cases.ToString(CultureInfo.InvariantCulture),
-            "20270102",
-            CaseSeconds.ToString(CultureInfo.InvariantCulture),
-            work.Path,
-            Workers.ToString(CultureInfo.InvariantCulture));
+            [Path.Combine(AppContext.BaseDirectory, "ReplayFuzz.dll"),
+             .. new FuzzArguments(Path.Combine(AppContext.BaseDirectory, "Replay", "Recorded"), Cases, 20270102, CaseSeconds, work.Path, Workers).ToArgs()]);
 
         output.WriteLine(stdout);
         output.WriteLine(stderr);

@@ -27,13 +27,8 @@ public sealed partial class DamagedLayoutTests(ITestOutputHelper output)
         var (exitCode, stdout, stderr) = ChildProcess.Run(
             s_runLimit,
             ChildProcess.DotnetHost,
-            Path.Combine(AppContext.BaseDirectory, "LayoutFuzz.dll"),
-            Path.Combine(AppContext.BaseDirectory, "assets"),
-            Cases.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "20261223",
-            CaseSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            work.Path,
-            Workers.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            [Path.Combine(AppContext.BaseDirectory, "LayoutFuzz.dll"),
+             .. new FuzzArguments(Path.Combine(AppContext.BaseDirectory, "assets"), Cases, 20261223, CaseSeconds, work.Path, Workers).ToArgs()]);
 
         output.WriteLine(stdout);
         output.WriteLine(stderr);
