@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Runshot.App.Tests.Support;
 using Runshot.Engine.Ui;
+using static Runshot.App.Tests.Support.ScreenshotAreas;
 
 namespace Runshot.App.Tests;
 
@@ -15,7 +16,7 @@ public class HomeScreenDrawingTests
         // The button's ends hold no text: its face is the button's own green, not the sky or the grass.
         var face = EndOf(MainUiLayout.WindowRectOf("StartBtn"), 0.04f);
         var label = MainUiLayout.WindowRectOf("StartLabel");
-        Assert.True(Share(image, face, IsButtonGreen) > 0.95f, $"the start button's face at {face} is not its green");
+        Assert.True(Share(image, face, IsStartGreen) > 0.95f, $"the start button's face at {face} is not its green");
         Assert.True(Share(image, label, IsWhite) > 0.05f, $"the START label in {label} shows no white glyphs");
 
         // Between the settings button and the gold counter the top of the view is the sky at its deepest.
@@ -62,7 +63,7 @@ public class HomeScreenDrawingTests
         var left = EndOf(button, 0.04f);
         var right = EndOf(button, 0.88f);
         Assert.True(Share(image, left, (r, g, b) => r < 16 && g < 16 && b < 16) > 0.95f, $"the sprite's black half does not show at {left}");
-        Assert.True(Share(image, right, IsButtonGreen) > 0.95f, $"the sprite's white half does not show the button's green at {right}");
+        Assert.True(Share(image, right, IsStartGreen) > 0.95f, $"the sprite's white half does not show the button's green at {right}");
         Assert.Single(log, line => line.Contains("UI sprite 'UI/Sprites/Missing' not found", StringComparison.Ordinal));
     }
 
@@ -127,28 +128,9 @@ public class HomeScreenDrawingTests
     private static Rect EndOf(Rect button, float fromLeft) =>
         new(button.X + (button.Width * fromLeft), button.Y + (button.Height * 0.3f), button.Width * 0.08f, button.Height * 0.4f);
 
-    // The start button's green (0.22, 0.76, 0.38); the grass under it is darker and yellower.
-    private static bool IsButtonGreen(byte r, byte g, byte b) => Math.Abs(r - 56) < 24 && Math.Abs(g - 194) < 24 && Math.Abs(b - 97) < 24;
-
     private static bool IsWhite(byte r, byte g, byte b) => r > 225 && g > 225 && b > 225;
 
     private static bool IsNear(byte channel, float expected) => Math.Abs(channel - (expected * 255f)) < 12f;
-
-    private static float Share(PngImage image, Rect area, Func<byte, byte, byte, bool> test)
-    {
-        int hits = 0, total = 0;
-        for (int y = (int)area.Y; y < (int)(area.Y + area.Height); y++)
-        {
-            for (int x = (int)area.X; x < (int)(area.X + area.Width); x++)
-            {
-                int at = ((y * image.Width) + x) * image.Channels;
-                total++;
-                hits += test(image.Pixels[at], image.Pixels[at + 1], image.Pixels[at + 2]) ? 1 : 0;
-            }
-        }
-
-        return total == 0 ? 0f : hits / (float)total;
-    }
 
     private static void SetSprite(JsonNode node, string element, string sprite)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Runshot.App.Tests.Support;
 using Runshot.Engine.Ui;
+using static Runshot.App.Tests.Support.ScreenshotAreas;
 
 namespace Runshot.App.Tests;
 
@@ -84,26 +85,8 @@ public class LandscapeWindowTests
 
     private static bool IsGrass(byte r, byte g, byte b) => g > 90 && g > r + 20 && g > b + 20;
 
-    // (0.22, 0.76, 0.38) and (0.96, 0.45, 0.13) in the template.
-    private static bool IsStartGreen(byte r, byte g, byte b) => Math.Abs(r - 56) < 24 && Math.Abs(g - 194) < 24 && Math.Abs(b - 97) < 24;
-
+    // (0.96, 0.45, 0.13) in the template.
     private static bool IsFireOrange(byte r, byte g, byte b) => Math.Abs(r - 245) < 24 && Math.Abs(g - 115) < 24 && Math.Abs(b - 33) < 24;
-
-    private static float Share(PngImage image, Rect area, Func<byte, byte, byte, bool> test)
-    {
-        int hits = 0, total = 0;
-        for (int y = (int)area.Y; y < (int)(area.Y + area.Height); y++)
-        {
-            for (int x = (int)area.X; x < (int)(area.X + area.Width); x++)
-            {
-                int at = ((y * image.Width) + x) * image.Channels;
-                total++;
-                hits += test(image.Pixels[at], image.Pixels[at + 1], image.Pixels[at + 2]) ? 1 : 0;
-            }
-        }
-
-        return total == 0 ? 0f : hits / (float)total;
-    }
 
     private static string Pixel(float at) => ((int)MathF.Round(at)).ToString(CultureInfo.InvariantCulture);
 }
