@@ -1,6 +1,7 @@
 using System.Text;
 using Runshot.Engine.Logging;
 using Runshot.Engine.Platform;
+using Runshot.Engine.Storage;
 
 namespace Runshot.App;
 
@@ -103,35 +104,15 @@ internal sealed class WindowQualityCopy(string dataDir)
             return;
         }
 
-        // Written whole beside it and moved into place, so a start reading it meanwhile sees the old copy or the new.
-        string written = FilePath + ".new";
+        // Replaced whole, so a start reading it meanwhile sees the old copy or the new.
         try
         {
-            File.Delete(written);
-            using (var handle = File.OpenHandle(written, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                RandomAccess.Write(handle, Encoding.ASCII.GetBytes($"{QualityChoice.Name(choice)} {QualityChoice.Name(autoSettled)}\n"), 0);
-            }
-
-            File.Move(written, FilePath, overwrite: true);
+            WholeFile.Replace(FilePath, Encoding.ASCII.GetBytes($"{QualityChoice.Name(choice)} {QualityChoice.Name(autoSettled)}\n"), flushToDisk: false);
             _kept = (choice, autoSettled);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"The window's quality copy {LogText.Quote(FilePath)} could not be written ({e.Message}); the next start opens its window from the copy as it was, or waits for the preferences without one.");
-            TryDelete(written);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Only a leftover beside the copy; the next write deletes it first.
         }
     }
 }

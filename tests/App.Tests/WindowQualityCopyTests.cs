@@ -1,5 +1,6 @@
 using Runshot.Engine.Logging;
 using Runshot.Engine.Platform;
+using Runshot.Engine.Storage;
 
 namespace Runshot.App.Tests;
 
@@ -22,7 +23,7 @@ public class WindowQualityCopyTests
         Assert.Equal((choice, autoSettled), read);
         Assert.Null(problem);
         Assert.Empty(_log.Entries);
-        Assert.False(File.Exists(_data.Combine(WindowQualityCopy.FileName + ".new")));
+        Assert.False(File.Exists(WholeFile.TemporaryPathOf(_data.Combine(WindowQualityCopy.FileName))));
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using Runshot.Engine.Platform;
-
 namespace Runshot.Engine.Storage;
 
 /// <summary>
@@ -14,8 +12,6 @@ internal sealed class UnsavedChangesFile(string storePath)
     public const int MaxBytes = 1 << 20;
 
     public string Path { get; } = storePath + ".unsaved";
-
-    private string TemporaryPath => Path + ".tmp";
 
     /// <summary>The sets of changes in the file, oldest first; none when there is no file.</summary>
     /// <exception cref="InvalidDataException">The file is refused; the message says why, starting "it ".</exception>
@@ -60,29 +56,7 @@ internal sealed class UnsavedChangesFile(string storePath)
     /// <exception cref="InvalidDataException">A key or text cannot be written as JSON.</exception>
     public void Write(IReadOnlyList<UnsavedChangeSet> sets)
     {
-        byte[] bytes = UnsavedChangesFormat.Write(sets);
-        try
-        {
-            // One left by a run stopped while writing, or anything else put there, goes; nothing is written
-            // through it, as the new one is created where nothing is.
-            if (FileTypes.Of(TemporaryPath, followLinks: false) != FileType.Missing)
-            {
-                File.Delete(TemporaryPath);
-            }
-
-            using (var stream = new FileStream(TemporaryPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(TemporaryPath, Path, overwrite: true);
-        }
-        catch
-        {
-            DeleteTemporary();
-            throw;
-        }
+        WholeFile.Replace(Path, UnsavedChangesFormat.Write(sets), flushToDisk: true);
     }
 
     /// <summary>
@@ -106,21 +80,6 @@ internal sealed class UnsavedChangesFile(string storePath)
         if (sets is not null && sets.TrueForAll(set => merged.Contains(set.Id)))
         {
             File.Delete(Path);
-        }
-    }
-
-    private void DeleteTemporary()
-    {
-        try
-        {
-            if (File.Exists(TemporaryPath))
-            {
-                File.Delete(TemporaryPath);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The next write removes it.
         }
     }
 }
